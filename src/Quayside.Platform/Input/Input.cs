@@ -7,7 +7,7 @@ namespace Quayside.Platform;
 /// coming frame with <see cref="BeginFrame"/> and the setters; "down"/"up" last one frame.
 /// The pointer is in window pixels, origin top left.
 /// </summary>
-public static class Input
+public static partial class Input
 {
     private static readonly HashSet<Key> Held = new();
     private static readonly HashSet<Key> Pressed = new();
@@ -15,6 +15,7 @@ public static class Input
     private static readonly bool[] Buttons = new bool[3];
     private static readonly bool[] ButtonsDown = new bool[3];
     private static readonly bool[] ButtonsUp = new bool[3];
+    private static readonly System.Text.StringBuilder Typed = new();
 
     public static Vector2 PointerPosition { get; private set; }
     public static Vector2 PointerDelta { get; private set; }
@@ -25,6 +26,8 @@ public static class Input
     public static bool GetKeyDown(Key k) => Pressed.Contains(k);
     public static bool GetKeyUp(Key k) => Released.Contains(k);
     public static bool AnyKeyDown => Pressed.Count > 0;
+    /// <summary>Characters typed this frame, in order (text entry; control keys are not in it).</summary>
+    public static string TypedText => Typed.ToString();
 
     public static bool GetPointer(int button) => Buttons[button];
     public static bool GetPointerDown(int button) => ButtonsDown[button];
@@ -39,6 +42,8 @@ public static class Input
         Array.Clear(ButtonsUp);
         PointerDelta = Vector2.Zero;
         Wheel = 0f;
+        Typed.Clear();
+        AdvanceTouches();
     }
 
     public static void SetKey(Key k, bool down)
@@ -63,11 +68,14 @@ public static class Input
 
     public static void AddWheel(float notches) => Wheel += notches;
 
+    public static void AddTypedChar(char c) => Typed.Append(c);
+
     /// <summary>Nothing held, nothing pressed: for a fresh test or after the window loses focus.</summary>
     public static void Reset()
     {
         BeginFrame();
         Held.Clear();
         Array.Clear(Buttons);
+        ClearTouches();
     }
 }

@@ -43,18 +43,18 @@ public abstract class Component
     internal void Attach(GameObject owner) => GameObject = owner;
 
     /// <summary>Called once, when the object first becomes active (at once if it already is).</summary>
-    protected internal virtual void Awake() { }
+    public virtual void Awake() { }
     /// <summary>Called every time the component becomes active and enabled, after Awake.</summary>
-    protected internal virtual void OnEnable() { }
-    protected internal virtual void OnDisable() { }
+    public virtual void OnEnable() { }
+    public virtual void OnDisable() { }
     /// <summary>Called once, at the start of the first frame in which the component is active and enabled.</summary>
-    protected internal virtual void Start() { }
+    public virtual void Start() { }
     /// <summary>Called for every fixed step (0.02 s of game time), before the physics world steps.</summary>
-    protected internal virtual void FixedUpdate() { }
-    protected internal virtual void Update() { }
-    protected internal virtual void LateUpdate() { }
+    public virtual void FixedUpdate() { }
+    public virtual void Update() { }
+    public virtual void LateUpdate() { }
     /// <summary>Called when the component or its object is destroyed, or its scene is left.</summary>
-    protected internal virtual void OnDestroy() { }
+    public virtual void OnDestroy() { }
 
     public T? GetComponent<T>() where T : class => GameObject.GetComponent<T>();
     public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class => GameObject.GetComponentInChildren<T>(includeInactive);

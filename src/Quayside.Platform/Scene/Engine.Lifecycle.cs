@@ -65,7 +65,7 @@ public sealed partial class Engine
     private void Invoke(Component c, Action<Component> hook)
     {
         try { hook(c); }
-        catch (Exception e) when (e is not ComponentException) { Report(e); }
+        catch (Exception e) when (e is not ComponentException) { ReportError(e); }
     }
 
     private void RunStarts()

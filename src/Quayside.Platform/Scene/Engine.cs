@@ -114,7 +114,7 @@ public sealed partial class Engine : IDisposable
         if (Current == this) Current = null;
     }
 
-    internal void Report(Exception e)
+    public void ReportError(Exception e)
     {
         if (ErrorHandler is null) throw new ComponentException(e);
         ErrorHandler(e);

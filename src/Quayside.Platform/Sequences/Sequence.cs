@@ -52,7 +52,7 @@ public sealed class Sequence
             catch (Exception e)
             {
                 Stop();
-                engine.Report(e);
+                engine.ReportError(e);
                 return false;
             }
             if (!IsRunning) return false;

@@ -1,0 +1,183 @@
+using System.Numerics;
+using Raylib_cs;
+using RlColor = Raylib_cs.Color;
+using RlMesh = Raylib_cs.Mesh;
+
+namespace Quayside.Platform;
+
+/// <summary>A mesh on the GPU: one raylib mesh per 16-bit chunk.</summary>
+internal sealed class GpuMesh
+{
+    public int Version;
+    public RlMesh[] Chunks = [];
+    public bool HasColors;
+    /// <summary>Centre of the mesh bounds in its own space, for sorting transparent draws.</summary>
+    public Vector3 LocalCenter;
+    public long LastUsedFrame;
+}
+
+/// <summary>
+/// Uploads meshes on first use and again when their version changes (in place when the layout is
+/// unchanged), and frees meshes that have not been drawn for a while. GPU calls only: the backend
+/// uses it only while the window is open.
+/// </summary>
+internal sealed class RaylibMeshCache(Action<Exception> reportError) : IDisposable
+{
+    private readonly Dictionary<Mesh, GpuMesh> _meshes = new(ReferenceEqualityComparer.Instance);
+    private readonly List<Mesh> _stale = new();
+
+    public int Count => _meshes.Count;
+
+    public GpuMesh Get(Mesh mesh, long frame)
+    {
+        if (!_meshes.TryGetValue(mesh, out var gpu))
+        {
+            gpu = new GpuMesh { Version = mesh.Version };
+            _meshes[mesh] = gpu;
+            Build(mesh, gpu, reuse: false);
+        }
+        else if (gpu.Version != mesh.Version)
+        {
+            gpu.Version = mesh.Version;
+            Build(mesh, gpu, reuse: true);
+        }
+        gpu.LastUsedFrame = frame;
+        return gpu;
+    }
+
+    /// <summary>Frees meshes last drawn more than <paramref name="unusedFrames"/> frames ago.</summary>
+    public void Evict(long frame, long unusedFrames)
+    {
+        _stale.Clear();
+        foreach (var (mesh, gpu) in _meshes)
+            if (frame - gpu.LastUsedFrame > unusedFrames) _stale.Add(mesh);
+        foreach (var mesh in _stale)
+        {
+            Unload(_meshes[mesh]);
+            _meshes.Remove(mesh);
+        }
+        _stale.Clear();
+    }
+
+    public void Dispose()
+    {
+        foreach (var gpu in _meshes.Values) Unload(gpu);
+        _meshes.Clear();
+    }
+
+    private void Build(Mesh mesh, GpuMesh gpu, bool reuse)
+    {
+        List<MeshChunk> chunks;
+        try
+        {
+            chunks = MeshChunker.Split(mesh.Vertices.Length, mesh.Triangles);
+        }
+        catch (ArgumentException e)
+        {
+            // A broken mesh is skipped until it changes again; the rest of the frame still draws.
+            Unload(gpu);
+            reportError(new InvalidOperationException($"mesh '{mesh.Name}' cannot be drawn: {e.Message}", e));
+            return;
+        }
+
+        bool colors = mesh.Colors.Length == mesh.Vertices.Length && mesh.Colors.Length > 0;
+        var normals = mesh.Normals.Length == mesh.Vertices.Length ? mesh.Normals : SmoothNormals(mesh.Vertices, mesh.Triangles);
+        var (min, max) = mesh.Bounds();
+        gpu.LocalCenter = (min + max) * 0.5f;
+
+        if (reuse && SameLayout(gpu, chunks, colors))
+        {
+            for (int i = 0; i < chunks.Count; i++)
+            {
+                Fill(gpu.Chunks[i], mesh, chunks[i], normals, colors);
+                UpdateBuffers(gpu.Chunks[i], colors);
+            }
+            return;
+        }
+
+        Unload(gpu);
+        gpu.HasColors = colors;
+        gpu.Chunks = new RlMesh[chunks.Count];
+        for (int i = 0; i < chunks.Count; i++)
+        {
+            var m = new RlMesh(chunks[i].VertexCount, chunks[i].Indices.Length / 3);
+            m.AllocVertices();
+            m.AllocNormals();
+            m.AllocTexCoords();
+            if (colors) m.AllocColors();
+            m.AllocIndices();
+            Fill(m, mesh, chunks[i], normals, colors);
+            Raylib.UploadMesh(ref m, mesh.IsDynamic);
+            gpu.Chunks[i] = m;
+        }
+    }
+
+    private static bool SameLayout(GpuMesh gpu, List<MeshChunk> chunks, bool colors)
+    {
+        if (gpu.Chunks.Length != chunks.Count || gpu.HasColors != colors) return false;
+        for (int i = 0; i < chunks.Count; i++)
+            if (gpu.Chunks[i].VertexCount != chunks[i].VertexCount || gpu.Chunks[i].TriangleCount * 3 != chunks[i].Indices.Length)
+                return false;
+        return true;
+    }
+
+    private static void Fill(RlMesh m, Mesh src, in MeshChunk chunk, Vector3[] normals, bool colors)
+    {
+        var vertices = m.VerticesAs<Vector3>();
+        var normalsOut = m.NormalsAs<Vector3>();
+        var uv = m.TexCoordsAs<Vector2>();
+        bool hasUv = src.Uv.Length == src.Vertices.Length;
+        for (int i = 0; i < chunk.VertexCount; i++)
+        {
+            int s = chunk.SourceVertex(i);
+            vertices[i] = src.Vertices[s];
+            normalsOut[i] = normals[s];
+            uv[i] = hasUv ? src.Uv[s] : Vector2.Zero;
+        }
+        if (colors)
+        {
+            var c = m.ColorsAs<RlColor>();
+            for (int i = 0; i < chunk.VertexCount; i++)
+            {
+                var (r, g, b, a) = src.Colors[chunk.SourceVertex(i)].ToBytes();
+                c[i] = new RlColor(r, g, b, a);
+            }
+        }
+        chunk.Indices.CopyTo(m.IndicesAs<ushort>());
+    }
+
+    private static unsafe void UpdateBuffers(RlMesh m, bool colors)
+    {
+        int n = m.VertexCount;
+        Raylib.UpdateMeshBuffer(m, 0, m.Vertices, n * 3 * sizeof(float), 0);
+        Raylib.UpdateMeshBuffer(m, 1, m.TexCoords, n * 2 * sizeof(float), 0);
+        Raylib.UpdateMeshBuffer(m, 2, m.Normals, n * 3 * sizeof(float), 0);
+        if (colors) Raylib.UpdateMeshBuffer(m, 3, m.Colors, n * 4, 0);
+        Raylib.UpdateMeshBuffer(m, 6, m.Indices, m.TriangleCount * 3 * sizeof(ushort), 0);
+    }
+
+    private static void Unload(GpuMesh gpu)
+    {
+        // UnloadMesh frees the CPU copies too (they were allocated by raylib).
+        foreach (var m in gpu.Chunks) Raylib.UnloadMesh(m);
+        gpu.Chunks = [];
+    }
+
+    /// <summary>Area-weighted normals for a mesh that brings none, without touching the mesh.</summary>
+    private static Vector3[] SmoothNormals(Vector3[] vertices, int[] triangles)
+    {
+        var n = new Vector3[vertices.Length];
+        for (int i = 0; i + 2 < triangles.Length; i += 3)
+        {
+            int a = triangles[i], b = triangles[i + 1], c = triangles[i + 2];
+            if ((uint)a >= (uint)n.Length || (uint)b >= (uint)n.Length || (uint)c >= (uint)n.Length) continue;
+            var face = Vector3.Cross(vertices[b] - vertices[a], vertices[c] - vertices[a]);
+            n[a] += face;
+            n[b] += face;
+            n[c] += face;
+        }
+        for (int i = 0; i < n.Length; i++)
+            n[i] = n[i].LengthSquared() > 1e-20f ? Vector3.Normalize(n[i]) : Vector3.UnitY;
+        return n;
+    }
+}

@@ -1,0 +1,145 @@
+using Microsoft.Data.Sqlite;
+
+namespace Quayside.Platform;
+
+/// <summary>
+/// Strings, 32-bit ints and 32-bit floats by key in one SQLite table. Every write is its own
+/// statement and so its own committed transaction: a crash never leaves half a record.
+/// A key read with another type than it was written with gives the caller's default; values are
+/// never converted between types. Not thread-safe: the game uses it from its loop thread.
+/// </summary>
+public sealed partial class KeyValueStore : IDisposable
+{
+    public const string FileName = "quayside.db";
+
+    private const string TypeString = "string";
+    private const string TypeInt = "int";
+    private const string TypeFloat = "float";
+
+    private readonly SqliteConnection _connection;
+
+    /// <summary>
+    /// Opens or creates the database file. A file that is not a usable store is renamed to
+    /// "&lt;file&gt;.corrupt-&lt;n&gt;" (kept, never deleted) and a fresh store is made in its
+    /// place; if even that fails the store lives in memory, so the game starts either way.
+    /// </summary>
+    public KeyValueStore(string databaseFilePath)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(databaseFilePath);
+        (_connection, FilePath, SetAsidePath) = OpenOrRecover(Path.GetFullPath(databaseFilePath));
+    }
+
+    private KeyValueStore(SqliteConnection connection)
+    {
+        _connection = connection;
+    }
+
+    /// <summary>The database file in use; null when the store lives in memory.</summary>
+    public string? FilePath { get; }
+
+    /// <summary>Where an unusable file found at opening was moved; null when there was none.</summary>
+    public string? SetAsidePath { get; }
+
+    /// <summary>Creates the directory if needed and opens "quayside.db" inside it.</summary>
+    public static KeyValueStore Open(string directory)
+    {
+        try
+        {
+            Directory.CreateDirectory(directory);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return InMemory();
+        }
+        return new KeyValueStore(Path.Combine(directory, FileName));
+    }
+
+    /// <summary>$XDG_DATA_HOME/quayside when that is set to an absolute path, else ~/.local/share/quayside.</summary>
+    public static string DefaultDirectory()
+    {
+        string? xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        string root = !string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg)
+            ? xdg
+            : Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
+        return Path.Combine(root, "quayside");
+    }
+
+    /// <summary>A store that lasts as long as the object: for tests and as a fallback.</summary>
+    public static KeyValueStore InMemory() => new(CreateMemoryConnection());
+
+    public string GetString(string key, string defaultValue = "") =>
+        Read(key, TypeString) is string s ? s : defaultValue;
+
+    public int GetInt(string key, int defaultValue = 0) =>
+        Read(key, TypeInt) is long l && l >= int.MinValue && l <= int.MaxValue ? (int)l : defaultValue;
+
+    public float GetFloat(string key, float defaultValue = 0f) => Read(key, TypeFloat) switch
+    {
+        double d => (float)d,
+        long l => l,
+        _ => defaultValue,
+    };
+
+    public void SetString(string key, string value)
+    {
+        ArgumentNullException.ThrowIfNull(value);
+        Write(key, TypeString, value);
+    }
+
+    public void SetInt(string key, int value) => Write(key, TypeInt, (long)value);
+
+    // float → double is exact, so the stored REAL reads back as the same float.
+    public void SetFloat(string key, float value) => Write(key, TypeFloat, (double)value);
+
+    public bool HasKey(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        using var command = Command("SELECT 1 FROM prefs WHERE key = $key");
+        command.Parameters.AddWithValue("$key", key);
+        return command.ExecuteScalar() is not null;
+    }
+
+    public void DeleteKey(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        using var command = Command("DELETE FROM prefs WHERE key = $key");
+        command.Parameters.AddWithValue("$key", key);
+        command.ExecuteNonQuery();
+    }
+
+    public void DeleteAll()
+    {
+        using var command = Command("DELETE FROM prefs");
+        command.ExecuteNonQuery();
+    }
+
+    public void Dispose() => _connection.Dispose();
+
+    private object? Read(string key, string type)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        using var command = Command("SELECT value FROM prefs WHERE key = $key AND type = $type");
+        command.Parameters.AddWithValue("$key", key);
+        command.Parameters.AddWithValue("$type", type);
+        return command.ExecuteScalar();
+    }
+
+    private void Write(string key, string type, object value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        using var command = Command(
+            "INSERT INTO prefs (key, type, value) VALUES ($key, $type, $value) " +
+            "ON CONFLICT (key) DO UPDATE SET type = excluded.type, value = excluded.value");
+        command.Parameters.AddWithValue("$key", key);
+        command.Parameters.AddWithValue("$type", type);
+        command.Parameters.AddWithValue("$value", value);
+        command.ExecuteNonQuery();
+    }
+
+    private SqliteCommand Command(string sql)
+    {
+        var command = _connection.CreateCommand();
+        command.CommandText = sql;
+        return command;
+    }
+}

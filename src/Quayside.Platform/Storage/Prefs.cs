@@ -1,0 +1,52 @@
+namespace Quayside.Platform;
+
+/// <summary>
+/// The store the game reads and writes its settings and records through. Until the program
+/// calls <see cref="Use"/> with the file store, an in-memory store stands in, so tests and
+/// headless runs never touch the user's data.
+/// </summary>
+public static class Prefs
+{
+    private static KeyValueStore? _ownMemoryStore;
+    private static KeyValueStore? _current;
+
+    public static KeyValueStore Current => _current ??= _ownMemoryStore = KeyValueStore.InMemory();
+
+    /// <summary>Switches to the given store. The caller keeps ownership and disposes it.</summary>
+    public static void Use(KeyValueStore store)
+    {
+        ArgumentNullException.ThrowIfNull(store);
+        if (_ownMemoryStore is not null && !ReferenceEquals(_ownMemoryStore, store))
+        {
+            _ownMemoryStore.Dispose();
+            _ownMemoryStore = null;
+        }
+        _current = store;
+    }
+
+    /// <summary>Back to a fresh in-memory store, as at start; for tests that used the facade.</summary>
+    public static void Reset()
+    {
+        _ownMemoryStore?.Dispose();
+        _ownMemoryStore = null;
+        _current = null;
+    }
+
+    public static string GetString(string key, string defaultValue = "") => Current.GetString(key, defaultValue);
+
+    public static void SetString(string key, string value) => Current.SetString(key, value);
+
+    public static int GetInt(string key, int defaultValue = 0) => Current.GetInt(key, defaultValue);
+
+    public static void SetInt(string key, int value) => Current.SetInt(key, value);
+
+    public static float GetFloat(string key, float defaultValue = 0f) => Current.GetFloat(key, defaultValue);
+
+    public static void SetFloat(string key, float value) => Current.SetFloat(key, value);
+
+    public static bool HasKey(string key) => Current.HasKey(key);
+
+    public static void DeleteKey(string key) => Current.DeleteKey(key);
+
+    public static void DeleteAll() => Current.DeleteAll();
+}

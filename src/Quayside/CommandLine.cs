@@ -1,0 +1,147 @@
+using System.Globalization;
+
+namespace Quayside;
+
+/// <summary>What the command line asks for. Choices left out keep the game's defaults.</summary>
+public sealed class LaunchOptions
+{
+    public string? Command { get; set; }
+    public string Scene { get; set; } = "menu";
+    public int? Ship { get; set; }
+    public int? Level { get; set; }
+    public bool Departure { get; set; }
+    public int? Wind { get; set; }
+    public int? Sky { get; set; }
+    public float? TimeOfDay { get; set; }
+    public int? Seed { get; set; }
+    public bool Headless { get; set; }
+    public int? Frames { get; set; }
+    public string? Screenshot { get; set; }
+    public string? DataDir { get; set; }
+    public int Width { get; set; } = 1280;
+    public int Height { get; set; } = 720;
+    public bool Json { get; set; }
+    public bool Help { get; set; }
+    public List<string> Extra { get; } = new();
+}
+
+/// <summary>A command-line mistake, shown to the user as one line.</summary>
+public sealed class UsageException(string message) : Exception(message);
+
+public static class CommandLine
+{
+    public static readonly string[] Scenes = ["menu", "play", "sandbox", "gallery", "lab"];
+    public static readonly string[] Commands = ["bench-physics"];
+
+    public const string Usage = """
+        Usage: quayside [command] [options]
+
+        Commands (optional):
+          bench-physics          measure the cost of one physics step
+
+        Options:
+          --scene menu|play|sandbox|gallery|lab   start in that scene (default: menu)
+          --ship 0-10            the ship
+          --level 1-60           the level, as the player sees its number
+          --departure            departure instead of arrival
+          --wind 0-2             0 calm, 1 wind, 2 strong wind
+          --sky 0-1              the sky
+          --time 0..1            time of day (0.5 is noon)
+          --seed N               fix every random draw, so a run repeats exactly
+          --headless             no window: fixed frame time of 1/60 s, nothing drawn
+          --frames N             quit after N frames
+          --screenshot FILE.png  save the last frame (window mode)
+          --data-dir DIR         where the stored results live
+          --size WxH             window size (default 1280x720)
+          --help                 this text
+        """;
+
+    public static LaunchOptions Parse(IReadOnlyList<string> args)
+    {
+        var o = new LaunchOptions();
+        int i = 0;
+        if (args.Count > 0 && !args[0].StartsWith('-'))
+        {
+            if (!Commands.Contains(args[0])) throw new UsageException($"unknown command '{args[0]}' (try --help)");
+            o.Command = args[0];
+            i = 1;
+        }
+        for (; i < args.Count; i++)
+        {
+            string a = args[i];
+            switch (a)
+            {
+                case "--scene":
+                    o.Scene = Value(args, ref i, a);
+                    if (!Scenes.Contains(o.Scene)) throw new UsageException($"--scene must be one of {string.Join(", ", Scenes)} (got '{o.Scene}')");
+                    break;
+                case "--ship": o.Ship = IntIn(args, ref i, a, 0, 10); break;
+                case "--level": o.Level = IntIn(args, ref i, a, 1, 60); break;
+                case "--departure": o.Departure = true; break;
+                case "--wind": o.Wind = IntIn(args, ref i, a, 0, 2); break;
+                case "--sky": o.Sky = IntIn(args, ref i, a, 0, 1); break;
+                case "--time": o.TimeOfDay = FloatIn(args, ref i, a, 0f, 1f); break;
+                case "--seed": o.Seed = IntIn(args, ref i, a, int.MinValue, int.MaxValue); break;
+                case "--headless": o.Headless = true; break;
+                case "--frames": o.Frames = IntIn(args, ref i, a, 1, int.MaxValue); break;
+                case "--screenshot":
+                    o.Screenshot = Value(args, ref i, a);
+                    if (!o.Screenshot.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) throw new UsageException($"--screenshot must name a .png file (got '{o.Screenshot}')");
+                    break;
+                case "--data-dir": o.DataDir = Value(args, ref i, a); break;
+                case "--size": ParseSize(o, Value(args, ref i, a)); break;
+                case "--json": o.Json = true; break;
+                case "--help" or "-h": o.Help = true; break;
+                default:
+                    if (o.Command is not null && a.StartsWith("--", StringComparison.Ordinal) && i + 1 < args.Count)
+                    {
+                        // Commands read a few options of their own (e.g. trials --manoeuvre).
+                        o.Extra.Add(a);
+                        o.Extra.Add(args[++i]);
+                        break;
+                    }
+                    throw new UsageException($"unknown option '{a}' (try --help)");
+            }
+        }
+        if (o.Headless && o.Screenshot is not null) throw new UsageException("--screenshot needs a window: leave out --headless");
+        if (o.Headless && o.Command is null && o.Frames is null) throw new UsageException("--headless needs --frames N (nothing would ever stop it)");
+        return o;
+    }
+
+    private static string Value(IReadOnlyList<string> args, ref int i, string name)
+    {
+        if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal)) throw new UsageException($"{name} needs a value");
+        return args[++i];
+    }
+
+    private static int IntIn(IReadOnlyList<string> args, ref int i, string name, int min, int max)
+    {
+        string v = Value(args, ref i, name);
+        if (!int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) || n < min || n > max)
+            throw new UsageException(max == int.MaxValue && min == int.MinValue
+                ? $"{name} must be a whole number (got '{v}')"
+                : max == int.MaxValue ? $"{name} must be a whole number of at least {min} (got '{v}')"
+                : $"{name} must be {min}-{max} (got '{v}')");
+        return n;
+    }
+
+    private static float FloatIn(IReadOnlyList<string> args, ref int i, string name, float min, float max)
+    {
+        string v = Value(args, ref i, name);
+        if (!float.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out float f) || !(f >= min && f <= max))
+            throw new UsageException($"{name} must be a number from {min} to {max} (got '{v}')");
+        return f;
+    }
+
+    private static void ParseSize(LaunchOptions o, string v)
+    {
+        var parts = v.Split('x', 'X');
+        if (parts.Length != 2
+            || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int w)
+            || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int h)
+            || w < 320 || h < 240 || w > 7680 || h > 4320)
+            throw new UsageException($"--size must be WxH between 320x240 and 7680x4320 (got '{v}')");
+        o.Width = w;
+        o.Height = h;
+    }
+}

@@ -1,0 +1,38 @@
+using Quayside.Game;
+using Quayside.Platform;
+using Quayside.Scenes;
+
+namespace Quayside;
+
+/// <summary>Brings an engine to the first frame of a run: store, random seed, game state, scene.</summary>
+public static class GameSetup
+{
+    /// <summary>
+    /// Creates the game-state object as the first scene would, applies the command line's
+    /// choices to it, and loads the first scene.
+    /// </summary>
+    public static GameManager Start(Engine engine, LaunchOptions options)
+    {
+        GameScenes.Register(engine);
+        GameRandom.Seed(options.Seed ?? Environment.TickCount);
+
+        var gm = new GameObject("GameManager").AddComponent<GameManager>();
+        if (options.Ship is int ship) gm.shipInd = ship;
+        if (options.Level is int level) gm.levelDiff = level - 1;
+        if (options.Wind is int wind) gm.windForce = wind;
+        if (options.Sky is int sky) gm.skyInd = sky;
+        if (options.TimeOfDay is float tod) gm.timeOfDay = tod;
+        gm.departure = options.Departure;
+
+        engine.LoadSceneNow(GameScenes.IndexOf(options.Scene));
+        return gm;
+    }
+
+    /// <summary>Opens the store in the data directory; a broken database is set aside inside.</summary>
+    public static KeyValueStore OpenStore(LaunchOptions options)
+    {
+        var store = KeyValueStore.Open(options.DataDir ?? KeyValueStore.DefaultDirectory());
+        Prefs.Use(store);
+        return store;
+    }
+}

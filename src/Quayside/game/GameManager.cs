@@ -1,0 +1,65 @@
+using Quayside.Platform;
+
+namespace Quayside.Game;
+
+/// <summary>
+/// The game state that lives through every scene: the player's choices from the menu or the
+/// sandbox editor, and the two stored results records.
+/// </summary>
+public sealed partial class GameManager : Component
+{
+    /// <summary>Entries per results record: 11 ships × 60 levels.</summary>
+    public const int RecordLength = 660;
+    /// <summary>Records written when the game had nine ships.</summary>
+    public const int OldRecordLength = 540;
+    public const string SaveKey = "Save";
+    public const string SaveDepKey = "SaveDep";
+
+    /// <summary>The live game-state object; empty until the first one is created.</summary>
+    public static GameManager? instance;
+
+    public int levelDiff;
+    public int shipInd;
+    public int windForce;
+    public int skyInd;
+    /// <summary>Scratch array used only while an old results record is widened.</summary>
+    public int[]? t;
+    public Save sv = new();
+    public Save svDep = new();
+    /// <summary>Scene setting: the run starts at night. Nothing writes it; the day cycle decides night from timeOfDay.</summary>
+    public bool isNight;
+    public bool isFirstSave;
+    public bool isSandBox;
+    public bool isSandPort;
+    public bool departure;
+    public float timeOfDay;
+
+    /// <summary>The results record: best efficiency in whole percent per ship and level, 0 = not completed.</summary>
+    public sealed class Save
+    {
+        public int[]? effSave;
+    }
+
+    /// <summary>Index of a ship and level in a results record.</summary>
+    public static int ResultIndex(int ship, int level) => ship * 60 + level;
+
+    public override void Awake()
+    {
+        if (instance is not null && IsLive(instance) && instance != this)
+        {
+            GameObject.DestroyImmediate(GameObject);
+            return;
+        }
+        instance = this;
+        GameObject.DontDestroyOnLoad(GameObject);
+        sv = LoadRecord(SaveKey);
+        svDep = LoadRecord(SaveDepKey);
+    }
+
+    public override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
+
+    private static bool IsLive(GameManager gm) => !gm.IsDestroyed && gm.GameObject.Engine == Engine.Current;
+}
