@@ -1,0 +1,235 @@
+using System.Collections;
+using System.Numerics;
+using Quayside.Platform;
+
+namespace Quayside.Game;
+
+public sealed partial class GameDisp
+{
+    /// <summary>Title font size of the result lines.</summary>
+    public float resultFontSize = 60f;
+
+    /// <summary>Target-circle levels: the opening title, then the finish check at every frame end.</summary>
+    private IEnumerator FirstLevelDisp()
+    {
+        var gm = GameManager.instance!;
+        if (!gm.departure || gm.levelDiff < 2)
+        {
+            gateBase?.SetActive(false);
+            tugMapBlue?.SetActive(false);
+            tugMapYellow?.SetActive(false);
+        }
+        SetTitle(gm.levelDiff == 0 ? "ARRIVE INTO\nTARGET CIRCLE" : "LEVEL " + (gm.levelDiff + 1));
+        yield return new WaitForSeconds(5f);
+        SetTitle("");
+        while (true)
+        {
+            yield return WaitForEndOfFrame.Instance;
+            if (ship is null || target is null) continue;
+            if (InTargetCircle(ship.Transform.Position, ship.Transform.Forward, target.Transform.Position))
+            {
+                if (MathF.Abs(v) > OneKnot && !vCheck && !offGame) StartSequence(SlowDown());
+                if (MathF.Abs(v) <= OneKnot && !offGame) StartSequence(Complete());
+            }
+        }
+    }
+
+    /// <summary>Both the bow and the stern point (110 m from the centre) lie within 150 m of the target.</summary>
+    public static bool InTargetCircle(Vector3 shipPos, Vector3 forward, Vector3 targetPos)
+    {
+        var bow = shipPos + 110f * forward;
+        var stern = shipPos - 110f * forward;
+        return Vector3.DistanceSquared(bow, targetPos) < 22500f && Vector3.DistanceSquared(stern, targetPos) < 22500f;
+    }
+
+    /// <summary>Berth levels: hide the target circle and show the level's title for 3 s.</summary>
+    private IEnumerator StartDisplay()
+    {
+        var gm = GameManager.instance!;
+        target?.SetActive(false);
+        SetTitle(gm.levelDiff == 2
+            ? gm.shipInd is 2 or 4 ? "LEVEL 3\nNO TUGS\nMOORED WITH THRUSTERS" : "LEVEL 3\nMOORED WITH TUGS"
+            : "LEVEL " + (gm.levelDiff + 1));
+        yield return new WaitForSeconds(3f);
+        SetTitle("");
+    }
+
+    /// <summary>The jump of the first frame is not counted as distance sailed.</summary>
+    private IEnumerator DistSumReset()
+    {
+        yield return null;
+        distSum = 0f;
+    }
+
+    /// <summary>"SLOW DOWN" warning; real-time waits, so pause and game speed do not stretch it.</summary>
+    public IEnumerator SlowDown()
+    {
+        vCheck = true;
+        beep?.Play();
+        SetTitle("SLOW DOWN <1 KT!");
+        yield return new WaitForSecondsRealtime(0.5f);
+        beep?.Stop();
+        yield return new WaitForSecondsRealtime(0.5f);
+        beep?.Stop();
+        if (!offGame) SetTitle("");
+        yield return new WaitForSecondsRealtime(0.2f);
+        vCheck = false;
+    }
+
+    /// <summary>The finish: score, result text, stored best, then the completion panel.</summary>
+    public IEnumerator Complete()
+    {
+        var gm = GameManager.instance!;
+        offGame = true;
+        IsCompleted = true;
+        var (start, sailed, score) = Score(distSum, indicator?.startDistance ?? 0f);
+        distSum = sailed;
+        eff = score;
+        rynda?.Play();
+        SetTitle("COMPLETE!");
+        yield return new WaitForSeconds(1f);
+
+        if (!gm.isSandBox)
+        {
+            if (titleText is not null) titleText.FontSize = resultFontSize;
+            SetTitle(ResultText(start, sailed, eff));
+            if (gm.departure) SaveResults(GameManager.SaveDepKey, gm.svDep);
+            else SaveResults(GameManager.SaveKey, gm.sv);
+            yield return new WaitForSeconds(1.5f);
+        }
+        yield return new WaitForSeconds(0.5f);
+        completePan?.SetActive(true);
+        if (gm.levelDiff == 59 || gm.isSandBox) nextButton?.SetActive(false);
+        AudioSystem.MasterVolume = 0f;
+        Time.TimeScale = 0f;
+    }
+
+    /// <summary>
+    /// Start and sailed distance in nautical miles rounded to hundredths (halves to even), the
+    /// sailed one never shorter than the start, and the efficiency in whole percent. A start
+    /// that rounds to 0 scores 0.
+    /// </summary>
+    public static (float Start, float Sailed, int Eff) Score(float distSumMetres, float startDistanceNm)
+    {
+        float sailedNm = MathF.Max(distSumMetres / NauticalMile, startDistanceNm);
+        float sailed = Numbers.RoundHalfEven(sailedNm * 100f) / 100f;
+        float start = Numbers.RoundHalfEven(startDistanceNm * 100f) / 100f;
+        int score = sailed > 0f ? Numbers.RoundHalfEven(start * 100f / sailed) : 0;
+        return (start, sailed, score);
+    }
+
+    public static string ResultText(float start, float sailed, int eff) =>
+        "START DISTANCE = " + Numbers.Format(start) + "NM\nDISTANCE PASSED = " + Numbers.Format(sailed)
+        + "NM\nEFFICIENCY: " + Numbers.Format(start) + "/" + Numbers.Format(sailed) + " = " + eff + "%";
+
+    /// <summary>Raises the stored best for this ship and level; never lowers it, never writes when not better.</summary>
+    public void SaveResults(string key, GameManager.Save save)
+    {
+        var gm = GameManager.instance!;
+        int i = GameManager.ResultIndex(shipInd, gm.levelDiff);
+        save.effSave ??= new int[GameManager.RecordLength];
+        if (save.effSave[i] >= eff) return;
+        save.effSave[i] = eff;
+        Prefs.SetString(key, Json.ToJson(save));
+    }
+
+    /// <summary>Starts the fault ending, once per run.</summary>
+    public void ShipCollision()
+    {
+        if (offGame) return;
+        offGame = true;
+        StartSequence(EndGame());
+    }
+
+    private IEnumerator EndGame()
+    {
+        if (isEnd)
+        {
+            yield return null;
+            yield break;
+        }
+        var gm = GameManager.instance!;
+        var reg = objContainer;
+        timeInd = -1;
+        TimeScale();
+        SetTitle(faultText);
+        spotButton?.SetActive(false);
+        isEnd = true;
+        if (camMgr is { camId: 5 }) camMgr.StopUnderwaterSequence();
+        if (reg?.dayCycleManager is { } day) StartSequence(day.UnderWater());
+        if (gm.windForce > 0) StartSequence(FloatMinus());
+        if (spark is not null)
+        {
+            spark.Time = 5f;
+            spark.Play();
+        }
+        if (reg?.faultMass[shipInd] is { } mass) mass.Transform.LocalPosition *= 0.5f;
+
+        for (int i = 0; i < 9; i++)
+        {
+            if (i == 3) SetTitle("");
+            screwPan?.SetActive(!screwPan.ActiveSelf);
+            if (reg?.dayCycleManager is { IsDay: false })
+            {
+                if (spotOn) camMgr?.ToggleSpotLights();
+                IlluminationSwitch(i % 2 == 1);
+            }
+            yield return screwPan is { ActiveSelf: true } ? new WaitForSeconds(0.1f) : new WaitForSeconds(GameRandom.Float(0.1f, 0.6f));
+        }
+
+        mapMask?.GameObject.SetActive(false);
+        hornButton?.SetActive(false);
+        damageSlider?.GameObject.SetActive(false);
+        sideButton?.SetActive(false);
+        TelegraphByName(ShipTable.Rows[shipInd].Telegraph)?.Fault();
+        if (ShipTable.Rows[shipInd].SideThrusters && thrusterSound is not null) thrusterSound.Pitch = 0f;
+        FreeTheHull(reg);
+        reg?.tugLineBlue[shipInd]?.SetActive(false);
+        reg?.tugLineYellow[shipInd]?.SetActive(false);
+        foreach (var s in thrusterSlider) if (s is not null) s.Value = 0f;
+        ship?.GetComponent<IFaultCamera>()?.StartCamUpdate();
+        rudderSound?.Stop();
+        yield return new WaitForSeconds(GameRandom.Float(4f, 8f));
+
+        if (reg?.shipExplosion is { } boom && reg.shipRigid[shipInd] is { } hullBody)
+        {
+            boom.Transform.SetParent(hullBody.Transform, worldPositionStays: false);
+            boom.Transform.LocalPosition = new Vector3(0, 6, 0) + GameRandom.InsideUnitSphere * 4f;
+            if (GameRandom.Value > 0.4f) boom.SetActive(true);
+        }
+        yield return new WaitForSeconds(3f);
+        endPan?.SetActive(true);
+        yield return null;
+    }
+
+    /// <summary>Gravity on for the hull, both hinges gone, the base frozen: the hull sinks on its own.</summary>
+    private void FreeTheHull(ObjContainer? reg)
+    {
+        if (reg?.shipRigid[shipInd] is { } hull)
+        {
+            hull.UseGravity = true;
+            hull.Drag = 0.1f;
+            hull.AngularDrag = GameRandom.Float(3f, 6f);
+            if (hull.GetComponent<HingeJoint>() is { } hinge) GameObject.Destroy(hinge);
+        }
+        if (reg?.shipKeel[shipInd]?.GetComponent<HingeJoint>() is { } keelHinge) GameObject.Destroy(keelHinge);
+        if (shipBaseRigid is not null) shipBaseRigid.Constraints = RigidbodyConstraints.FreezeAll;
+    }
+
+    /// <summary>With waves the flooded hull grows heavier until it goes down.</summary>
+    private IEnumerator FloatMinus()
+    {
+        var body = objContainer?.faultMass[shipInd]?.GetComponent<Rigidbody>();
+        while (true)
+        {
+            if (body is not null) body.Mass *= 1.02f;
+            yield return new WaitForSeconds(0.5f);
+        }
+    }
+}
+
+/// <summary>The ship's camera follow after a fault (the hull component provides it).</summary>
+public interface IFaultCamera
+{
+    void StartCamUpdate();
+}

@@ -1,0 +1,83 @@
+using System.Numerics;
+using Quayside.Platform;
+
+namespace Quayside.Game;
+
+/// <summary>
+/// The play scene's registry: per-ship references indexed by ship index, and a few scene-wide
+/// objects. Every entry is a scene setting filled by the play scene's assembly. Fields of types
+/// that later systems bring (day cycle, navigation surface) join with those systems.
+/// </summary>
+public sealed class ObjContainer : Component
+{
+    public const int ShipCount = 11;
+
+    /// <summary>The registry of the current play scene; a later registry replaces an earlier one.</summary>
+    public static ObjContainer? Instance;
+
+    public GameObject?[] shipBase = new GameObject?[ShipCount];
+    public GameObject?[] cableBow = new GameObject?[ShipCount];
+    public GameObject?[] cableStern = new GameObject?[ShipCount];
+    public GameObject?[] outsideCamBase = new GameObject?[ShipCount];
+    public GameObject?[] outsideCamMount = new GameObject?[ShipCount];
+    public GameObject?[] insideCamBase = new GameObject?[ShipCount];
+    /// <summary>Rudder blades; ships with several blades use the extra entries beyond 10.</summary>
+    public GameObject?[] rudderBlade = new GameObject?[ShipCount];
+    public Rigidbody?[] shipRigid = new Rigidbody?[ShipCount];
+    public GameObject?[] tugLineBlue = new GameObject?[ShipCount];
+    public GameObject?[] tugLineYellow = new GameObject?[ShipCount];
+    public GameObject?[] shipKeel = new GameObject?[ShipCount];
+    public GameObject?[] faultMass = new GameObject?[ShipCount];
+    /// <summary>The visual model of each ship, copied under its hull body on the first frame.</summary>
+    public Template?[] shipMeshes = new Template?[ShipCount];
+    public GameObject?[] shipNight = new GameObject?[ShipCount];
+    public GameObject?[] shipIllumination = new GameObject?[ShipCount];
+    /// <summary>Side-thruster foam, two per ship: entry ship × 2 + thruster.</summary>
+    public GameObject?[] thrusterFoam = new GameObject?[ShipCount * 2];
+    public IDayCycle? dayCycleManager;
+    public MeshRenderer? britanicRenderer;
+    public MeshRenderer? passRenderer;
+    public Material?[]? baseMat;
+    public GameObject? testLine;
+    public GameObject? shipExplosion;
+    public int borderR;
+    public int borderL;
+    public int distMask;
+    public int activeShipMask;
+
+    public override void Awake() => Instance = this;
+
+    public override void OnDestroy()
+    {
+        if (Instance == this) Instance = null;
+    }
+
+    public override void Start()
+    {
+        int ship = GameManager.instance?.shipInd ?? 0;
+        var model = shipMeshes[ship];
+        var hull = shipRigid[ship];
+        if (model is null || hull is null) return;
+        var copy = GameObject.Instantiate(model, hull.Transform);
+        if (ship == 5)
+        {
+            britanicRenderer = GameObject.Find("Component#9")?.GetComponent<MeshRenderer>();
+            baseMat = britanicRenderer is null ? null : [britanicRenderer.Material];
+        }
+        else if (ship == 10)
+        {
+            passRenderer = copy.GetComponentInChildren<MeshRenderer>();
+            baseMat = passRenderer is null ? null : [passRenderer.Material];
+        }
+    }
+
+    /// <summary>Moves an object to the chosen ship's horizontal position at height 0; rotation and scale stay.</summary>
+    public static void ShipBaseSet(Transform transformSet)
+    {
+        int ship = GameManager.instance?.shipInd ?? 0;
+        var baseObj = Instance?.shipBase[ship];
+        if (baseObj is null) return;
+        var p = baseObj.Transform.Position;
+        transformSet.Position = new Vector3(p.X, 0f, p.Z);
+    }
+}
