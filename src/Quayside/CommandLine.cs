@@ -18,6 +18,8 @@ public sealed class LaunchOptions
     public int? Frames { get; set; }
     public string? Screenshot { get; set; }
     public string? DataDir { get; set; }
+    public string? Script { get; set; }
+    public string? Report { get; set; }
     public int Width { get; set; } = 1280;
     public int Height { get; set; } = 720;
     public bool Json { get; set; }
@@ -52,6 +54,8 @@ public static class CommandLine
           --frames N             quit after N frames
           --screenshot FILE.png  save the last frame (window mode)
           --data-dir DIR         where the stored results live
+          --script FILE          apply timed control actions (lines: SECONDS ACTION [ARGS])
+          --report FILE          write the run's outcome as one JSON object at exit
           --size WxH             window size (default 1280x720)
           --help                 this text
         """;
@@ -89,6 +93,8 @@ public static class CommandLine
                     if (!o.Screenshot.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) throw new UsageException($"--screenshot must name a .png file (got '{o.Screenshot}')");
                     break;
                 case "--data-dir": o.DataDir = Value(args, ref i, a); break;
+                case "--script": o.Script = Value(args, ref i, a); break;
+                case "--report": o.Report = Value(args, ref i, a); break;
                 case "--size": ParseSize(o, Value(args, ref i, a)); break;
                 case "--json": o.Json = true; break;
                 case "--help" or "-h": o.Help = true; break;

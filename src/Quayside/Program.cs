@@ -44,12 +44,33 @@ catch (UnauthorizedAccessException e)
 
 static int RunGame(LaunchOptions options)
 {
+    if (options.Script is { } scriptPath)
+    {
+        string text;
+        try
+        {
+            text = File.ReadAllText(scriptPath);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new UsageException($"cannot read the script '{scriptPath}': {e.Message}");
+        }
+        try
+        {
+            Quayside.Scripting.ScriptPlayer.Pending = Quayside.Scripting.RunScript.Parse(text);
+        }
+        catch (Quayside.Scripting.ScriptException e)
+        {
+            throw new UsageException(e.Message);
+        }
+    }
     using var store = GameSetup.OpenStore(options);
     if (options.Headless)
     {
         using var host = new HeadlessHost(rethrow: false);
         GameSetup.Start(host.Engine, options);
         for (int i = 0; i < options.Frames && !Application.IsQuitting; i++) host.Step();
+        WriteReport(options, host.Engine);
         return 0;
     }
 
@@ -66,5 +87,14 @@ static int RunGame(LaunchOptions options)
     using var _ = window;
     GameSetup.Start(window.Engine, options);
     window.Run(options.Frames, options.Screenshot);
+    WriteReport(options, window.Engine);
     return 0;
+}
+
+static void WriteReport(LaunchOptions options, Engine engine)
+{
+    if (options.Report is null) return;
+    string? dir = Path.GetDirectoryName(Path.GetFullPath(options.Report));
+    if (dir is not null) Directory.CreateDirectory(dir);
+    File.WriteAllText(options.Report, Quayside.Scripting.RunReport.Build(engine) + "\n");
 }

@@ -82,6 +82,7 @@ public sealed partial class GameDisp
         var gm = GameManager.instance!;
         offGame = true;
         IsCompleted = true;
+        SailedMetres = distSum;
         var (start, sailed, score) = Score(distSum, indicator?.startDistance ?? 0f);
         distSum = sailed;
         eff = score;

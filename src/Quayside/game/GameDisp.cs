@@ -56,6 +56,8 @@ public sealed partial class GameDisp : Component
 
     /// <summary>The run finished at the goal (the completion sequence ran its first step).</summary>
     public bool IsCompleted { get; private set; }
+    /// <summary>Metres sailed when the run completed (distSum holds nautical miles from then on).</summary>
+    public float SailedMetres { get; private set; }
 
     public override void Start()
     {

@@ -1,0 +1,43 @@
+using System.Globalization;
+using System.Numerics;
+using System.Text;
+using Quayside.Game;
+using Quayside.Platform;
+
+namespace Quayside.Scripting;
+
+/// <summary>The outcome of a run as one JSON object, for scripted runs and bug reports.</summary>
+public static class RunReport
+{
+    public static string Build(Engine engine)
+    {
+        var gm = GameManager.instance;
+        var disp = engine.FindObjectOfType<GameDisp>();
+        var ship = disp?.ship;
+        var pos = ship?.Transform.Position ?? Vector3.Zero;
+        float heading = ship?.Transform.EulerAngles.Y ?? 0f;
+        var sb = new StringBuilder("{");
+        void Add(string key, string value)
+        {
+            if (sb.Length > 1) sb.Append(',');
+            sb.Append('"').Append(key).Append("\":").Append(value);
+        }
+        static string F(float f) => float.IsFinite(f) ? f.ToString("R", CultureInfo.InvariantCulture) : "null";
+        static string B(bool b) => b ? "true" : "false";
+        Add("levelDiff", (gm?.levelDiff ?? 0).ToString(CultureInfo.InvariantCulture));
+        Add("shipInd", (gm?.shipInd ?? 0).ToString(CultureInfo.InvariantCulture));
+        Add("departure", B(gm?.departure ?? false));
+        Add("offGame", B(disp?.offGame ?? false));
+        Add("isEnd", B(disp?.isEnd ?? false));
+        Add("completed", B(disp?.IsCompleted ?? false));
+        Add("eff", (disp?.eff ?? 0).ToString(CultureInfo.InvariantCulture));
+        Add("startDistanceNm", F(disp?.indicator?.startDistance ?? 0f));
+        Add("distSumM", F(disp is null ? 0f : disp.IsCompleted ? disp.SailedMetres : disp.distSum));
+        Add("v", F(disp?.v ?? 0f));
+        Add("position", $"[{F(pos.X)},{F(pos.Y)},{F(pos.Z)}]");
+        Add("heading", F(heading));
+        Add("gameTime", F((float)engine.GameTime));
+        Add("frames", engine.FrameCount.ToString(CultureInfo.InvariantCulture));
+        return sb.Append('}').ToString();
+    }
+}

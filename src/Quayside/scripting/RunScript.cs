@@ -1,0 +1,62 @@
+using System.Globalization;
+
+namespace Quayside.Scripting;
+
+/// <summary>One timed action of a run script: at game time <see cref="Time"/>, do <see cref="Action"/>.</summary>
+public sealed record ScriptLine(int LineNumber, float Time, string Action, float[] Args);
+
+/// <summary>A script that does not parse: the message names the line.</summary>
+public sealed class ScriptException(string message) : Exception(message);
+
+/// <summary>
+/// Run scripts: lines of "SECONDS ACTION [ARGS]", blank lines and lines starting with '#'
+/// ignored. The actions are the same operations the bridge controls call.
+/// </summary>
+public static class RunScript
+{
+    /// <summary>Action name → number of arguments (-1: zero or one).</summary>
+    public static readonly IReadOnlyDictionary<string, int> Actions = new Dictionary<string, int>
+    {
+        ["telegraph"] = 1,   // +1 / -1: one order step, held until "release"
+        ["order"] = 1,       // 0-8: set the engine order directly
+        ["release"] = 0,     // let go of a held button
+        ["rudder"] = 1,      // ordered rudder angle, degrees (+ to port)
+        ["midships"] = 0,
+        ["thruster"] = 2,    // thruster 0/1, slider value -1..1
+        ["timescale"] = 0,   // next game-speed multiplier
+        ["pause"] = 0,
+        ["resume"] = 0,
+        ["horn"] = 0,
+        ["quit"] = 0,
+    };
+
+    public static List<ScriptLine> Parse(string text)
+    {
+        var lines = new List<ScriptLine>();
+        var rows = text.Replace("\r", "", StringComparison.Ordinal).Split('\n');
+        float last = 0f;
+        for (int n = 0; n < rows.Length; n++)
+        {
+            string row = rows[n].Trim();
+            if (row.Length == 0 || row.StartsWith('#')) continue;
+            var parts = row.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
+            int lineNo = n + 1;
+            if (!float.TryParse(parts[0], NumberStyles.Float, CultureInfo.InvariantCulture, out float t) || !float.IsFinite(t) || t < 0f)
+                throw new ScriptException($"script line {lineNo}: '{parts[0]}' is not a time in seconds");
+            if (t < last) throw new ScriptException($"script line {lineNo}: time {parts[0]} goes back before {last.ToString(CultureInfo.InvariantCulture)}");
+            if (parts.Length < 2) throw new ScriptException($"script line {lineNo}: no action after the time");
+            string action = parts[1].ToLowerInvariant();
+            if (!Actions.TryGetValue(action, out int count))
+                throw new ScriptException($"script line {lineNo}: unknown action '{parts[1]}'");
+            int given = parts.Length - 2;
+            if (given != count) throw new ScriptException($"script line {lineNo}: '{action}' takes {count} argument{(count == 1 ? "" : "s")}, got {given}");
+            var args = new float[given];
+            for (int i = 0; i < given; i++)
+                if (!float.TryParse(parts[i + 2], NumberStyles.Float, CultureInfo.InvariantCulture, out args[i]) || !float.IsFinite(args[i]))
+                    throw new ScriptException($"script line {lineNo}: '{parts[i + 2]}' is not a number");
+            last = t;
+            lines.Add(new ScriptLine(lineNo, t, action, args));
+        }
+        return lines;
+    }
+}

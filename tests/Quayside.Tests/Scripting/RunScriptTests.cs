@@ -1,0 +1,49 @@
+using Quayside.Platform;
+using Quayside.Scripting;
+
+namespace Quayside.Tests.Scripting;
+
+public class RunScriptTests
+{
+    [Fact]
+    public void Parse_ReadsTimesActionsAndArguments_SkippingCommentsAndBlanks()
+    {
+        var lines = RunScript.Parse("# approach\n0 telegraph +1\n\n0.3 release\n5 rudder -30\r\n9 midships\n");
+        Assert.Equal(
+            [(2, 0f, "telegraph", "1"), (4, 0.3f, "release", ""), (5, 5f, "rudder", "-30"), (6, 9f, "midships", "")],
+            lines.Select(l => (l.LineNumber, l.Time, l.Action, string.Join(" ", l.Args))));
+    }
+
+    [Theory]
+    [InlineData("0 telegraph +1\nsoon rudder 5", "script line 2: 'soon' is not a time in seconds")]
+    [InlineData("-1 midships", "script line 1: '-1' is not a time in seconds")]
+    [InlineData("3 midships\n2 release", "script line 2: time 2 goes back before 3")]
+    [InlineData("1 anchor", "script line 1: unknown action 'anchor'")]
+    [InlineData("1 rudder", "script line 1: 'rudder' takes 1 argument, got 0")]
+    [InlineData("1 release now", "script line 1: 'release' takes 0 arguments, got 1")]
+    [InlineData("1 rudder hard", "script line 1: 'hard' is not a number")]
+    [InlineData("\n\n7", "script line 3: no action after the time")]
+    public void Parse_BadLine_NamesItsLineNumber(string text, string message)
+    {
+        var e = Assert.Throws<ScriptException>(() => RunScript.Parse(text));
+        Assert.Equal(message, e.Message);
+    }
+
+    [Fact]
+    public void Player_FiresEachLineWhenItsTimeComes_AndKeepsTimeWhilePaused()
+    {
+        using var host = new HeadlessHost();
+        var player = new GameObject("script").AddComponent<ScriptPlayer>();
+        var fired = new List<(string, long)>();
+        player.lines = RunScript.Parse("0 telegraph 1\n0.5 pause\n1 resume\n1 quit");
+        foreach (var name in new[] { "telegraph", "pause", "resume", "quit" })
+            player.handlers[name] = _ => fired.Add((name, Time.FrameCount));
+        player.handlers["pause"] = _ => { fired.Add(("pause", Time.FrameCount)); Time.TimeScale = 0f; };
+        player.handlers["resume"] = _ => { fired.Add(("resume", Time.FrameCount)); Time.TimeScale = 1f; };
+
+        host.Step(90);
+
+        // 0.5 s is frame 30 at 60 frames a second; the paused half second runs on real time.
+        Assert.Equal([("telegraph", 1L), ("pause", 30L), ("resume", 60L), ("quit", 60L)], fired);
+    }
+}
