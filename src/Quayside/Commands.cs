@@ -1,10 +1,19 @@
+using Quayside.Platform;
+
 namespace Quayside;
 
 /// <summary>The measuring commands of the command line.</summary>
 public static class Commands
 {
-    public static int Run(LaunchOptions options) => options.Command switch
+    public static int Run(LaunchOptions options)
     {
-        _ => throw new UsageException($"'{options.Command}' is not available yet in this build"),
-    };
+        switch (options.Command)
+        {
+            case "bench-physics":
+                Console.WriteLine(PhysicsBench.Run());
+                return 0;
+            default:
+                throw new UsageException($"unknown command '{options.Command}'");
+        }
+    }
 }

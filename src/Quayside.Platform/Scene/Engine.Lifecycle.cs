@@ -17,7 +17,7 @@ public sealed partial class Engine
     {
         Current = this;
         AdvanceTime(realDeltaTime);
-        foreach (var s in _systems) s.BeginFrame();
+        for (int i = 0; i < _systems.Count; i++) _systems[i].BeginFrame();
         RunStarts();
 
         while (FixedTime + FixedDeltaTime <= GameTime + FixedEpsilon)
@@ -27,8 +27,8 @@ public sealed partial class Engine
             try
             {
                 ForEachActive(static c => c.FixedUpdate());
-                foreach (var s in _systems) s.FixedStep(FixedDeltaTime);
-                foreach (var s in _systems) s.AfterFixedStep();
+                for (int i = 0; i < _systems.Count; i++) _systems[i].FixedStep(FixedDeltaTime);
+                for (int i = 0; i < _systems.Count; i++) _systems[i].AfterFixedStep();
                 Sequences.Resume(WaitPoint.FixedStep);
             }
             finally
@@ -38,13 +38,13 @@ public sealed partial class Engine
             RunStarts();
         }
 
-        foreach (var s in _systems) s.BeforeUpdate();
+        for (int i = 0; i < _systems.Count; i++) _systems[i].BeforeUpdate();
         RunStarts();
         ForEachActive(static c => c.Update());
         Sequences.Resume(WaitPoint.AfterUpdate);
         ForEachActive(static c => c.LateUpdate());
         ProcessDestroys();
-        foreach (var s in _systems) s.Draw();
+        for (int i = 0; i < _systems.Count; i++) _systems[i].Draw();
         Sequences.Resume(WaitPoint.EndOfFrame);
         ProcessDestroys();
         ProcessSceneLoad();
