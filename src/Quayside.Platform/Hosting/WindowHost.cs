@@ -25,6 +25,9 @@ public sealed class WindowHost : IDisposable
             throw;
         }
         Engine.AddSystem(Backend);
+        Engine.AddSystem(new RaylibUi(Backend));
+        Engine.AddSystem(new RaylibParticles(Backend));
+        AudioSystem.For(Engine).Output = new RaylibAudio();
     }
 
     public Engine Engine { get; }
