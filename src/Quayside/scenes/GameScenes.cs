@@ -14,6 +14,7 @@ public static class GameScenes
         engine.RegisterScene(Menu, "menu", MenuScene.Build);
         engine.RegisterScene(Play, "play", PlayScene.Build);
         engine.RegisterScene(Sandbox, "sandbox", SandboxScene.Build);
+        engine.RegisterScene(LabScene.BuildIndex, "lab", LabScene.Build);
     }
 
     public static int IndexOf(string name) => name switch
@@ -21,6 +22,7 @@ public static class GameScenes
         "menu" => Menu,
         "play" => Play,
         "sandbox" => Sandbox,
+        "lab" => LabScene.BuildIndex,
         _ => throw new ArgumentOutOfRangeException(nameof(name), $"no scene named '{name}'"),
     };
 }
