@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Quayside.Platform;
 
 public enum CameraClear
@@ -26,6 +28,29 @@ public sealed class Camera : Component
     public int CullingMask { get; set; } = -1;
     /// <summary>Off-screen target (the radar map); null draws to the window.</summary>
     public RenderTarget? Target { get; set; }
+
+    /// <summary>
+    /// Where a world point shows on this camera's picture, as fractions (0,0 bottom left to 1,1
+    /// top right) for a picture of the given aspect (width / height); null behind the camera.
+    /// </summary>
+    public Vector2? WorldToViewport(Vector3 world, float aspect)
+    {
+        var local = Transform.InverseTransformPoint(world);
+        if (local.Z <= NearClip) return null;
+        float x, y;
+        if (Orthographic)
+        {
+            x = local.X / (OrthographicSize * aspect);
+            y = local.Y / OrthographicSize;
+        }
+        else
+        {
+            float t = MathF.Tan(FieldOfView * 0.5f * MathF.PI / 180f);
+            x = local.X / (local.Z * t * aspect);
+            y = local.Y / (local.Z * t);
+        }
+        return new Vector2((x + 1f) * 0.5f, (y + 1f) * 0.5f);
+    }
 
     /// <summary>The camera that draws to the window.</summary>
     public static Camera? Main

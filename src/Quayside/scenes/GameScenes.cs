@@ -15,6 +15,7 @@ public static class GameScenes
         engine.RegisterScene(Play, "play", PlayScene.Build);
         engine.RegisterScene(Sandbox, "sandbox", SandboxScene.Build);
         engine.RegisterScene(LabScene.BuildIndex, "lab", LabScene.Build);
+        engine.RegisterScene(GalleryView.BuildIndex, "gallery", GalleryView.Build);
     }
 
     public static int IndexOf(string name) => name switch
@@ -23,6 +24,7 @@ public static class GameScenes
         "play" => Play,
         "sandbox" => Sandbox,
         "lab" => LabScene.BuildIndex,
+        "gallery" => GalleryView.BuildIndex,
         _ => throw new ArgumentOutOfRangeException(nameof(name), $"no scene named '{name}'"),
     };
 }

@@ -54,6 +54,8 @@ public static class LabScene
             s.AutoConfigureConnectedAnchor = false;
             s.Anchor = new Vector3(sx * half.X, -half.Y, sz * half.Z);
             s.ConnectedAnchor = new Vector3(sx * half.X, -4f, sz * half.Z);
+            // Rest length: the box rides with its bottom just above the water.
+            s.MinDistance = s.MaxDistance = 4.6f;
             s.Spring = Settings.Spring;
             s.Damper = Settings.Damper;
             springs.Add(s);
@@ -63,12 +65,13 @@ public static class LabScene
         cam.FieldOfView = 50f;
         var orbit = cam.GameObject.AddComponent<OrbitCamera>();
         orbit.target = boxObj.Transform;
-        orbit.distance = 45f;
+        orbit.distance = 32f;
         orbit.minDistance = 15f;
         orbit.pitch = 20f;
 
         var canvas = UiFactory.Canvas("LabCanvas");
-        var panel = UiFactory.Panel(canvas.Transform, "LabPanel", new Vector2(-20, 20), new Vector2(300, 250), anchor: new Vector2(1, 0));
+        var panel = UiFactory.Panel(canvas.Transform, "LabPanel", new Vector2(-20, 20), new Vector2(300, 250));
+        panel.Rect.SetAnchor(new Vector2(1, 0), new Vector2(1, 0));
         UiFactory.Label(panel.Transform, "Heading", "SPRING LAB", 22f, TextAlignment.MiddleCenter, UiTheme.TextDim,
             new Vector2(0, 100), new Vector2(260, 30)).Bold = true;
         var kick = UiFactory.Button(panel.Transform, "Kick", "KICK", new Vector2(-70, 40), new Vector2(110, 48));
