@@ -7,14 +7,13 @@ internal sealed class Probe : Component
 {
     public List<string> Log = null!;
     public string Label = "p";
-    public Action<Probe>? OnStart;
     public Action<Probe>? OnUpdate;
 
     private void Write(string hook) => Log?.Add($"{Label}.{hook}");
 
     public override void Awake() => Write("Awake");
     public override void OnEnable() => Write("OnEnable");
-    public override void Start() { Write("Start"); OnStart?.Invoke(this); }
+    public override void Start() => Write("Start");
     public override void FixedUpdate() => Write("FixedUpdate");
     public override void Update() { Write("Update"); OnUpdate?.Invoke(this); }
     public override void LateUpdate() => Write("LateUpdate");
