@@ -22,7 +22,7 @@ public sealed class ObjContainer : Component
     public GameObject?[] outsideCamMount = new GameObject?[ShipCount];
     public GameObject?[] insideCamBase = new GameObject?[ShipCount];
     /// <summary>Rudder blades; ships with several blades use the extra entries beyond 10.</summary>
-    public GameObject?[] rudderBlade = new GameObject?[ShipCount];
+    public GameObject?[] rudderBlade = new GameObject?[16];
     public Rigidbody?[] shipRigid = new Rigidbody?[ShipCount];
     public GameObject?[] tugLineBlue = new GameObject?[ShipCount];
     public GameObject?[] tugLineYellow = new GameObject?[ShipCount];

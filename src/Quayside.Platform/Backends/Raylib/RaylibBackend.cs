@@ -202,7 +202,8 @@ public sealed partial class RaylibBackend : EngineSystem
         _unlit = new RaylibProgram("unlit", RaylibShaderSource.MeshVertex, RaylibShaderSource.UnlitFragment);
         _glow = new RaylibProgram("glow", RaylibShaderSource.MeshVertex, RaylibShaderSource.GlowFragment);
         _sky = new RaylibProgram("sky", RaylibShaderSource.SkyVertex, RaylibShaderSource.SkyFragment);
-        _programs = [_lit, _unlit, _glow, _sky];
+        _water = LoadWaterProgram();
+        _programs = [_lit, _unlit, _glow, _sky, _water];
         _skyDome = BuildSkyDome();
     }
 
@@ -214,13 +215,15 @@ public sealed partial class RaylibBackend : EngineSystem
         _targets.Clear();
         foreach (var p in _programs) p.Dispose();
         _programs = [];
-        _lit = _unlit = _glow = _sky = null;
+        FreeTextures();
+        _lit = _unlit = _glow = _sky = _water = null;
         _hasMainView = false;
     }
 
     private void FreeUnused()
     {
         _meshes?.Evict(_frame, UnusedFramesBeforeFree);
+        FreeUnusedTextures();
         List<RenderTarget>? stale = null;
         foreach (var (target, t) in _targets)
             if (_frame - t.LastUsedFrame > UnusedFramesBeforeFree) (stale ??= new()).Add(target);

@@ -131,4 +131,138 @@ internal static class RaylibShaderSource
             finalColor = vec4(color, 1.0);
         }
         """;
+
+    /// <summary>
+    /// The wave surface: each vertex is raised by the red channels of two texels of the height
+    /// map, picked as the game's height query picks them (texel = round-half-even of
+    /// N × (scale × uv + offset), wrapped into 0..N-1), times the model's vertical scale. The
+    /// normal is the central difference of the same sum (its slope times normalStrength, for a
+    /// livelier light than the gentle true slopes give). waveOn = 0 draws the mesh flat.
+    /// </summary>
+    public const string WaterVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform vec3 viewPos;
+        uniform sampler2D waveMap;
+        uniform float waveOn;
+        uniform float waveScale1;
+        uniform float waveScale2;
+        uniform vec4 waveOffset;
+        uniform vec4 mainST;
+        uniform float normalStrength;
+        out vec3 fragPosition;
+        out vec3 fragNormal;
+        out vec2 fragDetail;
+        out float fragCrest;
+
+        int wrapIndex(int i, int n) { return i < 0 ? i + n : (i >= n ? i - n : i); }
+        ivec2 wrapTexel(ivec2 t, int n) { return ivec2(wrapIndex(t.x, n), wrapIndex(t.y, n)); }
+        ivec2 nearestTexel(vec2 c, int n)
+        {
+            vec2 r = roundEven(c);
+            r -= float(n) * floor(r / float(n));
+            // The division may round; one more wrap keeps the index in range.
+            return wrapTexel(ivec2(r), n);
+        }
+        float red(ivec2 t, int n) { return texelFetch(waveMap, wrapTexel(t, n), 0).r; }
+
+        void main()
+        {
+            vec3 local = vertexPosition;
+            vec3 normal = vec3(0.0, 1.0, 0.0);
+            float sum = 1.0;
+            if (waveOn > 0.5)
+            {
+                int n = textureSize(waveMap, 0).x;
+                float fn = float(n);
+                vec2 uv = vertexTexCoord;
+                ivec2 t1 = nearestTexel(fn * (waveScale1 * uv + waveOffset.xy), n);
+                ivec2 t2 = nearestTexel(fn * (waveScale2 * uv + waveOffset.zw), n);
+                sum = red(t1, n) + red(t2, n);
+                local.y = sum;
+                // The normal is the central difference of the same sum, taken over about a cell's
+                // width in the distance so far slopes do not alias into noise. A texel of sample
+                // k spans (model x scale) / (N × scale k) metres.
+                float across = max(length(matModel[0].xyz), 1e-6);
+                float up = length(matModel[1].xyz);
+                float footprint = 0.04 * length((matModel * vec4(local, 1.0)).xyz - viewPos);
+                int d1 = clamp(int(footprint * fn * waveScale1 / across), 1, max(n / 4, 1));
+                int d2 = clamp(int(footprint * fn * waveScale2 / across), 1, max(n / 4, 1));
+                ivec2 x1 = ivec2(d1, 0), z1 = ivec2(0, d1), x2 = ivec2(d2, 0), z2 = ivec2(0, d2);
+                vec2 g1 = vec2(red(t1 + x1, n) - red(t1 - x1, n), red(t1 + z1, n) - red(t1 - z1, n)) / float(2 * d1);
+                vec2 g2 = vec2(red(t2 + x2, n) - red(t2 - x2, n), red(t2 + z2, n) - red(t2 - z2, n)) / float(2 * d2);
+                vec2 slope = (g1 * waveScale1 + g2 * waveScale2) * (fn * up / across) * normalStrength;
+                normal = normalize(vec3(-slope.x, 1.0, -slope.y));
+            }
+            fragPosition = (matModel * vec4(local, 1.0)).xyz;
+            fragNormal = normal;
+            fragDetail = vertexTexCoord * mainST.xy + mainST.zw;
+            fragCrest = sum - 1.0;
+            gl_Position = mvp * vec4(local, 1.0);
+        }
+        """;
+
+    /// <summary>
+    /// Deep water lit by sun and ambient, lighter on crests, mirroring the sky by a Schlick
+    /// fresnel, with sun glints and world-fixed ripples that fade with distance, then fog.
+    /// </summary>
+    public const string WaterFragment = "#version 330\n" + FogFunction + """
+        in vec3 fragPosition;
+        in vec3 fragNormal;
+        in vec2 fragDetail;
+        in float fragCrest;
+        uniform vec4 tint;
+        uniform vec3 crestColor;
+        uniform vec3 skyZenith;
+        uniform vec3 skyHorizon;
+        uniform float reflection;
+        uniform float detailStrength;
+        uniform vec3 sunDir;
+        uniform vec3 sunColor;
+        uniform vec3 ambient;
+        out vec4 finalColor;
+
+        // Slope of three short wave trains; d is in tiles of the main texture (world-fixed).
+        vec2 ripples(vec2 d)
+        {
+            const vec3 trains[3] = vec3[3](vec3(0.80, 0.60, 13.0), vec3(-0.39, 0.92, 21.7), vec3(0.96, -0.28, 34.3));
+            vec2 s = vec2(0.0);
+            for (int i = 0; i < 3; i++)
+                s += trains[i].xy * cos(dot(trains[i].xy, d) * trains[i].z * 6.2831853 + float(i) * 1.7);
+            return s * 0.58;
+        }
+
+        void main()
+        {
+            vec3 toEye = viewPos - fragPosition;
+            float dist = max(length(toEye), 1e-4);
+            toEye /= dist;
+            vec3 n = normalize(fragNormal);
+            // Seen from below (double-sided water), the surface faces down.
+            if (gl_FrontFacing) n = -n;
+            vec2 r = ripples(fragDetail) * detailStrength * (1.0 - smoothstep(40.0, 350.0, dist));
+            n = normalize(n + vec3(r.x, 0.0, r.y));
+
+            vec3 toSun = -sunDir;
+            float facing = clamp(dot(n, toEye), 0.0, 1.0);
+            float fresnel = (0.02 + 0.98 * pow(1.0 - facing, 5.0)) * reflection;
+            vec3 rd = reflect(-toEye, n);
+            float h = max(rd.y, 0.0);
+            vec3 sky = mix(skyHorizon, skyZenith, pow(h, 0.55));
+            if (fogParams.z > 0.5) sky = mix(sky, fogColor, (1.0 - smoothstep(0.0, 0.18, h)) * 0.85);
+
+            vec3 body = mix(tint.rgb, crestColor, smoothstep(0.1, 0.45, fragCrest) * 0.7);
+            float diffuse = max(dot(n, toSun), 0.0);
+            vec3 color = body * (ambient + sunColor * (0.25 + 0.75 * diffuse));
+            color = mix(color, sky, fresnel);
+
+            float above = step(0.0, toSun.y);
+            float glint = max(dot(n, normalize(toSun + toEye)), 0.0);
+            color += sunColor * above * (pow(glint, 1200.0) * 4.0 + pow(glint, 120.0) * 0.25);
+            finalColor = vec4(mix(fogColor, color, fogFactor(fragPosition)), tint.a);
+        }
+        """;
 }
