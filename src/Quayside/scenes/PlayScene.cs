@@ -1,15 +1,18 @@
 using System.Numerics;
+using Quayside.Controls;
 using Quayside.Game;
 using Quayside.Platform;
 using Quayside.Scenes.Placeholders;
+using Quayside.Scripting;
+using Quayside.Ship;
 
 namespace Quayside.Scenes;
 
 /// <summary>
-/// Scene 1, the play scene. For now: sea, sky, sun and a placeholder hull with an orbiting
-/// camera; the level builder, the ship rigs and the panels fill it in as they arrive.
+/// Scene 1, the play scene: environment, registry, the chosen ship's rig, the wave field, the
+/// bridge panel, the run's panels and controller, and the camera.
 /// </summary>
-public static class PlayScene
+public static partial class PlayScene
 {
     /// <summary>Scene settings of the look of a day at sea.</summary>
     public static class Settings
@@ -22,16 +25,62 @@ public static class PlayScene
         public const float FogStart = 400f;
         public const float FogEnd = 3200f;
         public static readonly Color SkyTint = new(0.36f, 0.58f, 0.86f);
-        public static readonly Color SeaColor = new(0.08f, 0.27f, 0.38f);
-        public const float SeaSize = 3000f;
-        public const int SeaCells = 96;
-        public static readonly Vector3 CameraStart = new(-180f, 70f, -220f);
+        public static readonly Color CalmSea = new(0.08f, 0.27f, 0.38f);
+        public const float CalmSeaSize = 6000f;
+        public const int CalmSeaCells = 60;
+        /// <summary>Game-speed multipliers of the speed button; the first is also the speed after a fault.</summary>
+        public static readonly int[] TimeValue = [1, 2, 4, 8];
+        public const float BeepPitch = 1.2f;
     }
 
     public static void Build()
     {
         new GameObject("GameManager").AddComponent<GameManager>();
+        var gm = GameManager.instance!;
+        Environment();
 
+        var reg = new GameObject("ObjContainer").AddComponent<ObjContainer>();
+        var canvas = UiFactory.Canvas("PlayCanvas");
+        var dispObj = new GameObject("GameDisp");
+        dispObj.SetActive(false);
+        var disp = dispObj.AddComponent<GameDisp>();
+        disp.objContainer = reg;
+        disp.timeValue = Settings.TimeValue;
+        disp.f1 = Settings.BeepPitch;
+        disp.indicator = dispObj.AddComponent<Indicator>();
+        Sounds(dispObj, disp);
+
+        var waves = WaveGenerator.Create(WaveSettings.Play);
+        if (gm.windForce == 0) waves.GameObject.SetActive(false);
+        var calm = new GameObject("CalmWater").AddComponent<PlaceholderSea>();
+        calm.size = Settings.CalmSeaSize;
+        calm.cells = Settings.CalmSeaCells;
+        calm.color = Settings.CalmSea;
+        calm.swellHeight = 0f;
+        calm.follow = true;
+        if (gm.windForce != 0) calm.GameObject.SetActive(false);
+
+        var panels = BridgePanels.BuildSingle(canvas.Transform, reg);
+        disp.tlgPan = panels.TlgPan;
+        disp.rudderPan = panels.RudderPan;
+        disp.telegraph = panels.Telegraph.Telegraph;
+        disp.rudderSound = panels.Rudder.Sound;
+
+        // Ships whose type is not built yet sail as ship 0 for now.
+        int ship = ShipSettings.Table[gm.shipInd] is not null ? gm.shipInd : 0;
+        gm.shipInd = ship;
+        var links = new ShipSceneLinks(disp, waves, panels.Telegraph.Telegraph, panels.Rudder.Rudder);
+        var shipBase = ShipRig.Build(ship, reg, links);
+        Level(gm, reg, disp);
+
+        RunPanels.Build(canvas.Transform, disp);
+        Camera(shipBase);
+        Script(disp, panels);
+        dispObj.SetActive(true);
+    }
+
+    private static void Environment()
+    {
         RenderSettings.Reset();
         RenderSettings.AmbientLight = Settings.Ambient;
         RenderSettings.FogColor = Settings.Fog;
@@ -47,20 +96,60 @@ public static class PlayScene
         sun.Intensity = Settings.SunIntensity;
         sun.Transform.EulerAngles = Settings.SunEuler;
         RenderSettings.Sun = sun;
+    }
 
-        var sea = new GameObject("Sea").AddComponent<PlaceholderSea>();
-        sea.size = Settings.SeaSize;
-        sea.cells = Settings.SeaCells;
-        sea.color = Settings.SeaColor;
+    private static void Sounds(GameObject obj, GameDisp disp)
+    {
+        disp.beep = SoundBank.AddSource(obj, SoundId.Beep, 0.6f);
+        disp.rynda = SoundBank.AddSource(obj, SoundId.Bell, 0.9f);
+        disp.spark = SoundBank.AddSource(obj, SoundId.Spark, 0.8f);
+        disp.thrusterSound = SoundBank.AddSource(obj, SoundId.Thruster, 0.7f);
+        disp.collisionSound =
+        [
+            SoundBank.AddSource(obj, SoundId.Collision1, 0.9f),
+            SoundBank.AddSource(obj, SoundId.Collision2, 0.9f),
+            SoundBank.AddSource(obj, SoundId.Collision3, 0.9f),
+        ];
+    }
 
-        var hull = new GameObject("PlaceholderHull").AddComponent<PlaceholderHull>();
+    /// <summary>
+    /// Placeholder until the level builder: the ship starts in open water heading north and the
+    /// target circle lies ahead of it.
+    /// </summary>
+    private static void Level(GameManager gm, ObjContainer reg, GameDisp disp)
+    {
+        var target = new GameObject("TargetCircle");
+        target.Transform.Position = new Vector3(0, 0, 1400);
+        disp.target = target;
+        disp.indicator!.startDistance = 1400f / GameDisp.NauticalMile;
+    }
 
-        var cam = new GameObject("MainCamera").AddComponent<Camera>();
+    private static void Camera(GameObject shipBase)
+    {
+        var cam = new GameObject("MainCamera").AddComponent<Platform.Camera>();
         cam.FieldOfView = 50f;
         cam.NearClip = 0.5f;
         cam.FarClip = 6000f;
-        cam.Transform.Position = Settings.CameraStart;
         var orbit = cam.GameObject.AddComponent<OrbitCamera>();
-        orbit.target = hull.Transform;
+        orbit.target = shipBase.Transform;
+    }
+
+    /// <summary>A run script from the command line drives the same operations as the controls.</summary>
+    private static void Script(GameDisp disp, SinglePanels panels)
+    {
+        if (ScriptPlayer.Pending is not { } lines) return;
+        var player = new GameObject("ScriptPlayer").AddComponent<ScriptPlayer>();
+        player.lines = lines;
+        var tlg = panels.Telegraph.Telegraph;
+        var rudder = panels.Rudder.Rudder;
+        player.handlers["telegraph"] = a => tlg.Pressed((int)a[0]);
+        player.handlers["release"] = _ => tlg.Off();
+        player.handlers["order"] = a => tlg.SetOrder((int)a[0]);
+        player.handlers["rudder"] = a => rudder.RudderOrder(a[0]);
+        player.handlers["midships"] = _ => rudder.RudderZero();
+        player.handlers["timescale"] = _ => disp.TimeScale();
+        player.handlers["pause"] = _ => disp.GamePause();
+        player.handlers["resume"] = _ => disp.NoPause();
+        player.handlers["quit"] = _ => Application.Quit();
     }
 }

@@ -13,6 +13,8 @@ public sealed class PlaceholderSea : Component
     public int cells = 96;
     public Color color = new(0.08f, 0.27f, 0.38f);
     public float swellHeight = 0.6f;
+    /// <summary>Keep the grid centred under the camera so the sea never ends.</summary>
+    public bool follow;
 
     private Mesh _mesh = null!;
     private Vector3[] _flat = [];
@@ -28,6 +30,12 @@ public sealed class PlaceholderSea : Component
 
     public override void Update()
     {
+        if (follow && Platform.Camera.Main is { } cam)
+        {
+            var p = cam.Transform.Position;
+            Transform.Position = new Vector3(p.X, 0f, p.Z);
+        }
+        if (swellHeight == 0f) return;
         float t = Time.GameTime;
         var v = _mesh.Vertices;
         for (int i = 0; i < v.Length; i++)
