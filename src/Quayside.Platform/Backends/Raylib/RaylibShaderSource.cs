@@ -188,13 +188,17 @@ internal static class RaylibShaderSource
                 // k spans (model x scale) / (N × scale k) metres.
                 float across = max(length(matModel[0].xyz), 1e-6);
                 float up = length(matModel[1].xyz);
-                float footprint = 0.04 * length((matModel * vec4(local, 1.0)).xyz - viewPos);
+                float eye = length((matModel * vec4(local, 1.0)).xyz - viewPos);
+                float footprint = 0.04 * eye;
                 int d1 = clamp(int(footprint * fn * waveScale1 / across), 1, max(n / 4, 1));
                 int d2 = clamp(int(footprint * fn * waveScale2 / across), 1, max(n / 4, 1));
                 ivec2 x1 = ivec2(d1, 0), z1 = ivec2(0, d1), x2 = ivec2(d2, 0), z2 = ivec2(0, d2);
                 vec2 g1 = vec2(red(t1 + x1, n) - red(t1 - x1, n), red(t1 + z1, n) - red(t1 - z1, n)) / float(2 * d1);
                 vec2 g2 = vec2(red(t2 + x2, n) - red(t2 - x2, n), red(t2 + z2, n) - red(t2 - z2, n)) / float(2 * d2);
                 vec2 slope = (g1 * waveScale1 + g2 * waveScale2) * (fn * up / across) * normalStrength;
+                // Far away the sea reads as one sheet mirroring the sky; grazing light on far
+                // slopes only speckles it.
+                slope *= 1.0 - 0.75 * smoothstep(250.0, 1400.0, eye);
                 normal = normalize(vec3(-slope.x, 1.0, -slope.y));
             }
             fragPosition = (matModel * vec4(local, 1.0)).xyz;
@@ -243,12 +247,17 @@ internal static class RaylibShaderSource
             vec3 n = normalize(fragNormal);
             // Seen from below (double-sided water), the surface faces down.
             if (gl_FrontFacing) n = -n;
-            vec2 r = ripples(fragDetail) * detailStrength * (1.0 - smoothstep(40.0, 350.0, dist));
-            n = normalize(n + vec3(r.x, 0.0, r.y));
+            float near = detailStrength * (1.0 - smoothstep(40.0, 350.0, dist));
+            if (near > 0.0)
+            {
+                vec2 r = ripples(fragDetail) * near;
+                n = normalize(n + vec3(r.x, 0.0, r.y));
+            }
 
             vec3 toSun = -sunDir;
             float facing = clamp(dot(n, toEye), 0.0, 1.0);
-            float fresnel = (0.02 + 0.98 * pow(1.0 - facing, 5.0)) * reflection;
+            float grazing = 1.0 - facing, g2 = grazing * grazing;
+            float fresnel = (0.02 + 0.98 * g2 * g2 * grazing) * reflection;
             vec3 rd = reflect(-toEye, n);
             float h = max(rd.y, 0.0);
             vec3 sky = mix(skyHorizon, skyZenith, pow(h, 0.55));
@@ -261,7 +270,7 @@ internal static class RaylibShaderSource
 
             float above = step(0.0, toSun.y);
             float glint = max(dot(n, normalize(toSun + toEye)), 0.0);
-            color += sunColor * above * (pow(glint, 1200.0) * 4.0 + pow(glint, 120.0) * 0.25);
+            color += sunColor * above * (pow(glint, 900.0) * 1.6 + pow(glint, 150.0) * 0.35 + pow(glint, 20.0) * 0.04);
             finalColor = vec4(mix(fogColor, color, fogFactor(fragPosition)), tint.a);
         }
         """;
