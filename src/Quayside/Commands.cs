@@ -12,6 +12,8 @@ public static class Commands
             case "bench-physics":
                 Console.WriteLine(PhysicsBench.Run());
                 return 0;
+            case "trials":
+                return Trials.TrialsCommand.Run(options);
             default:
                 throw new UsageException($"unknown command '{options.Command}'");
         }

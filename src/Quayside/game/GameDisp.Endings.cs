@@ -217,13 +217,20 @@ public sealed partial class GameDisp
         if (shipBaseRigid is not null) shipBaseRigid.Constraints = RigidbodyConstraints.FreezeAll;
     }
 
-    /// <summary>With waves the flooded hull grows heavier until it goes down.</summary>
+    /// <summary>How heavy the flooding can make the fault mass; the hull is long gone by then.</summary>
+    public const float FloatMinusLimit = 1000f;
+
+    /// <summary>
+    /// With waves the flooded hull grows heavier until it goes down. The growth stops at a
+    /// limit: left on the end panel it would otherwise overflow to infinity within the hour.
+    /// </summary>
     private IEnumerator FloatMinus()
     {
         var body = objContainer?.faultMass[shipInd]?.GetComponent<Rigidbody>();
+        float limit = (body?.Mass ?? 0f) * FloatMinusLimit;
         while (true)
         {
-            if (body is not null) body.Mass *= 1.02f;
+            if (body is not null && body.Mass * 1.02f <= limit) body.Mass *= 1.02f;
             yield return new WaitForSeconds(0.5f);
         }
     }

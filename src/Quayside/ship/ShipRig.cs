@@ -1,0 +1,174 @@
+using System.Numerics;
+using Quayside.Content;
+using Quayside.Controls;
+using Quayside.Game;
+using Quayside.Platform;
+
+namespace Quayside.Ship;
+
+/// <summary>Scene references a ship's components take; any left null are looked up on the ship's first frame.</summary>
+public sealed record ShipSceneLinks(
+    GameDisp? GameDisp = null,
+    WaveGenerator? Waves = null,
+    Telegraph? Telegraph = null,
+    Rudder? Rudder = null);
+
+/// <summary>
+/// Builds a player ship's rig and registers it. The base body carries position and heading (it
+/// only turns about y and, in calm water, keeps its height); a keel body hangs from it on a hinge
+/// about its x axis (pitch), and the hull body hangs from the keel on a hinge about its z axis
+/// (roll), so the hull pitches and rolls freely while the base keeps the heading. All three share
+/// one origin, the waterline amidships, so lowering the hull hinge's connected anchor lowers the
+/// hull. Each hinge has a righting spring and damper. The hull carries the colliders (tag "Ship"),
+/// the ship component, the float points and the model's moving parts and points; the painted body
+/// is the registry's model, added under the hull on the first frame.
+/// </summary>
+public static partial class ShipRig
+{
+    public const string ShipTag = "Ship";
+    public const string BaseName = "ShipBase";
+    public const string KeelName = "Keel";
+    public const string HullName = "Hull";
+    public const string TugLineBlueName = "TugLineBlue";
+    public const string TugLineYellowName = "TugLineYellow";
+
+    /// <summary>
+    /// Builds ship <paramref name="shipInd"/> at a horizontal position (the base stays at sea
+    /// level) and heading (degrees), fills every registry entry of that ship and returns its
+    /// base, inactive (the level run activates it on its first frame).
+    /// </summary>
+    public static GameObject Build(int shipInd, ObjContainer reg, ShipSceneLinks? links = null,
+        Vector3 position = default, float heading = 0f, ShipSettings? settings = null)
+    {
+        ArgumentNullException.ThrowIfNull(reg);
+        settings ??= ShipSettings.For(shipInd);
+        settings.Validate();
+        links ??= new ShipSceneLinks();
+        var model = ShipModels.Model(shipInd);
+
+        var baseObj = new GameObject(BaseName + shipInd);
+        baseObj.SetActive(false);
+        baseObj.Transform.Position = new Vector3(position.X, 0f, position.Z);
+        baseObj.Transform.Rotation = Euler.Yaw(heading);
+        var baseBody = AddBody(baseObj, settings.BaseMass, settings.BaseDrag, settings.BaseAngularDrag);
+        baseBody.Constraints = RigidbodyConstraints.FreezePositionY | RigidbodyConstraints.FreezeRotationX | RigidbodyConstraints.FreezeRotationZ;
+
+        var keelObj = new GameObject(KeelName, baseObj.Transform);
+        var keelBody = AddBody(keelObj, settings.KeelMass, settings.KeelDrag, settings.KeelAngularDrag);
+        var hullObj = new GameObject(HullName, keelObj.Transform) { Tag = ShipTag };
+        var hullBody = AddBody(hullObj, settings.HullMass, settings.HullDrag, settings.HullAngularDrag);
+        AddHinge(keelObj, baseBody, Vector3.UnitX, hullBody, baseBody, settings.PitchSpring, settings.PitchDamper);
+        AddHinge(hullObj, keelBody, Vector3.UnitZ, hullBody, baseBody, settings.RollSpring, settings.RollDamper);
+        hullObj.AddComponent<ConvexCollider>().Points = HullPoints(shipInd);
+
+        var parts = AddParts(model, hullObj.Transform);
+        var ship = AddShip(shipInd, hullObj, settings, links, parts);
+        ship.objContainer = reg;
+        ship.shipRigid = baseBody;
+        ship.colRigid = hullBody;
+        baseObj.AddComponent<ShipCamRelay>().ship = ship;
+
+        var faultMass = parts.Find(ShipParts.FaultMass) ?? new GameObject(ShipParts.FaultMass, hullObj.Transform);
+        var ballastBody = new Rigidbody { Enabled = false, Mass = settings.FaultMass, UseGravity = true };
+        faultMass.AddComponent(ballastBody);
+        faultMass.AddComponent<FaultBallast>().hull = hullBody;
+
+        reg.shipBase[shipInd] = baseObj;
+        reg.shipRigid[shipInd] = hullBody;
+        reg.shipKeel[shipInd] = keelObj;
+        reg.faultMass[shipInd] = faultMass;
+        reg.shipMeshes[shipInd] = BodyTemplate(model);
+        reg.cableBow[shipInd] = parts.Find(ShipParts.CableBow);
+        reg.cableStern[shipInd] = parts.Find(ShipParts.CableStern);
+        reg.outsideCamBase[shipInd] = parts.Find(ShipParts.OutsideCamBase);
+        reg.outsideCamMount[shipInd] = parts.Find(ShipParts.OutsideCamMount);
+        reg.insideCamBase[shipInd] = parts.Find(ShipParts.InsideCamBase);
+        reg.shipNight[shipInd] = parts.Find(ShipParts.NightLights);
+        reg.shipIllumination[shipInd] = parts.Find(ShipParts.Illumination);
+        reg.tugLineBlue[shipInd] = TugLine(TugLineBlueName, hullObj.Transform, reg.cableBow[shipInd], ShipDimensions.Table[shipInd].Beam);
+        reg.tugLineYellow[shipInd] = TugLine(TugLineYellowName, hullObj.Transform, reg.cableStern[shipInd], ShipDimensions.Table[shipInd].Beam);
+        if (shipInd < reg.rudderBlade.Length) reg.rudderBlade[shipInd] = parts.Find(ShipParts.Rudder(0));
+        return baseObj;
+    }
+
+    private static Rigidbody AddBody(GameObject obj, float mass, float drag, float angularDrag)
+    {
+        var body = obj.AddComponent<Rigidbody>();
+        body.Mass = mass;
+        body.Drag = drag;
+        body.AngularDrag = angularDrag;
+        body.UseGravity = false;
+        return body;
+    }
+
+    /// <summary>A hinge at the object's origin to the connected body's origin, with its righting spring acting on the hull.</summary>
+    private static void AddHinge(GameObject obj, Rigidbody connected, Vector3 axis, Rigidbody hull, Rigidbody baseBody, float spring, float damper)
+    {
+        var hinge = obj.AddComponent<HingeJoint>();
+        hinge.ConnectedBody = connected;
+        hinge.Axis = axis;
+        hinge.Anchor = Vector3.Zero;
+        hinge.ConnectedAnchor = Vector3.Zero;
+        var s = obj.AddComponent<HingeSpring>();
+        s.hinge = hinge;
+        s.body = hull;
+        s.reaction = baseBody;
+        s.spring = spring;
+        s.damper = damper;
+    }
+
+    private static Ship AddShip(int shipInd, GameObject hull, ShipSettings s, ShipSceneLinks links, ShipPartSet parts)
+    {
+        Ship ship = shipInd switch
+        {
+            0 => new SingleScrew
+            {
+                shipKForce = s.ShipKForce,
+                kRudder = s.KRudder,
+                kRudderBrake = s.KRudderBrake,
+                kScrew = s.KScrew,
+                telegraph = links.Telegraph,
+                rudder = links.Rudder,
+                foamScrew = parts.Wash,
+                smoke = parts.Smoke,
+                propeller = parts.Find(ShipParts.Prop(0)),
+            },
+            _ => throw new NotSupportedException($"ship {shipInd} has no ship type yet"),
+        };
+        ship.kCross = s.KCross;
+        ship.fRoll = s.FRoll;
+        ship.aRoll = s.ARoll;
+        ship.fPitch = s.FPitch;
+        ship.aPitch = s.APitch;
+        ship.kBrake = s.KBrake;
+        ship.kThruster = s.KThruster;
+        ship.baseHeight = s.BaseHeight;
+        ship.k_Vertical = s.KVertical;
+        ship.kFloat = s.KFloat;
+        ship.k_angularDrag = s.KAngularDrag;
+        ship.bowFoam = parts.BowFoam;
+        ship.gameDisp = links.GameDisp;
+        ship.waveGenerator = links.Waves;
+        ship.floatPoint = new GameObject?[s.FloatPointLocalPos.Length];
+        ship.floatPointLocalPos = (Vector3[])s.FloatPointLocalPos.Clone();
+        return hull.AddComponent(ship);
+    }
+
+    /// <summary>A tug's line on the ship's side at a tow-line point, hidden until a tug calls for it.</summary>
+    private static GameObject TugLine(string name, Transform hull, GameObject? cablePoint, float beam)
+    {
+        var line = new GameObject(name, hull);
+        var p = cablePoint?.Transform.LocalPosition ?? Vector3.Zero;
+        line.Transform.LocalPosition = new Vector3(beam * 0.5f, p.Y, p.Z);
+        line.SetActive(false);
+        return line;
+    }
+}
+
+/// <summary>Relays the level run's call for the fault camera from the ship base to its hull.</summary>
+public sealed class ShipCamRelay : Component, IFaultCamera
+{
+    public Ship? ship;
+
+    public void StartCamUpdate() => ship?.StartCamUpdate();
+}

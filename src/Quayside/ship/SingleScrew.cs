@@ -1,0 +1,93 @@
+using System.Numerics;
+using Quayside.Controls;
+using Quayside.Game;
+using Quayside.Platform;
+
+namespace Quayside.Ship;
+
+/// <summary>
+/// Ship type with one screw and one rudder (ship 0), driven by the telegraph's
+/// <see cref="Telegraph.rpm"/> and the rudder's <see cref="Rudder.rudderAngle"/>: every physics
+/// step the thrust (fading as the propeller rises toward the surface), the rudder's drag and
+/// turning torque and the propeller's kick of the stern to port; every frame the propeller,
+/// smoke and wash.
+/// </summary>
+public class SingleScrew : Ship
+{
+    /// <summary>The stern kick acts this far astern of the hull's position.</summary>
+    public const float KickLever = 100f;
+
+    public float shipKForce;
+    public float kRudder;
+    public float kAhead;
+    public float kRudderBrake;
+    public float kScrew;
+    public float screwDepth;
+    public float screwBaseDepth;
+    public Telegraph? telegraph;
+    public Rudder? rudder;
+    public ParticleEmitter? foamScrew;
+    public ParticleEmitter? smoke;
+    public GameObject? propeller;
+
+    protected float Rpm => telegraph?.rpm ?? 0f;
+    protected float RudderAngle => rudder?.rudderAngle ?? 0f;
+
+    /// <summary>First frame: the screw's reference depth in the hull's frame, then the hull's set-up.</summary>
+    public override void Start()
+    {
+        telegraph ??= GameObject.Engine.FindObjectOfType<Telegraph>();
+        rudder ??= GameObject.Engine.FindObjectOfType<Rudder>();
+        if (propeller is not null) screwBaseDepth = 2f - Transform.InverseTransformPoint(propeller.Transform.Position).Y;
+        base.Start();
+    }
+
+    /// <summary>Every frame: smoke and wash follow the revolutions, the propeller turns.</summary>
+    public override void Update()
+    {
+        base.Update();
+        float rpm = Rpm;
+        if (smoke is not null) smoke.EmissionRate = MathF.Abs(rpm) + 25f;
+        int wind = WindStrength;
+        if (wind <= 0)
+        {
+            if (foamScrew is not null) foamScrew.EmissionRate = WashRate(rpm);
+        }
+        else if (smoke is not null && gameDisp is not null)
+        {
+            var f = smoke.ForceOverLifetime;
+            smoke.ForceOverLifetime = new Vector3(gameDisp.realWindSin * wind * 10f, f.Y, gameDisp.realWindCos * wind * -10f);
+        }
+        propeller?.Transform.Rotate(Vector3.UnitX, -rpm * 6f * Time.DeltaTime, Space.Self);
+    }
+
+    /// <summary>Every physics step, after the hull's: thrust and rudder drag, stern kick, rudder torque.</summary>
+    public override void FixedUpdate()
+    {
+        base.FixedUpdate();
+        if (shipRigid is null) return;
+        float rpm = Rpm;
+        float delta = RudderAngle;
+        float vz = velocityLocal.Z;
+        var f = Transform.Forward;
+        var r = Transform.Right;
+        var u = Transform.Up;
+
+        screwDepth = ScrewDepth(propeller?.Transform.Position.Y ?? 0f, screwBaseDepth);
+        shipRigid.AddForce(f * Thrust(shipKForce, rpm, screwDepth, delta, vz, kRudderBrake));
+        shipRigid.AddForceAtPosition(-r * kScrew * MathF.Abs(rpm), Transform.Position - f * KickLever);
+        kAhead = vz > 0f ? 1f : 0.3f;
+        shipRigid.AddTorque(-u * delta * vz * kRudder * kAhead);
+    }
+
+    /// <summary>Immersion of the screw: 1 at or below its reference depth, 0 at world height 2 or above.</summary>
+    public static float ScrewDepth(float propellerHeight, float screwBaseDepth) =>
+        screwBaseDepth > 0f ? Math.Clamp((2f - propellerHeight) / screwBaseDepth, 0f, 1f) : 1f;
+
+    /// <summary>Force along the keel: thrust less the rudder's drag, which always opposes the motion.</summary>
+    public static float Thrust(float shipKForce, float rpm, float screwDepth, float rudderAngle, float vz, float kRudderBrake) =>
+        shipKForce * rpm * screwDepth - MathF.Abs(rudderAngle) * vz * kRudderBrake;
+
+    /// <summary>Propeller wash in calm water: as many as the revolutions, none below 10 either way.</summary>
+    public static float WashRate(float rpm) => MathF.Abs(rpm) > 10f ? MathF.Abs(rpm) : 0f;
+}

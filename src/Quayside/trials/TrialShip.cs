@@ -1,0 +1,110 @@
+using System.Numerics;
+using Quayside.Controls;
+using Quayside.Game;
+using Quayside.Platform;
+using Quayside.Ship;
+
+namespace Quayside.Trials;
+
+/// <summary>
+/// One ship in calm, windless water on a headless host: the game state, the registry, the real
+/// telegraph and rudder (without their panels) and the ship's rig with its real components and
+/// physics (its particle emitters switched off). The trials steer it through the controls' own
+/// operations.
+/// </summary>
+public sealed class TrialShip : IDisposable
+{
+    /// <summary>The draws of the calm-water rocking: fixed so every trial repeats exactly.</summary>
+    public const int Seed = 20240;
+    /// <summary>One physics step a frame; the controls' per-frame ramps run at 50 frames a second.</summary>
+    public const float FrameTime = 0.02f;
+
+    private readonly HeadlessHost _host = new();
+    // The game state reads stored results: a store of the trial's own, never the player's.
+    private readonly KeyValueStore _store = KeyValueStore.InMemory();
+
+    public TrialShip(int shipInd, ShipSettings? settings = null)
+    {
+        Prefs.Use(_store);
+        GameRandom.Seed(Seed);
+        ShipInd = shipInd;
+        var gm = new GameObject("GameManager").AddComponent<GameManager>();
+        gm.shipInd = shipInd;
+        gm.windForce = 0;
+        Registry = new GameObject("ObjContainer").AddComponent<ObjContainer>();
+
+        var controls = new GameObject("Controls");
+        Telegraph = controls.AddComponent<Telegraph>();
+        Telegraph.telegraphText = (string[])TelegraphSettings.SingleScrew.Names.Clone();
+        Telegraph.rpmSet = (float[])TelegraphSettings.SingleScrew.Rpm.Clone();
+        Rudder = controls.AddComponent<Rudder>();
+
+        Base = ShipRig.Build(shipInd, Registry, new ShipSceneLinks(Telegraph: Telegraph, Rudder: Rudder), settings: settings);
+        Base.SetActive(true);
+        // Smoke, wash and foam only draw; simulating their particles would double the cost.
+        foreach (var emitter in Base.GetComponentsInChildren<ParticleEmitter>()) emitter.Enabled = false;
+        BaseBody = Base.GetComponent<Rigidbody>()!;
+        Hull = Registry.shipRigid[shipInd]!.GetComponent<Quayside.Ship.Ship>()!;
+        Frame();
+    }
+
+    public int ShipInd { get; }
+    public ObjContainer Registry { get; }
+    public Telegraph Telegraph { get; }
+    public Rudder Rudder { get; }
+    public GameObject Base { get; }
+    public Rigidbody BaseBody { get; }
+    public Quayside.Ship.Ship Hull { get; }
+    public Engine Engine => _host.Engine;
+
+    public float Time => (float)_host.Engine.GameTime;
+    public Vector3 Position => Base.Transform.Position;
+    /// <summary>Heading in degrees, clockwise from north, 0 … 360.</summary>
+    public float Heading => Base.Transform.EulerAngles.Y;
+    /// <summary>Speed along the heading, m/s, negative astern (the level run's v).</summary>
+    public float Speed => Vector3.Dot(BaseBody.Velocity, Base.Transform.Forward);
+
+    public void Frame() => _host.Step(1, FrameTime);
+
+    /// <summary>Runs frames for a span of game time, calling <paramref name="each"/> after every frame; stops early when it returns true.</summary>
+    public bool RunFor(float seconds, Func<bool>? each = null)
+    {
+        int frames = (int)MathF.Ceiling(seconds / FrameTime - 1e-4f);
+        for (int i = 0; i < frames; i++)
+        {
+            Frame();
+            if (each?.Invoke() == true) return true;
+        }
+        return false;
+    }
+
+    /// <summary>Puts the ship at a steady speed ahead or astern on its heading: the engine at the order's revolutions, every body moving.</summary>
+    public void SetUnderway(int order, float speed)
+    {
+        Telegraph.SetOrder(order);
+        Telegraph.rpm = Telegraph.rpmSet[order];
+        var v = Base.Transform.Forward * speed;
+        foreach (var body in Base.GetComponentsInChildren<Rigidbody>())
+            if (body.Enabled) body.Velocity = v;
+    }
+
+    /// <summary>Every body's position and velocity is finite.</summary>
+    public bool IsFinite()
+    {
+        foreach (var body in Base.GetComponentsInChildren<Rigidbody>(includeInactive: true))
+        {
+            if (!body.Enabled) continue;
+            if (!Finite(body.Position) || !Finite(body.Velocity) || !Finite(body.AngularVelocity)) return false;
+        }
+        return true;
+
+        static bool Finite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
+    }
+
+    public void Dispose()
+    {
+        _host.Dispose();
+        Prefs.Reset();
+        _store.Dispose();
+    }
+}
