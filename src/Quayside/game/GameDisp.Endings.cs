@@ -8,6 +8,8 @@ public sealed partial class GameDisp
 {
     /// <summary>Title font size of the result lines.</summary>
     public float resultFontSize = 60f;
+    /// <summary>False for stand-in layouts, whose results must not become the player's records.</summary>
+    public bool storesResults = true;
 
     /// <summary>Target-circle levels: the opening title, then the finish check at every frame end.</summary>
     private IEnumerator FirstLevelDisp()
@@ -94,8 +96,7 @@ public sealed partial class GameDisp
         {
             if (titleText is not null) titleText.FontSize = resultFontSize;
             SetTitle(ResultText(start, sailed, eff));
-            if (gm.departure) SaveResults(GameManager.SaveDepKey, gm.svDep);
-            else SaveResults(GameManager.SaveKey, gm.sv);
+            if (storesResults) SaveResults(gm.departure ? GameManager.SaveDepKey : GameManager.SaveKey, gm.departure ? gm.svDep : gm.sv);
             yield return new WaitForSeconds(1.5f);
         }
         yield return new WaitForSeconds(0.5f);

@@ -1,37 +1,100 @@
+using System.Numerics;
 using Quayside.Platform;
 
 namespace Quayside.Game;
 
-// The heads-up display's share of the controller. For now: the wind the ships feel, the wind
-// display and the lit windows; speed, turn and heading labels and the radar come with the HUD.
+// The heads-up display's share of the controller: speed, turn and heading labels, the wind the
+// ships feel and its display, the heading-up radar, thrusters, horn, spot lights and lit windows.
 public sealed partial class GameDisp
 {
+    public UiText? tugSpeed;
+    public UiText? degSec;
+    public UiText? tugAngle;
+    public UiText? debugText;
+    public GameObject? mapMinus, mapPlus;
+    public GameObject? spotButton;
+    public AudioSource? spotSwitch, shipHorn;
+    /// <summary>Radar scale factor: 0.128 × kMap canvas units per metre.</summary>
+    public float kMap = 1f;
     /// <summary>Wind direction in degrees; drifts a little every frame.</summary>
     public float realWind;
     public float realWindSin;
     public float realWindCos;
+    /// <summary>Radar scale factors of the three zoom steps; a larger step shows more water.</summary>
+    public float[] mapZoomValue = [2f, 1f, 0.5f];
+    public int mapZoomInd = 1;
+    public int delegateCount;
+    public UiRect? targetMapImage;
     public UiRect? windBase;
     public GameObject? windStick;
-    public GameObject? spotButton;
+    /// <summary>Shown instead of the wind display in calm weather (optional).</summary>
+    public GameObject? windCalm;
+    /// <summary>Scratch: the last radar object's position in the ship's frame.</summary>
+    public Vector3 targetTugPos;
+    public Camera? mapCamera;
+    public UiRect?[] sliderRed = new UiRect?[2];
+    public UiRect?[] sliderGreen = new UiRect?[2];
+    public UiRect?[] thrusterHandle = new UiRect?[2];
+    public Material? nightBritannic;
     public bool spotOn;
-    public int delegateCount;
 
+    public Color aheadColor = new(0.36f, 0.90f, 0.50f);
+    public Color asternColor = new(1f, 0.36f, 0.32f);
+    public Color spotOnColor = new(0.20f, 0.55f, 0.95f);
+    public Color spotOffColor = new(0.42f, 0.45f, 0.50f);
+
+    /// <summary>Within the first frame's set-up, before the ship is known: wind, spot button, radar scale.</summary>
     private void HudStart()
     {
         var gm = GameManager.instance!;
         realWind = GameRandom.Int(0, 360);
         if (gm.windForce == 0) windBase?.GameObject.SetActive(false);
         if (gm.windForce == 1) windStick?.SetActive(false);
+        windCalm?.SetActive(gm.windForce == 0);
         if (gm.isNight) spotButton?.SetActive(true);
         UpdateWindTrig();
+        MapZoom(0);
+        for (int i = 0; i < 2; i++) SetThrusterBars(i, thrusterSlider[i]?.Value ?? 0f);
     }
 
+    /// <summary>Every frame, after the speed and distance: map camera, wind, radar, labels, thruster symbols.</summary>
     private void HudUpdate()
     {
+        if (ship is not null && mapCamera is not null)
+        {
+            var p = ship.Transform.Position;
+            mapCamera.Transform.Position = new Vector3(p.X, 1000f, p.Z);
+            mapCamera.Transform.EulerAngles = new Vector3(90f, ship.Transform.EulerAngles.Y, 0f);
+        }
+
         realWind += Perlin.Noise(Time.GameTime, 0.5f) * 0.5f - 0.25f;
         UpdateWindTrig();
         if (windBase is not null && ship is not null)
             windBase.Rotation = realWind + ship.Transform.LocalEulerAngles.Y;
+
+        if (debugText is not null) debugText.Text = Numbers.Format(Time.TimeSinceLevelLoad);
+
+        RadarDraw(targetMapImage, indicator?.target, true);
+        RadarDraw(tugMapBlue?.GetComponent<UiRect>(), tugBlue, false);
+        RadarDraw(tugMapYellow?.GetComponent<UiRect>(), tugYellow, false);
+
+        if (tugSpeed is not null)
+        {
+            tugSpeed.Text = SpeedText(v);
+            tugSpeed.Color = v >= 0f ? aheadColor : asternColor;
+        }
+        if (degSec is not null && shipBaseRigid is not null)
+        {
+            float omega = shipBaseRigid.AngularVelocity.Y;
+            degSec.Text = TurnText(omega);
+            degSec.Color = omega <= 0.0001f ? asternColor : aheadColor;
+        }
+        if (tugAngle is not null && ship is not null) tugAngle.Text = Heading(ship.Transform.Forward) + "°";
+
+        for (int i = 0; i < 2; i++)
+            if (thrusterHandle[i] is { } handle && thrusterSlider[i] is { } slider)
+                handle.Rotation += Time.DeltaTime * slider.Value * -720f;
+        HornFade();
     }
 
     private void UpdateWindTrig()
@@ -40,31 +103,18 @@ public sealed partial class GameDisp
         realWindCos = MathF.Cos(realWind * 0.017453292f);
     }
 
-    /// <summary>By day the spot-light button hides (and the lights go off); by night it shows.</summary>
-    public void DaySwitchMethod(bool isDay)
-    {
-        if (isDay)
-        {
-            spotButton?.SetActive(false);
-            if (spotOn) SpotSwitch();
-        }
-        else if (!isEnd)
-        {
-            spotButton?.SetActive(true);
-        }
-        delegateCount++;
-    }
+    /// <summary>Knots to one decimal (2 × m/s, halves to even) followed by "kt": 1.25 m/s reads 2.5kt.</summary>
+    public static string SpeedText(float v) => Numbers.Format(Numbers.RoundHalfEven(v * 20f) / 10f) + "kt";
 
-    public void SpotSwitch()
-    {
-        spotOn = !spotOn;
-        camMgr?.ToggleSpotLights();
-    }
+    /// <summary>Rate of turn in whole degrees per minute, without its sign, followed by "°/m".</summary>
+    public static string TurnText(float omegaY) => Numbers.RoundHalfEven(MathF.Abs(omegaY * 57.29578f * 60f)) + "°/m";
 
-    /// <summary>Lit windows of the chosen ship.</summary>
-    public void IlluminationSwitch(bool isOn)
+    /// <summary>Compass heading in whole degrees, clockwise from north (0, 0, 1).</summary>
+    public static int Heading(Vector3 forward)
     {
-        int s = GameManager.instance?.shipInd ?? shipInd;
-        if (s is 2 or 3 or 4 or 9) ObjContainer.Instance?.shipIllumination[s]?.SetActive(isOn);
+        float deg = Vector3.Dot(forward, Vector3.UnitX) >= 0f
+            ? Indicator.AngleBetween(forward, Vector3.UnitZ)
+            : Indicator.AngleBetween(forward, -Vector3.UnitZ) + 180f;
+        return Numbers.RoundHalfEven(deg);
     }
 }

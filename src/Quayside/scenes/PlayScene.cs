@@ -1,6 +1,8 @@
 using System.Numerics;
 using Quayside.Controls;
 using Quayside.Game;
+using Quayside.Hud;
+using Quayside.LevelGen;
 using Quayside.Platform;
 using Quayside.Scenes.Placeholders;
 using Quayside.Scripting;
@@ -47,7 +49,6 @@ public static partial class PlayScene
         disp.objContainer = reg;
         disp.timeValue = Settings.TimeValue;
         disp.f1 = Settings.BeepPitch;
-        disp.indicator = dispObj.AddComponent<Indicator>();
         Sounds(dispObj, disp);
 
         var waves = WaveGenerator.Create(WaveSettings.Play);
@@ -71,6 +72,7 @@ public static partial class PlayScene
         gm.shipInd = ship;
         var links = new ShipSceneLinks(disp, waves, panels.Telegraph.Telegraph, panels.Rudder.Rudder);
         var shipBase = ShipRig.Build(ship, reg, links);
+        HudBuilder.Build(canvas.Transform, disp, OrbitCamera.Keys);
         Level(gm, reg, disp);
 
         RunPanels.Build(canvas.Transform, disp);
@@ -113,15 +115,14 @@ public static partial class PlayScene
     }
 
     /// <summary>
-    /// Placeholder until the level builder: the ship starts in open water heading north and the
-    /// target circle lies ahead of it.
+    /// The introductory levels' own layout. Until the level builder arrives, the later levels
+    /// are laid out like level 4 (a berth ahead in open water): a placeholder.
     /// </summary>
     private static void Level(GameManager gm, ObjContainer reg, GameDisp disp)
     {
-        var target = new GameObject("TargetCircle");
-        target.Transform.Position = new Vector3(0, 0, 1400);
-        disp.target = target;
-        disp.indicator!.startDistance = 1400f / GameDisp.NauticalMile;
+        int layoutLevel = gm.levelDiff <= 3 ? gm.levelDiff : 3;
+        disp.storesResults = layoutLevel == gm.levelDiff;
+        IntroLevels.Build(layoutLevel, gm.departure, reg, disp, disp.indicator);
     }
 
     private static void Camera(GameObject shipBase)

@@ -9,6 +9,13 @@ namespace Quayside.Scenes.Placeholders;
 /// </summary>
 public sealed class OrbitCamera : Component
 {
+    /// <summary>The camera's keys, for the help overlay.</summary>
+    public static readonly (string Keys, string Action)[] Keys =
+    [
+        ("Mouse drag", "Orbit the camera around the ship"),
+        ("Wheel / W / S", "Camera zoom"),
+    ];
+
     public Transform? target;
     public float distance = 260f;
     public float minDistance = 40f;

@@ -1,0 +1,56 @@
+using System.Numerics;
+using Quayside.Platform;
+
+namespace Quayside.Game;
+
+public sealed partial class GameDisp
+{
+    /// <summary>Side of the radar's symbol frame in canvas units.</summary>
+    public const float RadarFrame = 256f;
+    /// <summary>The ship's place in the symbol frame: centred across, low in the frame (more water ahead).</summary>
+    public static readonly Vector2 RadarShip = new(128f, 75f);
+    public const float RadarUnitsPerMetre = 0.128f;
+
+    /// <summary>Places a radar symbol for an object; with <paramref name="correction"/> it is pinned to the frame edge when outside.</summary>
+    public void RadarDraw(UiRect? dispSymbol, GameObject? dispObject, bool correction)
+    {
+        if (dispSymbol is null || dispObject is null || ship is null) return;
+        var p = ship.Transform.InverseTransformPoint(dispObject.Transform.Position);
+        targetTugPos = p;
+        dispSymbol.AnchoredPosition = RadarPosition(p, kMap, correction);
+    }
+
+    /// <summary>
+    /// A point in the ship's frame (x starboard, z ahead) on the radar frame. The frame reaches
+    /// 1414 / kMap m ahead, 586 / kMap m astern and 1000 / kMap m to either side; pinned points
+    /// lie where the line from the ship to them crosses the frame edge. The edge tests run in
+    /// order: sides, then top, then bottom; a later one overrides an earlier one.
+    /// </summary>
+    public static Vector2 RadarPosition(Vector3 p, float kMap, bool correction)
+    {
+        var pos = new Vector2(p.X * RadarUnitsPerMetre * kMap + RadarShip.X, p.Z * RadarUnitsPerMetre * kMap + RadarShip.Y);
+        if (!correction) return pos;
+        if (p.X > 1000f / kMap)
+            pos = new Vector2(RadarFrame, Clamp256(1000f / p.X * p.Z * RadarUnitsPerMetre + RadarShip.Y));
+        if (p.X < -1000f / kMap)
+            pos = new Vector2(0f, Clamp256(-1000f / p.X * p.Z * RadarUnitsPerMetre + RadarShip.Y));
+        if (p.Z > 1414f / kMap && p.Z / MathF.Abs(p.X) > 1.414f)
+            pos = new Vector2(Clamp256(p.X * RadarUnitsPerMetre * 1414f / p.Z + RadarShip.X), RadarFrame);
+        if (p.Z < -586f / kMap && -p.Z / MathF.Abs(p.X) > 0.586f)
+            pos = new Vector2(Clamp256(p.X * RadarUnitsPerMetre * (-586f / p.Z) + RadarShip.X), 0f);
+        return pos;
+    }
+
+    private static float Clamp256(float v) => Math.Clamp(v, 0f, RadarFrame);
+
+    /// <summary>One zoom step (+1 shows more water, −1 less), within the three steps; the buttons at the ends hide.</summary>
+    public void MapZoom(int isMinus)
+    {
+        int last = mapZoomValue.Length - 1;
+        mapZoomInd = Math.Clamp(mapZoomInd + isMinus, 0, last);
+        kMap = mapZoomValue[mapZoomInd];
+        mapMinus?.SetActive(mapZoomInd != last);
+        mapPlus?.SetActive(mapZoomInd != 0);
+        if (mapCamera is not null) mapCamera.OrthographicSize = 2000f / kMap;
+    }
+}
