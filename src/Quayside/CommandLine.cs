@@ -49,7 +49,7 @@ public static class CommandLine
           --departure            departure instead of arrival
           --wind 0-2             0 calm, 1 wind, 2 strong wind
           --sky 0-1              the sky
-          --time 0..1            time of day (0.5 is noon)
+          --time 0..1            time of day (0 sunrise, 0.25 noon, 0.5 sunset)
           --seed N               fix every random draw, so a run repeats exactly
           --headless             no window: fixed frame time of 1/60 s, nothing drawn
           --frames N             quit after N frames

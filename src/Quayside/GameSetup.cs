@@ -7,6 +7,9 @@ namespace Quayside;
 /// <summary>Brings an engine to the first frame of a run: store, random seed, game state, scene.</summary>
 public static class GameSetup
 {
+    /// <summary>Noon: the day runs from sunrise at 0 to sunset at 0.5.</summary>
+    public const float DefaultTimeOfDay = 0.25f;
+
     /// <summary>
     /// Creates the game-state object as the first scene would, applies the command line's
     /// choices to it, and loads the first scene.
@@ -21,7 +24,8 @@ public static class GameSetup
         if (options.Level is int level) gm.levelDiff = level - 1;
         if (options.Wind is int wind) gm.windForce = wind;
         if (options.Sky is int sky) gm.skyInd = sky;
-        if (options.TimeOfDay is float tod) gm.timeOfDay = tod;
+        // Until the menu's day slider sets it, a run starts at noon.
+        gm.timeOfDay = options.TimeOfDay ?? DefaultTimeOfDay;
         gm.departure = options.Departure;
 
         engine.LoadSceneNow(GameScenes.IndexOf(options.Scene));

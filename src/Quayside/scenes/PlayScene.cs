@@ -1,5 +1,6 @@
 using System.Numerics;
 using Quayside.Controls;
+using Quayside.Env;
 using Quayside.Game;
 using Quayside.Hud;
 using Quayside.LevelGen;
@@ -16,20 +17,9 @@ namespace Quayside.Scenes;
 /// </summary>
 public static partial class PlayScene
 {
-    /// <summary>Scene settings of the look of a day at sea.</summary>
+    /// <summary>Scene settings of the run (the look of sea and sky lives in the environment tables).</summary>
     public static class Settings
     {
-        public static readonly Vector3 SunEuler = new(42f, -35f, 0f);
-        public static readonly Color SunColor = new(1f, 0.96f, 0.88f);
-        public const float SunIntensity = 1.1f;
-        public static readonly Color Ambient = new(0.42f, 0.48f, 0.56f);
-        public static readonly Color Fog = new(0.70f, 0.78f, 0.86f);
-        public const float FogStart = 400f;
-        public const float FogEnd = 3200f;
-        public static readonly Color SkyTint = new(0.36f, 0.58f, 0.86f);
-        public static readonly Color CalmSea = new(0.08f, 0.27f, 0.38f);
-        public const float CalmSeaSize = 6000f;
-        public const int CalmSeaCells = 60;
         /// <summary>Game-speed multipliers of the speed button; the first is also the speed after a fault.</summary>
         public static readonly int[] TimeValue = [1, 2, 4, 8];
         public const float BeepPitch = 1.2f;
@@ -39,7 +29,6 @@ public static partial class PlayScene
     {
         new GameObject("GameManager").AddComponent<GameManager>();
         var gm = GameManager.instance!;
-        Environment();
 
         var reg = new GameObject("ObjContainer").AddComponent<ObjContainer>();
         var canvas = UiFactory.Canvas("PlayCanvas");
@@ -53,13 +42,9 @@ public static partial class PlayScene
 
         var waves = WaveGenerator.Create(WaveSettings.Play);
         if (gm.windForce == 0) waves.GameObject.SetActive(false);
-        var calm = new GameObject("CalmWater").AddComponent<PlaceholderSea>();
-        calm.size = Settings.CalmSeaSize;
-        calm.cells = Settings.CalmSeaCells;
-        calm.color = Settings.CalmSea;
-        calm.swellHeight = 0f;
-        calm.follow = true;
+        var calm = CalmWater.Create(EnvironmentSettings.Play);
         if (gm.windForce != 0) calm.GameObject.SetActive(false);
+        DayCycleManager.Create(EnvironmentSettings.Play, reg, waves, disp);
 
         var panels = BridgePanels.BuildSingle(canvas.Transform, reg);
         disp.tlgPan = panels.TlgPan;
@@ -79,25 +64,6 @@ public static partial class PlayScene
         Camera(shipBase);
         Script(disp, panels);
         dispObj.SetActive(true);
-    }
-
-    private static void Environment()
-    {
-        RenderSettings.Reset();
-        RenderSettings.AmbientLight = Settings.Ambient;
-        RenderSettings.FogColor = Settings.Fog;
-        RenderSettings.FogStart = Settings.FogStart;
-        RenderSettings.FogEnd = Settings.FogEnd;
-        var sky = new Material("Sky", Settings.SkyTint, ShaderKind.Sky);
-        sky.SetFloat("_Exposure", 1f);
-        RenderSettings.Skybox = sky;
-
-        var sun = new GameObject("Sun").AddComponent<Light>();
-        sun.Kind = LightKind.Directional;
-        sun.Color = Settings.SunColor;
-        sun.Intensity = Settings.SunIntensity;
-        sun.Transform.EulerAngles = Settings.SunEuler;
-        RenderSettings.Sun = sun;
     }
 
     private static void Sounds(GameObject obj, GameDisp disp)

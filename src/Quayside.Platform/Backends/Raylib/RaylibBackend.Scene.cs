@@ -15,7 +15,16 @@ public sealed partial class RaylibBackend
     private static readonly Vector3 DefaultHorizon = new(0.72f, 0.83f, 0.94f);
     private static readonly Vector3 DefaultGround = new(0.42f, 0.5f, 0.58f);
 
+    // Sky material parameters beyond "_Exposure" and the dome colours: the sun disc's strength
+    // (0 hides it) and colour (zero: the sun light's), and the horizon glow under the sun.
+    private const string SunDiscParam = "_SunDisc";
+    private const string SunDiscColorParam = "_SunDiscColor";
+    private const string GlowColorParam = "_GlowColor";
+
     private readonly record struct SunLight(Vector3 Direction, Vector3 Color);
+
+    /// <summary>The eye of the camera being drawn.</summary>
+    private Vector3 _eye;
 
     private SunLight FindSun()
     {
@@ -131,6 +140,7 @@ public sealed partial class RaylibBackend
 
     private void SetSceneUniforms(Vector3 eye, SunLight sun)
     {
+        _eye = eye;
         var fog = new Vector3(RenderSettings.FogStart, RenderSettings.FogEnd, RenderSettings.Fog ? 1f : 0f);
         var fogColor = RenderSettings.FogColor.ToVector3();
         foreach (var p in _programs)
@@ -151,6 +161,9 @@ public sealed partial class RaylibBackend
         _sky.Set("horizon", SkyColor(skybox, "_HorizonColor", DefaultHorizon) * tint);
         _sky.Set("ground", SkyColor(skybox, "_GroundColor", DefaultGround) * tint);
         _sky.Set("exposure", skybox.GetFloat("_Exposure", 1f));
+        _sky.Set("sunDisc", skybox.GetFloat(SunDiscParam, 1f));
+        _sky.Set("discColor", SkyColor(skybox, SunDiscColorParam, Vector3.Zero));
+        _sky.Set("glowColor", SkyColor(skybox, GlowColorParam, Vector3.Zero));
         var gpu = _meshes!.Get(_skyDome!, _frame);
         // The dome's size only matters to orthographic cameras; its depth is pinned to the far plane.
         var model = Matrix4x4.Transpose(Matrix4x4.CreateScale(far * 0.5f) * Matrix4x4.CreateTranslation(eye));
@@ -202,7 +215,7 @@ public sealed partial class RaylibBackend
     {
         if (gpu.Chunks.Length == 0) return;
         var m = r.Material!;
-        if (m.Shader == ShaderKind.Water)
+        if (m.Shader is ShaderKind.Water or ShaderKind.CalmWater)
         {
             DrawWater(r, gpu);
             return;
@@ -224,8 +237,6 @@ public sealed partial class RaylibBackend
     /// <summary>Highlight colour (rgb) and shininess (w).</summary>
     private static Vector4 Specular(Material m)
     {
-        // Placeholder for the water shaders still to come: lit water with a bluish sheen.
-        if (m.Shader is ShaderKind.Water or ShaderKind.CalmWater) return new Vector4(0.45f, 0.56f, 0.72f, 90f);
         float gloss = Math.Clamp(m.GetFloat("_Glossiness", 0.2f), 0f, 1f);
         float strength = 0.04f + 0.5f * gloss;
         return new Vector4(strength, strength, strength, 4f + 120f * gloss);

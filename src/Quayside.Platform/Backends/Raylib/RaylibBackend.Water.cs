@@ -14,6 +14,10 @@ public sealed partial class RaylibBackend
     private const string CrestColorParam = "_CrestColor";
     private const string DetailStrengthParam = "_DetailStrength";
     private const string NormalStrengthParam = "_NormalStrength";
+    // Calm water: a second ripple set, and how much it mirrors and how sharp its glints are.
+    private const string BumpMapStParam = "_BumpMap_ST";
+    private const string MetallicParam = "_Metallic";
+    private const string GlossinessParam = "_Glossiness";
 
     private readonly Dictionary<Texture2DData, GpuTexture> _textures = new(ReferenceEqualityComparer.Instance);
     private readonly List<Texture2DData> _staleTextures = new();
@@ -54,6 +58,11 @@ public sealed partial class RaylibBackend
         p.Set("waveOffset", m.GetVector(WaveOffsetParam));
         var st = m.GetVector(MainTexStParam);
         p.Set("mainST", st.X == 0f && st.Y == 0f ? st with { X = 1f, Y = 1f } : st);
+        bool calm = m.Shader == ShaderKind.CalmWater;
+        p.Set("bumpST", calm ? m.GetVector(BumpMapStParam) : Vector4.Zero);
+        p.Set("bumpOn", calm ? 1f : 0f);
+        p.Set("metallic", Math.Clamp(m.GetFloat(MetallicParam, 1f), 0f, 1f));
+        p.Set("glossiness", Math.Clamp(m.GetFloat(GlossinessParam, 1f), 0.05f, 1f));
         p.Set("tint", m.Color.ToVector4());
         var crest = m.GetVector(CrestColorParam);
         p.Set("crestColor", crest == Vector4.Zero ? m.Color.ToVector3() : new Vector3(crest.X, crest.Y, crest.Z));
@@ -65,12 +74,19 @@ public sealed partial class RaylibBackend
         p.Set("skyZenith", zenith);
         p.Set("skyHorizon", horizon);
 
-        if (m.DoubleSided) Rlgl.DisableBackfaceCulling();
+        bool twoSided = m.DoubleSided || (IsSurface(m, map) && EyeBelow(r));
+        if (twoSided) Rlgl.DisableBackfaceCulling();
         DrawChunks(gpu, p.Material, Matrix4x4.Transpose(r.Transform.LocalToWorld));
-        if (m.DoubleSided) Rlgl.EnableBackfaceCulling();
+        if (twoSided) Rlgl.EnableBackfaceCulling();
         // Nothing else may bind a texture that could be freed later.
         p.Material.Maps[(int)MaterialMapIndex.Height].Texture = default;
     }
+
+    /// <summary>The water's real surface (calm, or displaced by a wave map), as opposed to a flat deep-water plane.</summary>
+    private static bool IsSurface(Material m, Texture2D map) => m.Shader == ShaderKind.CalmWater || map.Id != 0;
+
+    /// <summary>The eye is below the highest point the surface can reach (its height map spans 0..2 × its vertical scale).</summary>
+    private bool EyeBelow(MeshRenderer r) => _eye.Y < r.Transform.Position.Y + 2f * r.Transform.LossyScale.Y;
 
     /// <summary>The sky the water mirrors: the sky dome's colours as the sky shader shows them, or the fog without a dome.</summary>
     private static (Vector3 Zenith, Vector3 Horizon) ReflectedSky()

@@ -106,6 +106,11 @@ internal static class RaylibShaderSource
         }
         """;
 
+    /// <summary>
+    /// Zenith-to-horizon gradient, the sun disc and its halo (discColor, or the sun light's colour
+    /// when zero; sunDisc 0 hides them, for an overcast sky), and a warm glow along the horizon
+    /// under the sun (glowColor) for dawn and dusk; all scaled by the exposure.
+    /// </summary>
     public const string SkyFragment = """
         #version 330
         in vec3 direction;
@@ -115,6 +120,9 @@ internal static class RaylibShaderSource
         uniform float exposure;
         uniform vec3 sunDir;
         uniform vec3 sunColor;
+        uniform float sunDisc;
+        uniform vec3 discColor;
+        uniform vec3 glowColor;
         uniform vec3 fogColor;
         uniform vec3 fogParams;
         out vec4 finalColor;
@@ -123,8 +131,16 @@ internal static class RaylibShaderSource
             vec3 d = normalize(direction);
             float h = d.y;
             vec3 color = h >= 0.0 ? mix(horizon, zenith, pow(h, 0.55)) : mix(horizon, ground, min(-h * 6.0, 1.0));
-            float s = max(dot(d, -sunDir), 0.0);
-            color += min(sunColor, vec3(1.5)) * (pow(s, 900.0) * 1.5 + pow(s, 24.0) * 0.12);
+            vec3 toSun = -sunDir;
+            float s = max(dot(d, toSun), 0.0);
+            vec3 disc = dot(discColor, discColor) > 0.0 ? discColor : min(sunColor, vec3(1.5));
+            color += sunDisc * disc * (pow(s, 900.0) * 1.5 + pow(s, 24.0) * 0.12);
+            // The glow hugs the horizon and fades around it away from the sun's bearing.
+            vec2 flatD = normalize(d.xz + vec2(1e-5, 0.0));
+            vec2 flatSun = normalize(toSun.xz + vec2(1e-5, 0.0));
+            float bearing = dot(flatD, flatSun) * 0.5 + 0.5;
+            float band = exp(-abs(h) * 7.0);
+            color += glowColor * band * (0.25 + 0.75 * pow(bearing, 3.0));
             color *= exposure;
             // Fogged scenery meets the sky without a seam at the horizon.
             if (fogParams.z > 0.5) color = mix(color, fogColor, (1.0 - smoothstep(0.0, 0.18, h)) * 0.85);
@@ -152,10 +168,12 @@ internal static class RaylibShaderSource
         uniform float waveScale2;
         uniform vec4 waveOffset;
         uniform vec4 mainST;
+        uniform vec4 bumpST;
         uniform float normalStrength;
         out vec3 fragPosition;
         out vec3 fragNormal;
         out vec2 fragDetail;
+        out vec2 fragBump;
         out float fragCrest;
 
         int wrapIndex(int i, int n) { return i < 0 ? i + n : (i >= n ? i - n : i); }
@@ -204,6 +222,7 @@ internal static class RaylibShaderSource
             fragPosition = (matModel * vec4(local, 1.0)).xyz;
             fragNormal = normal;
             fragDetail = vertexTexCoord * mainST.xy + mainST.zw;
+            fragBump = vertexTexCoord * bumpST.xy + bumpST.zw;
             fragCrest = sum - 1.0;
             gl_Position = mvp * vec4(local, 1.0);
         }
@@ -212,11 +231,15 @@ internal static class RaylibShaderSource
     /// <summary>
     /// Deep water lit by sun and ambient, lighter on crests, mirroring the sky by a Schlick
     /// fresnel, with sun glints and world-fixed ripples that fade with distance, then fog.
+    /// Calm water adds a second ripple set on its bump coordinates (bumpOn); its metallic
+    /// scales the mirror and its glossiness sharpens the glints (both 1 for the wave surface).
+    /// Seen from below (the underwater look) the surface is a dim ceiling with a bright window.
     /// </summary>
     public const string WaterFragment = "#version 330\n" + FogFunction + """
         in vec3 fragPosition;
         in vec3 fragNormal;
         in vec2 fragDetail;
+        in vec2 fragBump;
         in float fragCrest;
         uniform vec4 tint;
         uniform vec3 crestColor;
@@ -224,6 +247,9 @@ internal static class RaylibShaderSource
         uniform vec3 skyHorizon;
         uniform float reflection;
         uniform float detailStrength;
+        uniform float bumpOn;
+        uniform float metallic;
+        uniform float glossiness;
         uniform vec3 sunDir;
         uniform vec3 sunColor;
         uniform vec3 ambient;
@@ -250,14 +276,27 @@ internal static class RaylibShaderSource
             float near = detailStrength * (1.0 - smoothstep(40.0, 350.0, dist));
             if (near > 0.0)
             {
-                vec2 r = ripples(fragDetail) * near;
+                vec2 r = ripples(fragDetail);
+                // The bump set turned by about 50 degrees, so the two never line up.
+                if (bumpOn > 0.5) r = (r + ripples(mat2(0.64, -0.77, 0.77, 0.64) * fragBump)) * 0.7;
+                r *= near;
                 n = normalize(n + vec3(r.x, 0.0, r.y));
             }
 
             vec3 toSun = -sunDir;
             float facing = clamp(dot(n, toEye), 0.0, 1.0);
+            if (gl_FrontFacing)
+            {
+                // From below: the sky shows through a window straight overhead; beyond its
+                // edge (about 49 degrees) the surface mirrors the dim water.
+                float window = smoothstep(0.58, 0.78, facing);
+                vec3 through = fogColor * 2.2 + ambient * 0.3 + sunColor * 0.3;
+                vec3 under = mix(fogColor * 0.75, through, window);
+                finalColor = vec4(mix(fogColor, under, fogFactor(fragPosition)), tint.a);
+                return;
+            }
             float grazing = 1.0 - facing, g2 = grazing * grazing;
-            float fresnel = (0.02 + 0.98 * g2 * g2 * grazing) * reflection;
+            float fresnel = (0.02 + 0.98 * g2 * g2 * grazing) * reflection * mix(0.55, 1.0, metallic);
             vec3 rd = reflect(-toEye, n);
             float h = max(rd.y, 0.0);
             vec3 sky = mix(skyHorizon, skyZenith, pow(h, 0.55));
@@ -270,7 +309,8 @@ internal static class RaylibShaderSource
 
             float above = step(0.0, toSun.y);
             float glint = max(dot(n, normalize(toSun + toEye)), 0.0);
-            color += sunColor * above * (pow(glint, 900.0) * 1.6 + pow(glint, 150.0) * 0.35 + pow(glint, 20.0) * 0.04);
+            float gloss = glossiness * glossiness;
+            color += sunColor * above * glossiness * (pow(glint, 900.0 * gloss) * 1.6 + pow(glint, 150.0 * gloss) * 0.35 + pow(glint, 20.0 * gloss) * 0.04);
             finalColor = vec4(mix(fogColor, color, fogFactor(fragPosition)), tint.a);
         }
         """;
