@@ -33,12 +33,13 @@ public sealed class UsageException(string message) : Exception(message);
 public static class CommandLine
 {
     public static readonly string[] Scenes = ["menu", "play", "sandbox", "gallery", "lab"];
-    public static readonly string[] Commands = ["bench-physics", "trials"];
+    public static readonly string[] Commands = ["bench-physics", "bench-nav", "trials"];
 
     public const string Usage = """
         Usage: quayside [command] [options]
 
         Commands (optional):
+          bench-nav              measure rebuilding the navigation surface and path queries
           bench-physics          measure the cost of one physics step
           trials                 sea trials of a ship (--ship N, default 0; --json for one JSON object)
 

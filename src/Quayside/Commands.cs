@@ -12,6 +12,9 @@ public static class Commands
             case "bench-physics":
                 Console.WriteLine(PhysicsBench.Run());
                 return 0;
+            case "bench-nav":
+                Console.WriteLine(NavigationBench.Run());
+                return 0;
             case "trials":
                 return Trials.TrialsCommand.Run(options);
             default:

@@ -44,6 +44,8 @@ public sealed class ObjContainer : Component
     public int borderL;
     public int distMask;
     public int activeShipMask;
+    /// <summary>The surface traffic-ship paths are computed on; the level builder rebuilds it.</summary>
+    public NavigationSurface? navMeshSurface;
 
     public override void Awake() => Instance = this;
 

@@ -36,6 +36,7 @@ public static class RunReport
         Add("v", F(disp?.v ?? 0f));
         Add("position", $"[{F(pos.X)},{F(pos.Y)},{F(pos.Z)}]");
         Add("heading", F(heading));
+        Add("berthHeading", F(disp?.gateBase?.Transform.EulerAngles.Y ?? 0f));
         Add("gameTime", F((float)engine.GameTime));
         Add("frames", engine.FrameCount.ToString(CultureInfo.InvariantCulture));
         return sb.Append('}').ToString();
