@@ -1,6 +1,6 @@
 using System.Numerics;
 using Quayside.Platform;
-using Quayside.Scenes.Placeholders;
+using Quayside.Scenes.Lab;
 
 namespace Quayside.Scenes;
 
@@ -34,7 +34,7 @@ public static class LabScene
         RenderSettings.Skybox = sky;
 
         var water = new GameObject("Water");
-        MeshRenderer.Add(water, PlaceholderSea.Grid(400f, 40), new Material("Water", new Color(0.08f, 0.27f, 0.38f), ShaderKind.Water));
+        MeshRenderer.Add(water, LabMeshes.Grid(400f, 40), new Material("Water", new Color(0.08f, 0.27f, 0.38f), ShaderKind.Water));
 
         var boxObj = new GameObject("Box");
         boxObj.Transform.Position = new Vector3(0, 2, 0);
@@ -43,7 +43,7 @@ public static class LabScene
         body.Drag = 0.3f;
         body.AngularDrag = 0.8f;
         boxObj.AddComponent<BoxCollider>().Size = Settings.BoxSize;
-        MeshRenderer.Add(boxObj, PlaceholderHull.Blocks([(Vector3.Zero, Settings.BoxSize, Color.FromHex(0xC8902E)),
+        MeshRenderer.Add(boxObj, LabMeshes.Blocks([(Vector3.Zero, Settings.BoxSize, Color.FromHex(0xC8902E)),
             (new Vector3(0, 2.5f, -3), new Vector3(5, 2, 4), Color.FromHex(0xF2F0EA))]), new Material("Box", Color.White));
 
         var springs = new List<SpringJoint>();

@@ -5,7 +5,7 @@ using Quayside.Game;
 using Quayside.Hud;
 using Quayside.LevelGen;
 using Quayside.Platform;
-using Quayside.Scenes.Placeholders;
+using Quayside.Scenes.Lab;
 using Quayside.Scripting;
 using Quayside.Ship;
 
@@ -44,7 +44,7 @@ public static partial class PlayScene
         if (gm.windForce == 0) waves.GameObject.SetActive(false);
         var calm = CalmWater.Create(EnvironmentSettings.Play);
         if (gm.windForce != 0) calm.GameObject.SetActive(false);
-        DayCycleManager.Create(EnvironmentSettings.Play, reg, waves, disp);
+        var day = DayCycleManager.Create(EnvironmentSettings.Play, reg, waves, disp);
 
         var panels = BridgePanels.BuildSingle(canvas.Transform, reg);
         disp.tlgPan = panels.TlgPan;
@@ -56,12 +56,12 @@ public static partial class PlayScene
         int ship = ShipSettings.Table[gm.shipInd] is not null ? gm.shipInd : 0;
         gm.shipInd = ship;
         var links = new ShipSceneLinks(disp, waves, panels.Telegraph.Telegraph, panels.Rudder.Rudder);
-        var shipBase = ShipRig.Build(ship, reg, links);
-        HudBuilder.Build(canvas.Transform, disp, OrbitCamera.Keys);
+        ShipRig.Build(ship, reg, links);
+        HudBuilder.Build(canvas.Transform, disp, CamKeys.HelpLines());
         Level(gm, reg, disp);
+        CamMgr.Create(reg, disp, waves, calm.GameObject, canvas.Transform, day);
 
         RunPanels.Build(canvas.Transform, disp);
-        Camera(shipBase);
         Script(disp, panels);
         dispObj.SetActive(true);
     }
@@ -89,16 +89,6 @@ public static partial class PlayScene
         int layoutLevel = gm.levelDiff <= 3 ? gm.levelDiff : 3;
         disp.storesResults = layoutLevel == gm.levelDiff;
         IntroLevels.Build(layoutLevel, gm.departure, reg, disp, disp.indicator);
-    }
-
-    private static void Camera(GameObject shipBase)
-    {
-        var cam = new GameObject("MainCamera").AddComponent<Platform.Camera>();
-        cam.FieldOfView = 50f;
-        cam.NearClip = 0.5f;
-        cam.FarClip = 6000f;
-        var orbit = cam.GameObject.AddComponent<OrbitCamera>();
-        orbit.target = shipBase.Transform;
     }
 
     /// <summary>A run script from the command line drives the same operations as the controls.</summary>

@@ -1,20 +1,14 @@
 using System.Numerics;
 using Quayside.Platform;
 
-namespace Quayside.Scenes.Placeholders;
+namespace Quayside.Scenes.Lab;
 
 /// <summary>
-/// Placeholder camera until the camera manager arrives: drag with the left mouse button to
-/// orbit the target, wheel or W/S to zoom.
+/// The workbench's camera: drag with the left mouse button to orbit the target, wheel or W/S
+/// to zoom.
 /// </summary>
 public sealed class OrbitCamera : Component
 {
-    /// <summary>The camera's keys, for the help overlay.</summary>
-    public static readonly (string Keys, string Action)[] Keys =
-    [
-        ("Mouse drag", "Orbit the camera around the ship"),
-        ("Wheel / W / S", "Camera zoom"),
-    ];
 
     public Transform? target;
     public float distance = 260f;

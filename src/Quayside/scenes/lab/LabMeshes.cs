@@ -1,39 +1,32 @@
 using System.Numerics;
 using Quayside.Platform;
 
-namespace Quayside.Scenes.Placeholders;
+namespace Quayside.Scenes.Lab;
 
-/// <summary>
-/// Placeholder hull until the fleet models arrive: a 160 m cargo-ship shape of lit blocks that
-/// rides the placeholder swell.
-/// </summary>
-public sealed class PlaceholderHull : Component
+/// <summary>Plain meshes for the workbench scene: a flat grid of water and boxes of colour.</summary>
+public static class LabMeshes
 {
-    public float length = 160f;
-    public float beam = 24f;
-
-    public override void Awake()
+    /// <summary>A square grid centred on the origin, clockwise front faces up.</summary>
+    public static Mesh Grid(float size, int cells)
     {
-        var hullMat = new Material("PlaceholderHull", Color.White);
-        var parts = new List<(Vector3 Centre, Vector3 Size, Color Color)>
-        {
-            (new(0, -4f, 0), new(beam, 8f, length * 0.86f), Color.FromHex(0x8A2A22)),
-            (new(0, 3f, 0), new(beam, 6f, length * 0.9f), Color.FromHex(0x24364A)),
-            (new(0, 2f, length * 0.47f), new(beam * 0.62f, 8f, length * 0.1f), Color.FromHex(0x24364A)),
-            (new(0, 11f, -length * 0.36f), new(beam * 0.9f, 10f, 16f), Color.FromHex(0xF2F0EA)),
-            (new(0, 19f, -length * 0.36f), new(beam * 0.7f, 6f, 10f), Color.FromHex(0xF2F0EA)),
-            (new(0, 22f, -length * 0.43f), new(5f, 12f, 6f), Color.FromHex(0xC8902E)),
-            (new(0, 9f, length * 0.15f), new(beam * 0.8f, 6f, length * 0.18f), Color.FromHex(0x3E6E5A)),
-            (new(0, 9f, -length * 0.1f), new(beam * 0.8f, 6f, length * 0.18f), Color.FromHex(0x9A5A2E)),
-        };
-        MeshRenderer.Add(GameObject, Blocks(parts), hullMat);
-    }
-
-    public override void Update()
-    {
-        float t = Time.GameTime;
-        Transform.Position = new Vector3(0, MathF.Sin(t * 0.9f) * 0.35f, 0);
-        Transform.EulerAngles = new Vector3(MathF.Sin(t * 0.5f) * 0.6f, 0, MathF.Sin(t * 0.7f) * 1.5f);
+        int n = cells + 1;
+        var verts = new Vector3[n * n];
+        for (int z = 0; z < n; z++)
+            for (int x = 0; x < n; x++)
+                verts[z * n + x] = new Vector3((x / (float)cells - 0.5f) * size, 0, (z / (float)cells - 0.5f) * size);
+        var tris = new int[cells * cells * 6];
+        int k = 0;
+        for (int z = 0; z < cells; z++)
+            for (int x = 0; x < cells; x++)
+            {
+                int a = z * n + x, b = a + 1, c = a + n, d = c + 1;
+                // (c - a) x (b - a) is +y in a left-handed frame: a, c, b winds clockwise from above.
+                tris[k++] = a; tris[k++] = c; tris[k++] = b;
+                tris[k++] = b; tris[k++] = c; tris[k++] = d;
+            }
+        var mesh = new Mesh("sea") { Vertices = verts, Triangles = tris };
+        mesh.RecalculateNormals();
+        return mesh;
     }
 
     /// <summary>Flat-shaded boxes in one mesh, clockwise faces seen from outside.</summary>
