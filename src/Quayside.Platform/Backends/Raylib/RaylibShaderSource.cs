@@ -69,8 +69,8 @@ internal static class RaylibShaderSource
             vec3 toSun = -sunDir;
             float diffuse = max(dot(n, toSun), 0.0);
             vec3 toEye = normalize(viewPos - fragPosition);
-            float spec = diffuse > 0.0 ? pow(max(dot(n, normalize(toSun + toEye)), 0.0), specular.a) : 0.0;
-            vec3 color = base.rgb * (ambient + sunColor * diffuse) + specular.rgb * sunColor * spec + emission;
+            float shine = diffuse > 0.0 ? pow(max(dot(n, normalize(toSun + toEye)), 0.0), specular.a) : 0.0;
+            vec3 color = base.rgb * (ambient + sunColor * diffuse) + specular.rgb * sunColor * shine + emission;
             finalColor = vec4(mix(fogColor, color, fogFactor(fragPosition)), base.a);
         }
         """;
