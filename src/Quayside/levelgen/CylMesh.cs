@@ -1,0 +1,41 @@
+using System.Numerics;
+using Quayside.Platform;
+
+namespace Quayside.LevelGen;
+
+/// <summary>
+/// Gives its object a fixed mesh on its first frame: a 135° strip of a cylinder of radius 1 and
+/// height 1 about the local up axis, from −67.5° to 67.5°, in six quads facing outward, without
+/// texture coordinates. The island marks wear it as the lantern's screen.
+/// </summary>
+public sealed class CylMesh : Component
+{
+    public MeshBuilder? meshBuilder;
+
+    public override void Start()
+    {
+        meshBuilder = new MeshBuilder();
+        BuildQuadForGrid(new Vector3(0.38268343f, 0f, -0.9238795f), false);
+        BuildQuadForGrid(new Vector3(0.38268343f, 1f, -0.9238795f), false);
+        for (int i = -2; i <= 3; i++)
+        {
+            float a = i * 22.5f * Euler.Deg2Rad;
+            BuildQuadForGrid(new Vector3(MathF.Cos(a), 0f, MathF.Sin(a)), false);
+            BuildQuadForGrid(new Vector3(MathF.Cos(a), 1f, MathF.Sin(a)), true);
+        }
+        var mesh = meshBuilder.CreateMesh("cylmesh");
+        mesh.RecalculateNormals();
+        if (GetComponent<MeshRenderer>() is { } renderer) renderer.Mesh = mesh;
+    }
+
+    /// <summary>Appends one strip vertex and, if asked, the quad that ends in it.</summary>
+    public void BuildQuadForGrid(Vector3 position, bool buildTriangles)
+    {
+        var mb = meshBuilder!;
+        mb.Vertices.Add(position);
+        if (!buildTriangles) return;
+        int n = mb.Vertices.Count;
+        mb.AddTriangle(n - 1, n - 2, n - 3);
+        mb.AddTriangle(n - 2, n - 4, n - 3);
+    }
+}

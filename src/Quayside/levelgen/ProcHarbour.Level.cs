@@ -1,0 +1,258 @@
+using System.Numerics;
+using Quayside.Game;
+using Quayside.Platform;
+
+namespace Quayside.LevelGen;
+
+public sealed partial class ProcHarbour
+{
+    private const float Deg2Rad = 0.017453292f;
+
+    /// <summary>Builds the whole level; called once from the first frame.</summary>
+    public void LevelSet()
+    {
+        var gm = GameManager.instance;
+        bool departure = gm?.departure ?? false;
+        count = (gm?.levelDiff ?? 26) - 25;
+        int c = count;
+        var start = new Vector3(GameRandom.Float(-30f * c, 30f * c), 0f, -60f * c - 4200f);
+        var shipBase = PlayerShipBase(gm);
+        if (departure)
+        {
+            if (islandsGen?.target is { } target) target.Transform.Position = new Vector3(start.X, 1.5f, start.Z);
+        }
+        else
+        {
+            float heading = GameRandom.Float(-15f * c, 15f * c);
+            shipBase?.Transform.SetPositionAndRotation(start, Euler.ToQuaternion(0f, heading, 0f));
+        }
+
+        if (markParent is not null) GameObject.Destroy(markParent);
+        markParent = new GameObject("MarkParent", Transform);
+
+        startPos = 80 - c;
+        int shipRow = startPos;
+        perlinChannel = 100 - 2 * c;
+        baseChannelW = 140 - c;
+        PlaceBerth(c);
+        if (departure) islandsGen?.DepartureLevelSet();
+
+        meshBuilder = new MeshBuilder();
+        BuildShorelineRings(c);
+        bool hasRows = baseR / segmentL > startPos;
+        if (hasRows)
+        {
+            for (int f = startPos; ; f++)
+            {
+                ChannelRow(f, c, ref shipRow, start, shipBase);
+                if (baseR / segmentL <= f + 1) break;
+            }
+            CloseMesh();
+        }
+
+        TerrainMesh = meshBuilder.CreateMesh("channel.terrain");
+        TerrainMesh.RecalculateNormals();
+        if (_renderer is not null) _renderer.Mesh = TerrainMaterials.Faceted(TerrainMesh, matNum, 0f, hBase);
+        if (GetComponent<MeshCollider>() is { } collider) collider.SetMesh(TerrainMesh);
+
+        if (indicator is not null) indicator.startDistance = (channelLenght + 50f) / NauticalMile;
+    }
+
+    private GameObject? PlayerShipBase(GameManager? gm)
+    {
+        int ship = gm?.shipInd ?? 0;
+        var bases = objContainer?.shipBase;
+        return bases is not null && (uint)ship < (uint)bases.Length ? bases[ship] : null;
+    }
+
+    private void PlaceBerth(int c)
+    {
+        if (islandsGen?.isTurn ?? false)
+        {
+            turn = 0;
+            PlaceBerthAcross();
+            return;
+        }
+        turn = islandsGen?.isPort ?? 0;
+        if (turn == 0) PlaceBerthAcross();
+        else if (turn is 1 or -1 && gateBase is not null) gateBase.Transform.Position = new Vector3(300f * turn, 0f, 10f * c - 1000f);
+    }
+
+    private void PlaceBerthAcross()
+    {
+        float bx = GameRandom.Int(-300, 300);
+        if (gateBase is not null) gateBase.Transform.Position = new Vector3(bx, 0f, -550f);
+    }
+
+    private void BuildShorelineRings(int c)
+    {
+        var mb = meshBuilder!;
+        for (int i = segmentStart; i <= m_SegmentCount; i++)
+        {
+            float theta = i * Deg2Rad;
+            float sin = MathF.Sin(theta), cos = MathF.Cos(theta);
+            float r1 = baseR * (1f + N(i / k_Perlin, c));
+            float r2 = r1 - 0.5f * baseR * N(i / perlinAngle, 10f);
+            h = hBase;
+            float s = MathF.Sqrt(hBase * hBase + (r2 - r1) * (r2 - r1));
+
+            x = r1 * sin; y = 0f; z = -r1 * cos;
+            u = sin * (r2 + s) / baseR; v = cos * (r2 + s) / baseR;
+            BuildShoreline(mb, new Vector3(x, y, z), new Vector2(u, v), false);
+
+            x = r2 * sin; y = hBase; z = -r2 * cos;
+            u = r2 * sin / baseR; v = r2 * cos / baseR;
+            BuildShoreline(mb, new Vector3(x, y, z), new Vector2(u, v), false);
+
+            x = i <= 90 ? 1000f : i >= 271 ? -1000f : 0f;
+            y = hBase; z = 0f;
+            u = x / baseR; v = 0f;
+            BuildShoreline(mb, new Vector3(x, y, z), new Vector2(u, v), i > segmentStart);
+
+            int n = mb.Vertices.Count;
+            indIsland = n - 1;
+            if (i % 2 == 0 && i > segmentStart + 1) SetBetweenVerticies(n - 3, n - 9);
+        }
+    }
+
+    private void ChannelRow(int f, int c, ref int shipRow, Vector3 start, GameObject? shipBase)
+    {
+        var mb = meshBuilder!;
+        float zF = -segmentL * f;
+        xOld = xBase;
+        xBase = 1000f * N((f - startPos) / perlinChannel, 0.327f * c) - 500f;
+        float w = baseChannelW * (1f + 2f * N(f / perlinChannel, 0.574f * c));
+
+        if (f == startPos) channelLenght = Vector3.Distance(new Vector3(xBase, 0f, zF), gateBase?.Transform.Position ?? Vector3.Zero);
+        else channelLenght += MathF.Sqrt((xBase - xOld) * (xBase - xOld) + segmentL * segmentL);
+
+        OutboundShip(f, zF, ref shipRow);
+
+        float nL = N(f / perlinH, 0f), nR = N(f / perlinH, 10f);
+        float eL = N(f / perlinH, 20f), eR = N(f / perlinH, 30f);
+        float g = xBase - w + 50f, hLine = xBase + w - 50f;
+
+        MarkRow(f, zF, g, hLine);
+        SlideMarks(f, zF, g, hLine);
+        if (f + 1 >= baseR / segmentL) ChannelMouth(zF, g, hLine, start, shipBase);
+
+        bool tri = f > startPos;
+        float texV = segmentL * f / baseR;
+        Column(mb, -1000f, hBase, zF, texV, false);
+        Column(mb, xBase - w, hBase * (1f - nL), zF, texV, tri);
+        Column(mb, xBase - w + 25f * (1f + eL), 0f, zF, texV, tri);
+        Column(mb, xBase + w - 25f * (1f + eR), 0f, zF, texV, false);
+        Column(mb, xBase + w, hBase * (1f - nR), zF, texV, tri);
+        Column(mb, 1000f, hBase, zF, texV, tri);
+    }
+
+    private void Column(MeshBuilder mb, float cx, float cy, float cz, float texV, bool buildTriangles)
+    {
+        x = cx; y = cy; z = cz;
+        u = cx / baseR; v = texV;
+        BuildChannel(mb, new Vector3(x, y, z), new Vector2(u, v), buildTriangles);
+    }
+
+    /// <summary>Outbound ships: made on their row, turned seaward on the next; they follow the west border out.</summary>
+    private void OutboundShip(int f, float zF, ref int shipRow)
+    {
+        if (f == shipRow && activeShipPrefabs.Length > 0)
+        {
+            var template = activeShipPrefabs[GameRandom.Int(0, activeShipPrefabs.Length)];
+            activeShip = GameObject.Instantiate(template, new Vector3(xBase - 50f, 0f, zF), Quaternion.Identity);
+        }
+        if (f == shipRow + 1 && activeShip is not null)
+        {
+            activeShip.Transform.LookAt(new Vector3(xBase - 50f, 0f, zF));
+            shipCurrent++;
+            if (shipCurrent < shipTotal) shipRow += GameRandom.Int(20, 60);
+        }
+    }
+
+    private void MarkRow(int f, float zF, float g, float hLine)
+    {
+        if (f != startPos && f % markDist != 0) return;
+        bool first = f < startPos + markDist - startPos % markDist;
+        if (!first)
+        {
+            marks[1] = marks[0];
+            marks[4] = marks[3];
+        }
+        marks[0] = Make(leftPrefab, new Vector3(g, 0f, zF));
+        marks[3] = Make(rightPrefab, new Vector3(hLine, 0f, zF));
+        if (first) return;
+        marks[2] = Make(borderPrefabL, Vector3.Zero);
+        SetBetwee(marks[2], marks[1], marks[0]);
+        marks[5] = Make(borderPrefabR, Vector3.Zero);
+        SetBetwee(marks[5], marks[4], marks[3]);
+    }
+
+    /// <summary>The current marks follow the narrowest point of the channel since the last mark row.</summary>
+    private void SlideMarks(int f, float zF, float g, float hLine)
+    {
+        if (f <= startPos + markDist) return;
+        if (marks[0] is { } left && g > left.Transform.Position.X)
+        {
+            left.Transform.Position = new Vector3(g, 0f, zF);
+            SetBetwee(marks[2], marks[1], left);
+        }
+        if (marks[3] is { } right && hLine < right.Transform.Position.X)
+        {
+            right.Transform.Position = new Vector3(hLine, 0f, zF);
+            SetBetwee(marks[5], marks[4], right);
+        }
+    }
+
+    private void ChannelMouth(float zF, float g, float hLine, Vector3 start, GameObject? shipBase)
+    {
+        channelLenght += Vector3.Distance(new Vector3(xBase, 0f, zF), start);
+        if (marks[0] is { } left) left.Transform.Position = new Vector3(g, 0f, zF);
+        if (marks[3] is { } right) right.Transform.Position = new Vector3(hLine, 0f, zF);
+        SetBetwee(marks[2], marks[1], marks[0]);
+        SetBetwee(marks[5], marks[4], marks[3]);
+
+        // The borders now run on from the mouth marks to the island's shore on both sides.
+        var verts = meshBuilder!.Vertices;
+        marks[1] = Make(leftPrefab, verts[indIsland - 2]);
+        marks[2] = Make(borderPrefabL, Vector3.Zero);
+        SetBetwee(marks[2], marks[0], marks[1]);
+        marks[4] = Make(rightPrefab, verts[0]);
+        marks[5] = Make(borderPrefabR, Vector3.Zero);
+        SetBetwee(marks[5], marks[3], marks[4]);
+
+        ArrivingShips(start, shipBase);
+    }
+
+    /// <summary>Arriving ships wait at sea; a candidate within 300 m of the player or an earlier arrival is dropped, not redrawn.</summary>
+    private void ArrivingShips(Vector3 start, GameObject? shipBase)
+    {
+        shipsPos = new Vector3[arriveNumber + 2];
+        shipsPos[0] = shipBase?.Transform.Position ?? start;
+        var aim = (marks[3]?.Transform.Position ?? Vector3.Zero) + new Vector3(-50f, 0f, 0f);
+        for (int j = 0; j <= arriveNumber; j++)
+        {
+            int d = GameRandom.Int(100, 5000);
+            var q = new Vector3(GameRandom.Float(-d / 2f, d / 2f), 0f, -4200f - d);
+            if (!IsClearOfShips(q, shipsPos, j)) continue;
+            var template = activeShipPrefabs.Length > 0 ? activeShipPrefabs[GameRandom.Int(0, activeShipPrefabs.Length)] : null;
+            if (template is not null)
+            {
+                activeShip = GameObject.Instantiate(template, q, Quaternion.Identity);
+                activeShip.Transform.LookAt(aim);
+                if (activeShip.GetComponent<IArrivingShip>() is { } pilot) pilot.isArrive = true;
+            }
+            shipsPos[j + 1] = q;
+        }
+    }
+
+    /// <summary>Spacing rule of the arrivals: at least 300 m from each of entries 0 … <paramref name="last"/>.</summary>
+    public static bool IsClearOfShips(Vector3 candidate, Vector3[] placed, int last)
+    {
+        for (int k = 0; k <= last && k < placed.Length; k++)
+            if (Vector3.Distance(candidate, placed[k]) < 300f) return false;
+        return true;
+    }
+
+    private GameObject? Make(Template? template, Vector3 position) =>
+        template is null ? null : GameObject.Instantiate(template, position, Quaternion.Identity, markParent!.Transform);
+}

@@ -1,0 +1,25 @@
+using Quayside.Platform;
+
+namespace Quayside.LevelGen;
+
+/// <summary>
+/// What the channel generator reads from the level builder, which switches it on after placing
+/// ship and berth and calls back for the departure set-up.
+/// </summary>
+public interface IChannelLevelBuilder
+{
+    /// <summary>The berth is turned across the channel.</summary>
+    bool isTurn { get; }
+    /// <summary>Berth side: −1 port side to, +1 starboard side to.</summary>
+    int isPort { get; }
+    /// <summary>The target circle of departure runs.</summary>
+    GameObject? target { get; }
+    /// <summary>Puts the ship alongside the berth for a departure run.</summary>
+    void DepartureLevelSet();
+}
+
+/// <summary>The flag the channel generator sets on an arriving traffic ship's pilot, before its first frame.</summary>
+public interface IArrivingShip
+{
+    bool isArrive { get; set; }
+}

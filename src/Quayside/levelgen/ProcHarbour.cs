@@ -1,0 +1,131 @@
+using System.Numerics;
+using Quayside.Game;
+using Quayside.Platform;
+
+namespace Quayside.LevelGen;
+
+/// <summary>
+/// The channel levels' world: a round island about the origin with a dredged, marked channel cut
+/// into it from the open sea in the south, a basin at its head, waterline capsules, outbound
+/// traffic in the channel and arriving traffic waiting at sea. Inactive until the level builder
+/// switches it on; its first frame builds everything once. The object stands at the origin
+/// without rotation or scale, so mesh coordinates are world coordinates.
+/// </summary>
+public sealed partial class ProcHarbour : Component
+{
+    public const float NauticalMile = 1850f;
+    /// <summary>The lamp child of a channel mark, inactive by day.</summary>
+    public const string MarkLightName = "Light";
+
+    /// <summary>Last shoreline ring, degrees from south through east; scene setting.</summary>
+    public int m_SegmentCount;
+    /// <summary>First shoreline ring, degrees; scene setting.</summary>
+    public int segmentStart;
+    /// <summary>levelDiff − 25 (1–34).</summary>
+    public int count;
+    /// <summary>First channel row (the channel head): 80 − count.</summary>
+    public int startPos;
+    /// <summary>Length of one channel row along −z, metres; scene setting.</summary>
+    public int segmentL;
+    /// <summary>Rows between channel marks; scene setting.</summary>
+    public int markDist;
+    /// <summary>Berth placement: 0 across the channel, +1 east side, −1 west side.</summary>
+    public int turn;
+    /// <summary>Terrain material set 0–2.</summary>
+    public int matNum;
+    /// <summary>Arriving ships to create, minus one (−1: none).</summary>
+    public int arriveNumber;
+    /// <summary>Base island radius, metres; also the texture scale; scene setting.</summary>
+    public float baseR;
+    /// <summary>Noise period (degrees) of the waterline radius; scene setting.</summary>
+    public float k_Perlin;
+    /// <summary>Noise period (rows) of bank heights and bank toes; scene setting.</summary>
+    public float perlinH;
+    /// <summary>Noise period (degrees) of the land-top radius; scene setting.</summary>
+    public float perlinAngle;
+    /// <summary>Land height, metres; scene setting.</summary>
+    public float hBase;
+    /// <summary>Noise period (rows) of the channel's centre line and width: 100 − 2·count.</summary>
+    public float perlinChannel;
+    /// <summary>Base half-width of the channel: 140 − count.</summary>
+    public float baseChannelW;
+    /// <summary>Sailing distance from the berth to the start point, metres.</summary>
+    public float channelLenght;
+    public float x, y, z;
+    public float u, v;
+    /// <summary>Land height of the current ring.</summary>
+    public float h;
+    /// <summary>Channel centre x of the previous row.</summary>
+    public float xOld;
+    /// <summary>Channel centre x of the current row.</summary>
+    public float xBase;
+    /// <summary>Index of the last vertex of the last shoreline ring.</summary>
+    public int indIsland;
+    /// <summary>Outbound channel ships wanted, 1–3.</summary>
+    public int shipTotal;
+    public int shipCurrent;
+    /// <summary>Left (west, red) and right (east, green) channel marks; scene settings.</summary>
+    public Template? leftPrefab, rightPrefab;
+    /// <summary>Invisible waterline collision capsule, 2 m long along its forward axis; scene setting.</summary>
+    public Template? capsulePrefab;
+    /// <summary>The berth (the level builder's targetGate); scene setting.</summary>
+    public GameObject? gateBase;
+    /// <summary>The traffic ship most recently created here.</summary>
+    public GameObject? activeShip;
+    /// <summary>East and west border pieces, on the traffic pilot's border-ray layers; scene settings.</summary>
+    public Template? borderPrefabR, borderPrefabL;
+    /// <summary>0 current left mark, 1 previous left mark, 2 left border, 3 current right mark, 4 previous right mark, 5 right border.</summary>
+    public GameObject?[] marks = new GameObject?[6];
+    /// <summary>Traffic-ship templates, at least 7; scene setting.</summary>
+    public Template[] activeShipPrefabs = [];
+    /// <summary>Parent of all marks, borders and capsules of this level.</summary>
+    public GameObject? markParent;
+    public MeshBuilder? meshBuilder;
+    /// <summary>0–2 day materials, 3–5 the matching night ones; scene setting.</summary>
+    public Material[] materials = [];
+    public IChannelLevelBuilder? islandsGen;
+    public ObjContainer? objContainer;
+    public Indicator? indicator;
+    /// <summary>The player's ship position and the positions of the arriving ships.</summary>
+    public Vector3[] shipsPos = [];
+
+    private MeshRenderer? _renderer;
+
+    /// <summary>The terrain mesh built on the first frame.</summary>
+    public Mesh? TerrainMesh { get; private set; }
+
+    /// <summary>Runs once, on the first frame after the level builder switched the object on.</summary>
+    public override void Start()
+    {
+        matNum = GameRandom.Int(0, 3);
+        _renderer = GetComponent<MeshRenderer>();
+        if (_renderer is not null && matNum < materials.Length) _renderer.Material = materials[matNum];
+        if (objContainer?.dayCycleManager is { } dayCycle) dayCycle.daySwitch += MatSet;
+
+        shipTotal = GameRandom.Int(1, 4);
+        arriveNumber = GameRandom.Int(0, 4 - shipTotal);
+        int level = GameManager.instance?.levelDiff ?? 26;
+        if (level is 56 or 59) arriveNumber = -1;
+        LevelSet();
+    }
+
+    public override void OnDestroy()
+    {
+        if (objContainer?.dayCycleManager is { } dayCycle) dayCycle.daySwitch -= MatSet;
+    }
+
+    /// <summary>
+    /// Day/night material switch, called by the day cycle. It also lights the marks' lamps at
+    /// night, which nothing else switches.
+    /// </summary>
+    public void MatSet(bool isDay)
+    {
+        int i = isDay ? matNum : matNum + 3;
+        if (_renderer is not null && i < materials.Length) _renderer.Material = materials[i];
+        if (markParent is null) return;
+        foreach (var mark in markParent.Transform.Children)
+            mark.Find(MarkLightName)?.GameObject.SetActive(!isDay);
+    }
+
+    private static float N(float p, float q) => Perlin.Noise(p, q);
+}

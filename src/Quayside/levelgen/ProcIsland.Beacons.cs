@@ -1,0 +1,103 @@
+using System.Numerics;
+using Quayside.Content;
+using Quayside.Platform;
+
+namespace Quayside.LevelGen;
+
+/// <summary>
+/// The four cardinal marks of an island: a pillar buoy in the side's black and yellow bands, its
+/// topmark of two cones (the day mark, hidden at night) and a white lamp on top (shown at night)
+/// inside a curved lantern screen.
+/// </summary>
+public sealed partial class ProcIsland
+{
+    public const string BeaconName = "Cardinal";
+    public const string DayMarkName = "DayMark";
+    public const string LampName = "Lamp";
+    public const float LampHeight = 9.4f;
+    public const float LampRadius = 1.1f;
+
+    private static readonly string[] Sides = ["North", "East", "South", "West"];
+    private static readonly Lazy<Mesh>[] Pillars = Enumerable.Range(0, 4).Select(i => new Lazy<Mesh>(() => PillarMesh(i))).ToArray();
+    private static readonly Lazy<Mesh>[] TopMarks = Enumerable.Range(0, 4).Select(i => new Lazy<Mesh>(() => TopMarkMesh(i))).ToArray();
+
+    /// <summary>
+    /// A cardinal mark for side 0 north, 1 east, 2 south, 3 west, its origin on the waterline.
+    /// Returns the mark with its day mark and lamp (the lamp starts hidden, as by day).
+    /// </summary>
+    public static (GameObject Mark, GameObject DayMark, GameObject Lamp) Beacon(int side, Transform? parent)
+    {
+        var root = new GameObject(BeaconName + Sides[side], parent);
+        MeshRenderer.Add(root, Pillars[side].Value, ModelMaterials.Painted("cardinal.pillar"));
+        var day = new GameObject(DayMarkName, root.Transform);
+        MeshRenderer.Add(day, TopMarks[side].Value, ModelMaterials.Painted("cardinal.topmark"));
+
+        var screen = new GameObject("LanternScreen", root.Transform);
+        screen.Transform.LocalPosition = new Vector3(0f, LampHeight - 0.5f, 0f);
+        screen.Transform.LocalScale = new Vector3(0.55f, 1f, 0.55f);
+        screen.AddComponent<MeshRenderer>().Material = new Material("cardinal.screen", Palette.DarkSteel) { DoubleSided = true };
+        screen.AddComponent<CylMesh>();
+
+        var lamp = new GameObject(LampName, root.Transform);
+        lamp.Transform.LocalPosition = new Vector3(0f, LampHeight, 0f);
+        lamp.Transform.LocalScale = new Vector3(LampRadius);
+        MeshRenderer.Add(lamp, LampMesh.Value, ModelMaterials.Glow("cardinal.lamp", Palette.WhiteLight));
+        lamp.SetActive(false);
+        return (root, day, lamp);
+    }
+
+    private static readonly Lazy<Mesh> LampMesh = new(() =>
+    {
+        var b = new ModelBuilder();
+        b.Sphere(Vector3.Zero, 1f, Color.White, 3, 6);
+        return b.ToMesh("cardinal.lamp");
+    });
+
+    /// <summary>Bands from the bottom up: north black over yellow, east black-yellow-black, south yellow over black, west yellow-black-yellow.</summary>
+    private static Mesh PillarMesh(int side)
+    {
+        var yellow = Palette.Yellow;
+        var black = Palette.Black;
+        Color[] bands = side switch
+        {
+            0 => [yellow, black],
+            1 => [black, yellow, black],
+            2 => [black, yellow],
+            _ => [yellow, black, yellow],
+        };
+        var b = new ModelBuilder();
+        b.Frustum(new Vector3(0, -1.5f, 0), new Vector3(0, 0.6f, 0), 1.5f, 1.7f, 10, bands[0], capColor: Palette.DarkSteel);
+        const float y0 = 0.6f, y1 = 6.6f;
+        for (int i = 0; i < bands.Length; i++)
+        {
+            float a = y0 + (y1 - y0) * i / bands.Length, c = y0 + (y1 - y0) * (i + 1) / bands.Length;
+            float ra = 0.9f - 0.35f * i / bands.Length, rc = 0.9f - 0.35f * (i + 1) / bands.Length;
+            b.Frustum(new Vector3(0, a, 0), new Vector3(0, c, 0), ra, rc, 10, bands[i], cap0: i == 0, cap1: i == bands.Length - 1);
+        }
+        b.Cylinder(new Vector3(0, y1, 0), new Vector3(0, LampHeight - 0.5f, 0), 0.12f, 6, black);
+        return b.ToMesh("cardinal.pillar" + side);
+    }
+
+    /// <summary>Two black cones: north both up, south both down, east base to base, west point to point.</summary>
+    private static Mesh TopMarkMesh(int side)
+    {
+        var (upperUp, lowerUp) = side switch
+        {
+            0 => (true, true),
+            1 => (true, false),
+            2 => (false, false),
+            _ => (false, true),
+        };
+        var b = new ModelBuilder();
+        Cone(b, 6.8f, lowerUp);
+        Cone(b, 7.8f, upperUp);
+        return b.ToMesh("cardinal.topmark" + side);
+    }
+
+    private static void Cone(ModelBuilder b, float y, bool pointUp)
+    {
+        const float h = 0.9f, r = 0.55f;
+        if (pointUp) b.Frustum(new Vector3(0, y, 0), new Vector3(0, y + h, 0), r, 0f, 8, Palette.Black);
+        else b.Frustum(new Vector3(0, y + h, 0), new Vector3(0, y, 0), r, 0f, 8, Palette.Black);
+    }
+}

@@ -1,0 +1,34 @@
+using System.Diagnostics;
+using System.Numerics;
+using Quayside.Platform;
+
+namespace Quayside.LevelGen;
+
+public sealed partial class ProcIsland
+{
+    /// <summary>
+    /// Milliseconds for the first frame of <paramref name="count"/> islands made at once (their
+    /// meshes, marks and shore rings) and for the next two frames (the physics takes in the shore
+    /// capsules); a warm-up island goes first.
+    /// </summary>
+    public static (double BuildMs, double FirstStepMs) BenchBuild(int count = 15, IslandSettings? settings = null)
+    {
+        var template = CreateTemplate(settings ?? IslandSettings.Default);
+        using (var warm = new HeadlessHost())
+        {
+            GameObject.Instantiate(template, new Vector3(0f, -1f, 0f), Quaternion.Identity);
+            warm.Step(3);
+        }
+        using var host = new HeadlessHost();
+        GameRandom.Seed(1);
+        host.Step();
+        var clock = Stopwatch.StartNew();
+        for (int i = 0; i < count; i++)
+            GameObject.Instantiate(template, new Vector3(2000f * (i % 5), -1f, 2000f * (i / 5)), Quaternion.Identity);
+        host.Step();
+        double build = clock.Elapsed.TotalMilliseconds;
+        clock.Restart();
+        host.Step(2);
+        return (build, clock.Elapsed.TotalMilliseconds);
+    }
+}
