@@ -59,10 +59,10 @@ public static partial class PlayScene
         ShipRig.Build(ship, reg, links);
         HudBuilder.Build(canvas.Transform, disp, CamKeys.HelpLines());
         Level(gm, reg, disp);
-        CamMgr.Create(reg, disp, waves, calm.GameObject, canvas.Transform, day);
+        var cam = CamMgr.Create(reg, disp, waves, calm.GameObject, canvas.Transform, day);
 
         RunPanels.Build(canvas.Transform, disp);
-        Script(disp, panels);
+        Script(disp, panels, cam);
         dispObj.SetActive(true);
     }
 
@@ -92,7 +92,7 @@ public static partial class PlayScene
     }
 
     /// <summary>A run script from the command line drives the same operations as the controls.</summary>
-    private static void Script(GameDisp disp, SinglePanels panels)
+    private static void Script(GameDisp disp, SinglePanels panels, CamMgr cam)
     {
         if (ScriptPlayer.Pending is not { } lines) return;
         var player = new GameObject("ScriptPlayer").AddComponent<ScriptPlayer>();
@@ -107,6 +107,9 @@ public static partial class PlayScene
         player.handlers["timescale"] = _ => disp.TimeScale();
         player.handlers["pause"] = _ => disp.GamePause();
         player.handlers["resume"] = _ => disp.NoPause();
+        player.handlers["camera"] = _ => cam.CamChange();
+        player.handlers["horn"] = _ => disp.HornPlay();
+        player.handlers["thruster"] = a => { if (disp.thrusterSlider[(int)a[0] & 1] is { } s) s.Value = a[1]; };
         player.handlers["quit"] = _ => Application.Quit();
     }
 }

@@ -27,6 +27,7 @@ public static class RunScript
         ["pause"] = 0,
         ["resume"] = 0,
         ["horn"] = 0,
+        ["camera"] = 0,      // next camera view
         ["quit"] = 0,
     };
 
