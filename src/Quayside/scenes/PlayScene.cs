@@ -52,8 +52,10 @@ public static partial class PlayScene
         disp.telegraph = panels.Telegraph.Telegraph;
         disp.rudderSound = panels.Rudder.Sound;
 
-        // Ships whose type is not built yet sail as ship 0 for now.
+        // Ships whose type is not built yet sail as ship 0 for now; the player's choice comes back
+        // when the scene is left.
         int ship = ShipSettings.Table[gm.shipInd] is not null ? gm.shipInd : 0;
+        if (ship != gm.shipInd) dispObj.AddComponent(new ChosenShipKeeper(gm, gm.shipInd));
         gm.shipInd = ship;
         var links = new ShipSceneLinks(disp, waves, panels.Telegraph.Telegraph, panels.Rudder.Rudder);
         ShipRig.Build(ship, reg, links);
@@ -111,5 +113,11 @@ public static partial class PlayScene
         player.handlers["horn"] = _ => disp.HornPlay();
         player.handlers["thruster"] = a => { if (disp.thrusterSlider[(int)a[0] & 1] is { } s) s.Value = a[1]; };
         player.handlers["quit"] = _ => Application.Quit();
+    }
+
+    /// <summary>Gives the game state back the ship the player chose when the run's scene ends.</summary>
+    private sealed class ChosenShipKeeper(GameManager gm, int chosen) : Component
+    {
+        public override void OnDestroy() => gm.shipInd = chosen;
     }
 }

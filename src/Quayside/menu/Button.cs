@@ -1,0 +1,27 @@
+using Quayside.Game;
+using Quayside.Platform;
+using Quayside.Scenes;
+
+namespace Quayside.Menu;
+
+/// <summary>A level button of the menu: its number, the best result under it, and the start of its level.</summary>
+public sealed class Button : Component
+{
+    public int buttonID;
+    public UiText? levelText;
+    public UiText? percentText;
+    public bool isActive;
+    public MenuMgr? menuMgr;
+
+    public override void Start() =>
+        menuMgr = GameObject.Find(MenuSettings.MenuManagerName)?.GetComponent<MenuMgr>();
+
+    public void ButtonClick()
+    {
+        if (!isActive) return;
+        menuMgr?.clickAudio?.Play();
+        if (GameManager.instance is { } gm) gm.levelDiff = buttonID;
+        menuMgr?.loadingPanel?.SetActive(true);
+        SceneManager.LoadScene(GameScenes.Play);
+    }
+}

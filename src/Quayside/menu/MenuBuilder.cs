@@ -1,0 +1,110 @@
+using System.Numerics;
+using Quayside.Content;
+using Quayside.Env;
+using Quayside.Platform;
+using Quayside.Ship;
+
+namespace Quayside.Menu;
+
+/// <summary>
+/// Assembles the main menu scene: the menu's own sea, sun, stars and skies, the ship models,
+/// the circling camera, and the panels wired to <see cref="MenuMgr"/>.
+/// </summary>
+public static partial class MenuBuilder
+{
+    /// <summary>Environment variable naming a level page (1-3) to open at start, for looking at the pages.</summary>
+    public const string StartPageVariable = "QUAYSIDE_MENU_PAGE";
+
+    public static MenuMgr Build()
+    {
+        // The wave field starts before the menu, so the menu's wind setting has the last word on its height.
+        var waves = WaveGenerator.Create(WaveSettings.Menu);
+        var calm = CalmWater.Create(EnvironmentSettings.Menu);
+
+        var env = new GameObject("Environment");
+        var sun = new GameObject("Sun", env.Transform).AddComponent<Light>();
+        sun.Kind = LightKind.Directional;
+        var stars = Stars(EnvironmentSettings.Menu, env.Transform);
+        var skies = DayCycleManager.BuildSkies(EnvironmentSettings.Menu);
+        RenderSettings.Sun = sun;
+        RenderSettings.Fog = false;
+
+        var camBase = new GameObject("CamBase");
+        var cam = new GameObject("MenuCamera", camBase.Transform).AddComponent<Camera>();
+        cam.FieldOfView = MenuSettings.CamFieldOfView;
+        cam.FarClip = 9000f;
+        cam.GameObject.AddComponent<AudioListener>();
+
+        var mgrObj = new GameObject(MenuSettings.MenuManagerName);
+        mgrObj.SetActive(false);
+        var mgr = mgrObj.AddComponent<MenuMgr>();
+        mgr.waveGenerator = waves;
+        mgr.calmWater = calm;
+        mgr.sun = sun;
+        mgr.stars = stars;
+        mgr.skyBoxes = skies;
+        mgr.sunCurve = MenuSettings.SunCurve();
+        mgr.camBase = camBase;
+        mgr.menuCam = cam;
+        mgr.shipText = ShipCatalog.shipText;
+        mgr.shipTemplates = ShipModels.Templates;
+        mgr.shipLength = Enumerable.Range(0, MenuSettings.ShipCount).Select(i => ShipDimensions.Table[i].Length).ToArray();
+        mgr.britannicIllum = ShipModels.NightWindowMaterial();
+        mgr.clickAudio = SoundBank.AddSource(mgrObj, SoundId.Click, 0.8f);
+        mgr.buttonPrefab = LevelButtonTemplate(mgr);
+
+        var canvas = UiFactory.Canvas("MenuCanvas");
+        Panels(canvas.Transform, mgr);
+        mgrObj.SetActive(true);
+
+        if (int.TryParse(Environment.GetEnvironmentVariable(StartPageVariable), out int page) && page is >= 1 and <= MenuSettings.PageCount)
+            new GameObject("OpenPage").AddComponent(new OpenPageAtStart { menu = mgr, page = page - 1 });
+        return mgr;
+    }
+
+    /// <summary>A fixed field of points on a shell over the ship, shown at night under the clear sky.</summary>
+    private static ParticleEmitter Stars(EnvironmentSettings settings, Transform parent)
+    {
+        const float drag = 600f;
+        var obj = new GameObject("Stars", parent);
+        obj.Transform.LocalEulerAngles = new Vector3(-90f, 0f, 0f);
+        var emitter = new ParticleEmitter
+        {
+            PlayOnAwake = false,
+            EmissionRate = 0f,
+            MaxParticles = settings.StarCount,
+            StartSpeed = settings.StarDistance * drag,
+            SpeedSpread = settings.StarDistanceSpread,
+            Drag = drag,
+            StartLifetime = 1e7f,
+            LifetimeSpread = 0f,
+            StartSize = settings.StarSize,
+            EndSizeMultiplier = 1f,
+            ConeAngle = settings.StarCone,
+            Radius = 0f,
+            SimulationSpace = ParticleSpace.Local,
+            Blend = ParticleBlend.Additive,
+            StartColor = Color.Clear,
+            EndColor = Color.Clear,
+            Seed = 4242,
+        };
+        obj.AddComponent(emitter);
+        obj.SetActive(false);
+        return emitter;
+    }
+
+    /// <summary>Opens a level page after the menu's first frame (for looking at the pages).</summary>
+    private sealed class OpenPageAtStart : Component
+    {
+        public MenuMgr? menu;
+        public int page;
+
+        public override void Start()
+        {
+            if (menu is null) return;
+            menu.ShipPlay();
+            for (int i = 0; i < page; i++) menu.ButtonNext(i);
+            GameObject.Destroy(GameObject);
+        }
+    }
+}
