@@ -70,7 +70,7 @@ public sealed partial class DayCycleManager
     }
 
     /// <summary>A fixed field of points on a shell over the ship, its cone pointing straight up; it fills when played.</summary>
-    private static ParticleEmitter BuildStars(EnvironmentSettings settings, Transform parent)
+    public static ParticleEmitter BuildStars(EnvironmentSettings settings, Transform parent)
     {
         var obj = new GameObject("Stars", parent);
         obj.Transform.LocalEulerAngles = new Vector3(-90f, 0f, 0f);

@@ -62,34 +62,11 @@ public static partial class MenuBuilder
         return mgr;
     }
 
-    /// <summary>A fixed field of points on a shell over the ship, shown at night under the clear sky.</summary>
+    /// <summary>The play scene's star field, hidden until the menu's night shows it.</summary>
     private static ParticleEmitter Stars(EnvironmentSettings settings, Transform parent)
     {
-        const float drag = 600f;
-        var obj = new GameObject("Stars", parent);
-        obj.Transform.LocalEulerAngles = new Vector3(-90f, 0f, 0f);
-        var emitter = new ParticleEmitter
-        {
-            PlayOnAwake = false,
-            EmissionRate = 0f,
-            MaxParticles = settings.StarCount,
-            StartSpeed = settings.StarDistance * drag,
-            SpeedSpread = settings.StarDistanceSpread,
-            Drag = drag,
-            StartLifetime = 1e7f,
-            LifetimeSpread = 0f,
-            StartSize = settings.StarSize,
-            EndSizeMultiplier = 1f,
-            ConeAngle = settings.StarCone,
-            Radius = 0f,
-            SimulationSpace = ParticleSpace.Local,
-            Blend = ParticleBlend.Additive,
-            StartColor = Color.Clear,
-            EndColor = Color.Clear,
-            Seed = 4242,
-        };
-        obj.AddComponent(emitter);
-        obj.SetActive(false);
+        var emitter = DayCycleManager.BuildStars(settings, parent);
+        emitter.GameObject.SetActive(false);
         return emitter;
     }
 
