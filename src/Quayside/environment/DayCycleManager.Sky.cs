@@ -27,7 +27,13 @@ public sealed partial class DayCycleManager
     {
         StarVisibility = look.Stars;
         if (SkyInd == 1) return;
-        if (skyBoxes[0] is { } sky)
+        ApplyClearSky(skyBoxes[0], sun, look);
+    }
+
+    /// <summary>Paints the clear sky's dome, disc and glow and the sun's colour for one moment of the day.</summary>
+    public static void ApplyClearSky(Material? sky, Light? sun, SkyKey look)
+    {
+        if (sky is not null)
         {
             sky.SetColor("_ZenithColor", look.Zenith);
             sky.SetColor("_HorizonColor", look.Horizon);

@@ -104,14 +104,6 @@ public sealed partial class MenuMgr
             stars.StartColor = stars.EndColor = new Color(c.R, c.G, c.B, SkyInd == 0 ? look.Stars : 0f);
         }
         if (SkyInd == 1) return;
-        if (skyBoxes[0] is { } sky)
-        {
-            sky.SetColor("_ZenithColor", look.Zenith);
-            sky.SetColor("_HorizonColor", look.Horizon);
-            sky.SetColor("_GroundColor", look.Ground);
-            sky.SetColor(EnvironmentSettings.SunDiscColorParam, look.Disc);
-            sky.SetColor(EnvironmentSettings.GlowColorParam, look.Glow);
-        }
-        if (sun is not null) sun.Color = look.Light;
+        DayCycleManager.ApplyClearSky(skyBoxes[0], sun, look);
     }
 }
