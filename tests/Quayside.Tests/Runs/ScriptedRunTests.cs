@@ -62,4 +62,19 @@ public sealed class ScriptedRunTests : IDisposable
         Assert.Equal(text, _store.GetString("Save"));
         Assert.Equal(stored, GameManager.instance!.sv.effSave![0]);
     }
+
+    [Fact]
+    public void Level3_ScriptedBerthingCompletes_AndStoresTheScore()
+    {
+        // The script touches the quay about 502 s in: past the helper's default frame limit.
+        var disp = Run(3, "level3-arrival.script", seed: 2, maxFrames: 36_000);
+        Assert.True(disp.IsCompleted);
+        Assert.False(disp.isEnd);
+        int index = GameManager.ResultIndex(0, 2);
+        using var saved = System.Text.Json.JsonDocument.Parse(_store.GetString("Save"));
+        int stored = saved.RootElement.GetProperty("effSave")[index].GetInt32();
+        Assert.Equal(disp.eff, stored);
+        Assert.InRange(stored, 1, 100);
+        Assert.Equal(stored, GameManager.instance!.sv.effSave![index]);
+    }
 }
