@@ -33,12 +33,14 @@ public sealed class UsageException(string message) : Exception(message);
 public static class CommandLine
 {
     public static readonly string[] Scenes = ["menu", "play", "sandbox", "gallery", "lab"];
-    public static readonly string[] Commands = ["bench-physics", "bench-nav", "trials"];
+    public static readonly string[] Commands = ["bench", "bench-physics", "bench-nav", "trials"];
 
     public const string Usage = """
         Usage: quayside [command] [options]
 
         Commands (optional):
+          bench                  frame times, physics, garbage and memory of the heaviest scenes (1280x720 window;
+                                 --json one JSON object, --headless only the headless part, --frames N measured frames)
           bench-nav              measure rebuilding the navigation surface and path queries
           bench-physics          measure the cost of one physics step
           trials                 sea trials of a ship (--ship N, default 0; --json for one JSON object)

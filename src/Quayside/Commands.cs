@@ -15,6 +15,8 @@ public static class Commands
             case "bench-nav":
                 Console.WriteLine(NavigationBench.Run());
                 return 0;
+            case "bench":
+                return Bench.BenchCommand.Run(options);
             case "trials":
                 return Trials.TrialsCommand.Run(options);
             default:

@@ -28,6 +28,7 @@ public sealed partial class RaylibBackend : EngineSystem
     private long _frame;
     private Matrix4x4 _mainView, _mainProjection;
     private bool _hasMainView;
+    private int _frameCap = 60;
 
     private sealed class TargetTexture(RenderTexture2D texture)
     {
@@ -52,6 +53,17 @@ public sealed partial class RaylibBackend : EngineSystem
     /// <summary>Meshes drawn in the last frame (one per 16-bit chunk, sky included).</summary>
     public int DrawCalls { get; private set; }
     public int Triangles { get; private set; }
+    /// <summary>Frames per second the window waits for at the end of each frame; 0 draws as fast as it can (benchmarks).</summary>
+    public int FrameCap
+    {
+        get => _frameCap;
+        set
+        {
+            _frameCap = Math.Max(0, value);
+            if (_open) Raylib.SetTargetFPS(_frameCap);
+        }
+    }
+
     /// <summary>Meshes held on the GPU.</summary>
     public int CachedMeshes => _meshes?.Count ?? 0;
 
@@ -85,7 +97,7 @@ public sealed partial class RaylibBackend : EngineSystem
         _open = true;
         // Escape is a game key (menus), not "close the window".
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetTargetFPS(60);
+        Raylib.SetTargetFPS(_frameCap);
         Raylib.SetWindowMinSize(320, 180);
         SetIcon();
         LoadResources();
@@ -123,8 +135,7 @@ public sealed partial class RaylibBackend : EngineSystem
         _frame++;
         DrawCalls = 0;
         Triangles = 0;
-        _renderers.Clear();
-        _renderers.AddRange(Engine.FindObjectsOfType<MeshRenderer>());
+        Engine.FindObjectsOfType(_renderers);
         var sun = FindSun();
         string? shot = _screenshotPath;
         _screenshotPath = null;

@@ -1,0 +1,141 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Text;
+using Quayside.LevelGen;
+using Quayside.Platform;
+
+namespace Quayside.Bench;
+
+/// <summary>
+/// The bench command: each scene drawn in a window and run headless, the generators' build
+/// times, and the menu's first frame; a readable table, or one JSON object with --json.
+/// </summary>
+public static class BenchCommand
+{
+    public const int Seed = 1;
+    public const int DefaultWarmup = 120;
+    public const int DefaultFrames = 300;
+    public const int DefaultHeadlessFrames = 600;
+    public const int DefaultBuildSeeds = 5;
+    public const int Islands = 15;
+
+    public static int Run(LaunchOptions options)
+    {
+        var sinceCommand = Stopwatch.StartNew();
+        int warmup = DefaultWarmup, seeds = DefaultBuildSeeds;
+        for (int i = 0; i + 1 < options.Extra.Count; i += 2)
+        {
+            switch (options.Extra[i])
+            {
+                case "--warmup": warmup = Whole(options.Extra[i], options.Extra[i + 1], 0); break;
+                case "--build-seeds": seeds = Whole(options.Extra[i], options.Extra[i + 1], 1); break;
+                default: throw new UsageException($"bench does not take '{options.Extra[i]}'");
+            }
+        }
+        int frames = options.Frames ?? DefaultFrames;
+        int headlessFrames = options.Frames ?? DefaultHeadlessFrames;
+        int seed = options.Seed ?? Seed;
+
+        // A store of its own, so measured runs never touch the player's results.
+        string dataDir = options.DataDir ?? Path.Combine(Path.GetTempPath(), $"quayside-bench-{Environment.ProcessId}");
+        var windowed = new List<WindowFigures>();
+        var headless = new List<HeadlessFigures>();
+        LevelBuildFigures build;
+        try
+        {
+            var run = new LaunchOptions { DataDir = dataDir };
+            using (GameSetup.OpenStore(run))
+            {
+                foreach (var scene in BenchScene.All)
+                {
+                    var o = scene.Options(seed, options.Width, options.Height, dataDir);
+                    if (!options.Headless) windowed.Add(BenchRunner.Window(scene, o, warmup, frames, sinceCommand));
+                    headless.Add(BenchRunner.Headless(scene, o, warmup, headlessFrames));
+                }
+                // The generators' games read the store too.
+                build = LevelBuild(seeds);
+            }
+        }
+        finally
+        {
+            Scripting.ScriptPlayer.Pending = null;
+            if (options.DataDir is null && Directory.Exists(dataDir)) Directory.Delete(dataDir, recursive: true);
+        }
+
+        var report = new BenchReport
+        {
+            width = options.Width,
+            height = options.Height,
+            seed = seed,
+            warmupFrames = warmup,
+            frames = frames,
+            headlessFrames = headlessFrames,
+            timing = "wall clock per whole frame (update, draw, swap), frame cap off (SetTargetFPS(0)), 1/60 s of game time per frame",
+            scenes = windowed.ToArray(),
+            headless = headless.ToArray(),
+            levelBuild = build,
+            menuFirstFrameMs = BenchRunner.FirstMenuFrameMs,
+            menuFirstFrameFrom = BenchRunner.FirstMenuFrameFrom,
+        };
+        Console.Write(options.Json ? Json.ToJson(report) + "\n" : ToTable(report));
+        return 0;
+    }
+
+    /// <summary>The generators' own build benchmarks; no builder of all sixty levels exists yet.</summary>
+    private static LevelBuildFigures LevelBuild(int seeds)
+    {
+        var channel = ProcHarbour.BenchBuild([26, 59], seeds);
+        var (islandsMs, islandsStepMs) = ProcIsland.BenchBuild(Islands);
+        return new LevelBuildFigures
+        {
+            channel = channel.Select(c => new ChannelBuildFigures
+            {
+                levelDiff = c.LevelDiff,
+                buildMs = Math.Round(c.BuildMs, 1),
+                firstStepMs = Math.Round(c.FirstStepMs, 1),
+                triangles = c.Triangles,
+            }).ToArray(),
+            islands = Islands,
+            islandsBuildMs = Math.Round(islandsMs, 1),
+            islandsFirstStepMs = Math.Round(islandsStepMs, 1),
+            note = $"generator benchmarks only (channel median of {seeds} seeds; islands built at once): the builder of all sixty levels does not exist yet",
+        };
+    }
+
+    public static string ToTable(BenchReport r)
+    {
+        var ci = CultureInfo.InvariantCulture;
+        var sb = new StringBuilder();
+        sb.AppendLine(ci, $"Benchmark {r.width}x{r.height}, seed {r.seed}, {r.warmupFrames} warm-up + {r.frames} measured frames");
+        sb.AppendLine(ci, $"  timing: {r.timing}");
+        sb.AppendLine();
+        if (r.scenes.Length > 0)
+        {
+            sb.AppendLine("  window                          median    p95  worst ms   draws  triangles  physics ms  bytes/frame  peak WS MB");
+            foreach (var s in r.scenes)
+                sb.AppendLine(ci, $"  {s.name,-30} {s.frameMedianMs,7:0.00} {s.frameP95Ms,6:0.00} {s.frameWorstMs,6:0.00}    {s.drawCalls,6} {s.triangles,10} {(s.physicsStepMedianMs is double p ? p.ToString("0.000", ci) : "-"),11} {s.allocBytesPerFrame,12:0} {s.peakWorkingSetMb,11:0.0}");
+            sb.AppendLine("  (budgets: median <= 16.7 ms, p95 <= 25 ms, physics <= 2 ms, < 1024 bytes/frame; peak WS is the process's so far)");
+            sb.AppendLine();
+        }
+        sb.AppendLine(ci, $"  headless ({r.headlessFrames} frames)           game s / wall s   frame median ms");
+        foreach (var h in r.headless)
+            sb.AppendLine(ci, $"  {h.name,-30} {h.gameSecondsPerWallSecond,15:0.0} {h.frameMedianMs,17:0.000}");
+        sb.AppendLine("  (budget: >= 100 game s per wall s)");
+        sb.AppendLine();
+        sb.AppendLine("  level build                    build ms   first steps ms   triangles");
+        foreach (var c in r.levelBuild.channel)
+            sb.AppendLine(ci, $"  channel levelDiff {c.levelDiff,-12} {c.buildMs,8:0.0} {c.firstStepMs,16:0.0} {c.triangles,11}");
+        sb.AppendLine(ci, $"  {r.levelBuild.islands} islands at once{"",-14} {r.levelBuild.islandsBuildMs,8:0.0} {r.levelBuild.islandsFirstStepMs,16:0.0}");
+        sb.AppendLine(ci, $"  ({r.levelBuild.note})");
+        sb.AppendLine();
+        sb.AppendLine(r.menuFirstFrameMs is double m
+            ? string.Create(ci, $"  menu first drawn frame: {m:0} ms from {r.menuFirstFrameFrom} (budget <= 2000 ms)")
+            : "  menu first drawn frame: not measured (no window)");
+        return sb.ToString();
+    }
+
+    private static int Whole(string name, string value, int min) =>
+        int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) && n >= min
+            ? n
+            : throw new UsageException($"{name} must be a whole number of at least {min} (got '{value}')");
+}

@@ -1,0 +1,59 @@
+namespace Quayside.Bench;
+
+/// <summary>Figures of one scene drawn in a window, frame cap off.</summary>
+public sealed class WindowFigures
+{
+    public string name = "";
+    public double frameMedianMs;
+    public double frameP95Ms;
+    public double frameWorstMs;
+    public int drawCalls;
+    public int triangles;
+    /// <summary>Null when the scene has no physics world.</summary>
+    public double? physicsStepMedianMs;
+    public double allocBytesPerFrame;
+    public double peakWorkingSetMb;
+}
+
+/// <summary>Game seconds simulated per wall-clock second of one scene, nothing drawn.</summary>
+public sealed class HeadlessFigures
+{
+    public string name = "";
+    public double gameSecondsPerWallSecond;
+    public double frameMedianMs;
+}
+
+public sealed class ChannelBuildFigures
+{
+    public int levelDiff;
+    public double buildMs;
+    public double firstStepMs;
+    public int triangles;
+}
+
+public sealed class LevelBuildFigures
+{
+    public ChannelBuildFigures[] channel = [];
+    public int islands;
+    public double islandsBuildMs;
+    public double islandsFirstStepMs;
+    public string note = "";
+}
+
+/// <summary>The whole benchmark, in the order the JSON form writes it.</summary>
+public sealed class BenchReport
+{
+    public int width;
+    public int height;
+    public int seed;
+    public int warmupFrames;
+    public int frames;
+    public int headlessFrames;
+    public string timing = "";
+    public WindowFigures[] scenes = [];
+    public HeadlessFigures[] headless = [];
+    public LevelBuildFigures levelBuild = new();
+    /// <summary>Process start to the end of the menu's first drawn frame; null without a window.</summary>
+    public double? menuFirstFrameMs;
+    public string menuFirstFrameFrom = "";
+}

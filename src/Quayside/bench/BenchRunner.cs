@@ -1,0 +1,134 @@
+using System.Diagnostics;
+using System.Globalization;
+using Quayside.Platform;
+using Quayside.Scripting;
+
+namespace Quayside.Bench;
+
+/// <summary>Runs one scene for a warm-up and a measured stretch of frames, each of 1/60 s of game time.</summary>
+public static class BenchRunner
+{
+    /// <summary>Milliseconds from process start when the menu's first frame ended (set by the first windowed menu run).</summary>
+    public static double? FirstMenuFrameMs { get; private set; }
+    public static string FirstMenuFrameFrom { get; private set; } = "";
+
+    /// <summary>
+    /// Opens a window of its own for the scene, switches the frame cap off and times each whole
+    /// engine frame (update, draw, buffer swap) by the wall clock.
+    /// </summary>
+    public static WindowFigures Window(BenchScene scene, LaunchOptions options, int warmup, int frames, Stopwatch sinceCommand)
+    {
+        Prepare(scene);
+        using var host = new WindowHost(options.Width, options.Height, "Quayside bench");
+        host.Backend.FrameCap = 0;
+        var engine = host.Engine;
+        GameSetup.Start(engine, options);
+
+        var frameMs = new double[frames];
+        var physicsMs = new List<double>(frames);
+        var draws = new int[frames];
+        var tris = new int[frames];
+        long allocated = 0;
+        for (int i = -warmup; i < frames && !host.Backend.ShouldClose && !Application.IsQuitting; i++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            long start = Stopwatch.GetTimestamp();
+            engine.Frame(HeadlessHost.FrameTime);
+            double ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            if (i == -warmup && scene.Scene == "menu" && FirstMenuFrameMs is null) NoteFirstMenuFrame(sinceCommand);
+            if (i < 0) continue;
+            frameMs[i] = ms;
+            allocated += bytes;
+            draws[i] = host.Backend.DrawCalls;
+            tris[i] = host.Backend.Triangles;
+            if (engine.GetSystem<PhysicsWorld>() is { } physics) physicsMs.Add(physics.LastStepTime.TotalMilliseconds);
+        }
+
+        using var self = Process.GetCurrentProcess();
+        self.Refresh();
+        return new WindowFigures
+        {
+            name = scene.Name,
+            frameMedianMs = Round(Quantile(frameMs, 0.5)),
+            frameP95Ms = Round(Quantile(frameMs, 0.95)),
+            frameWorstMs = Round(frameMs.Max()),
+            drawCalls = (int)Quantile(draws.Select(d => (double)d).ToArray(), 0.5),
+            triangles = (int)Quantile(tris.Select(t => (double)t).ToArray(), 0.5),
+            physicsStepMedianMs = physicsMs.Count > 0 ? Round(Quantile(physicsMs.ToArray(), 0.5)) : null,
+            allocBytesPerFrame = Math.Round((double)allocated / frames, 1),
+            peakWorkingSetMb = Math.Round(self.PeakWorkingSet64 / (1024.0 * 1024.0), 1),
+        };
+    }
+
+    /// <summary>The same scene with nothing drawn: how many game seconds one wall second simulates.</summary>
+    public static HeadlessFigures Headless(BenchScene scene, LaunchOptions options, int warmup, int frames)
+    {
+        Prepare(scene);
+        using var host = new HeadlessHost(rethrow: false);
+        var engine = host.Engine;
+        GameSetup.Start(engine, options);
+        for (int i = 0; i < warmup && !Application.IsQuitting; i++) host.Step();
+
+        var frameMs = new double[frames];
+        double gameStart = engine.GameTime;
+        long start = Stopwatch.GetTimestamp();
+        int run = 0;
+        for (; run < frames && !Application.IsQuitting; run++)
+        {
+            long t = Stopwatch.GetTimestamp();
+            host.Step();
+            frameMs[run] = Stopwatch.GetElapsedTime(t).TotalMilliseconds;
+        }
+        double wall = Stopwatch.GetElapsedTime(start).TotalSeconds;
+        double game = engine.GameTime - gameStart;
+        return new HeadlessFigures
+        {
+            name = scene.Name,
+            gameSecondsPerWallSecond = Math.Round(wall > 0 ? game / wall : 0, 1),
+            frameMedianMs = Round(Quantile(frameMs.AsSpan(0, Math.Max(run, 1)).ToArray(), 0.5)),
+        };
+    }
+
+    /// <summary>Nearest-rank quantile of the samples.</summary>
+    public static double Quantile(double[] samples, double q)
+    {
+        if (samples.Length == 0) return 0;
+        var sorted = (double[])samples.Clone();
+        Array.Sort(sorted);
+        int rank = (int)Math.Ceiling(q * sorted.Length) - 1;
+        return sorted[Math.Clamp(rank, 0, sorted.Length - 1)];
+    }
+
+    private static double Round(double ms) => Math.Round(ms, 2);
+
+    private static void Prepare(BenchScene scene)
+    {
+        Application.ResetQuit();
+        ScriptPlayer.Pending = scene.Script is null ? null : RunScript.Parse(scene.Script);
+    }
+
+    /// <summary>
+    /// Process start from /proc (clock ticks since boot) against /proc/uptime read now, both on
+    /// the kernel's boot clock; elsewhere the time since the bench command began.
+    /// </summary>
+    private static void NoteFirstMenuFrame(Stopwatch sinceCommand)
+    {
+        try
+        {
+            string stat = File.ReadAllText("/proc/self/stat");
+            string uptime = File.ReadAllText("/proc/uptime");
+            // Fields after the command name in parentheses start at field 3; start time is field 22.
+            var fields = stat[(stat.LastIndexOf(')') + 2)..].Split(' ');
+            double startSec = long.Parse(fields[22 - 3], CultureInfo.InvariantCulture) / 100.0;
+            double nowSec = double.Parse(uptime.Split(' ')[0], CultureInfo.InvariantCulture);
+            FirstMenuFrameMs = Math.Round((nowSec - startSec) * 1000.0);
+            FirstMenuFrameFrom = "process start (/proc, 10 ms steps)";
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException or IndexOutOfRangeException)
+        {
+            FirstMenuFrameMs = Math.Round(sinceCommand.Elapsed.TotalMilliseconds);
+            FirstMenuFrameFrom = "bench command start (no /proc)";
+        }
+    }
+}
