@@ -52,13 +52,17 @@ public sealed class Camera : Component
         return new Vector2((x + 1f) * 0.5f, (y + 1f) * 0.5f);
     }
 
+    [ThreadStatic] private static List<Camera>? _scratch;
+
     /// <summary>The camera that draws to the window.</summary>
     public static Camera? Main
     {
         get
         {
             Camera? best = null;
-            foreach (var c in Engine.Require().FindObjectsOfType<Camera>())
+            var all = _scratch ??= new List<Camera>();
+            Engine.Require().FindObjectsOfType(all);
+            foreach (var c in all)
                 if (c.Enabled && c.Target is null && (best is null || c.Depth > best.Depth)) best = c;
             return best;
         }

@@ -26,6 +26,9 @@ public sealed partial class RaylibBackend
     /// <summary>The eye of the camera being drawn.</summary>
     private Vector3 _eye;
 
+    private readonly List<Light> _lights = new();
+    private readonly List<Camera> _cameras = new();
+
     private SunLight FindSun()
     {
         var chosen = RenderSettings.Sun;
@@ -33,7 +36,8 @@ public sealed partial class RaylibBackend
         {
             chosen = null;
             float best = float.NegativeInfinity;
-            foreach (var light in Engine.FindObjectsOfType<Light>())
+            Engine.FindObjectsOfType(_lights);
+            foreach (var light in _lights)
             {
                 if (!light.Enabled || light.Kind != LightKind.Directional) continue;
                 float strength = light.Intensity * MathF.Max(light.Color.R, MathF.Max(light.Color.G, light.Color.B));
@@ -50,8 +54,9 @@ public sealed partial class RaylibBackend
 
     private void DrawTargetCameras(SunLight sun)
     {
+        Engine.FindObjectsOfType(_cameras);
         _targetCameras.Clear();
-        foreach (var c in Engine.FindObjectsOfType<Camera>())
+        foreach (var c in _cameras)
             if (c.Enabled && c.Target is not null) _targetCameras.Add(c);
         _targetCameras.Sort(static (a, b) => a.Depth.CompareTo(b.Depth));
         foreach (var cam in _targetCameras)
