@@ -9,6 +9,8 @@ namespace Quayside.LevelGen;
 public static class Layers
 {
     public const int Default = 0;
+    /// <summary>Sea surfaces: drawn by the view cameras, left out of the radar picture.</summary>
+    public const int Water = 4;
     /// <summary>Shores: the waterline capsules and island colliders (tag "Terrain").</summary>
     public const int Terrain = 8;
     /// <summary>Channel border pieces on the east side (starboard hand of an arriving ship).</summary>
