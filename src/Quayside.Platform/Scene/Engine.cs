@@ -78,8 +78,7 @@ public sealed partial class Engine : IDisposable
     public List<T> FindObjectsOfType<T>() where T : class
     {
         var list = new List<T>();
-        foreach (var c in _components)
-            if (c is T t && !c.IsDestroyed && c.GameObject.ActiveInHierarchy) list.Add(t);
+        FindObjectsOfType(list);
         return list;
     }
 

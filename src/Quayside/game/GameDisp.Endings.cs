@@ -189,7 +189,8 @@ public sealed partial class GameDisp
         reg?.tugLineBlue[shipInd]?.SetActive(false);
         reg?.tugLineYellow[shipInd]?.SetActive(false);
         foreach (var s in thrusterSlider) if (s is not null) s.Value = 0f;
-        ship?.GetComponent<IFaultCamera>()?.StartCamUpdate();
+        // The ship component sits on the hull, below the base.
+        ship?.GetComponentInChildren<IFaultCamera>()?.StartCamUpdate();
         rudderSound?.Stop();
         yield return new WaitForSeconds(GameRandom.Float(4f, 8f));
 

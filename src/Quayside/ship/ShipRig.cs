@@ -66,7 +66,6 @@ public static partial class ShipRig
         ship.objContainer = reg;
         ship.shipRigid = baseBody;
         ship.colRigid = hullBody;
-        baseObj.AddComponent<ShipCamRelay>().ship = ship;
 
         var faultMass = parts.Find(ShipParts.FaultMass) ?? new GameObject(ShipParts.FaultMass, hullObj.Transform);
         var ballastBody = new Rigidbody { Enabled = false, Mass = settings.FaultMass, UseGravity = true };
@@ -163,12 +162,4 @@ public static partial class ShipRig
         line.SetActive(false);
         return line;
     }
-}
-
-/// <summary>Relays the level run's call for the fault camera from the ship base to its hull.</summary>
-public sealed class ShipCamRelay : Component, IFaultCamera
-{
-    public Ship? ship;
-
-    public void StartCamUpdate() => ship?.StartCamUpdate();
 }

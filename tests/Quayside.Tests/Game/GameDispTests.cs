@@ -117,6 +117,7 @@ public class GameDispTests
     public void FaultEnding_FlickersThenFreesTheHullAndShowsTheEndPanel()
     {
         using var f = new GameDispFixture(level: 5);
+        var camera = f.Hull.GameObject.AddComponent<FaultCameraProbe>();
         f.Host.Step(1);
         f.Disp.TimeScale();
         f.Disp.TimeScale();
@@ -135,6 +136,7 @@ public class GameDispTests
         Assert.True(f.Hull.UseGravity);
         Assert.InRange(f.Hull.AngularDrag, 3f, 6f);
         Assert.Equal(RigidbodyConstraints.FreezeAll, f.BaseBody.Constraints);
+        Assert.Equal(1, camera.Calls);
         f.Host.Step(1);
         Assert.Null(f.Hull.GetComponent<HingeJoint>());
 
@@ -203,5 +205,12 @@ public class GameDispTests
         f.Host.Step(1);
         Assert.Equal(title, f.Title);
         Assert.Equal(level < 2, f.Target.ActiveSelf);
+    }
+
+    /// <summary>Stands for the hull's camera follow, which sits below the ship base.</summary>
+    private sealed class FaultCameraProbe : Component, IFaultCamera
+    {
+        public int Calls;
+        public void StartCamUpdate() => Calls++;
     }
 }
