@@ -33,7 +33,7 @@ public sealed class UsageException(string message) : Exception(message);
 public static class CommandLine
 {
     public static readonly string[] Scenes = ["menu", "play", "sandbox", "gallery", "lab"];
-    public static readonly string[] Commands = ["bench", "bench-physics", "bench-nav", "trials"];
+    public static readonly string[] Commands = ["bench", "bench-levels", "bench-physics", "bench-nav", "trials"];
 
     public const string Usage = """
         Usage: quayside [command] [options]
@@ -41,6 +41,7 @@ public static class CommandLine
         Commands (optional):
           bench                  frame times, physics, garbage and memory of the heaviest scenes (1280x720 window;
                                  --json one JSON object, --headless only the headless part, --frames N measured frames)
+          bench-levels           build time of every level, arrival and departure (median of 3 seeds; --json)
           bench-nav              measure rebuilding the navigation surface and path queries
           bench-physics          measure the cost of one physics step
           trials                 sea trials of a ship (--ship N, default 0; --json for one JSON object)

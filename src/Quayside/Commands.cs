@@ -15,6 +15,8 @@ public static class Commands
             case "bench-nav":
                 Console.WriteLine(NavigationBench.Run());
                 return 0;
+            case "bench-levels":
+                return LevelBench(options.Json);
             case "bench":
                 return Bench.BenchCommand.Run(options);
             case "trials":
@@ -22,5 +24,30 @@ public static class Commands
             default:
                 throw new UsageException($"unknown command '{options.Command}'");
         }
+    }
+
+    /// <summary>Prints every level's build time and names the slowest; the budget is 150 ms a level.</summary>
+    private static int LevelBench(bool json)
+    {
+        var all = LevelGen.IslandsGen.BenchAll(progress: json ? null : f => Console.WriteLine(
+            $"level {f.Level,2}{(f.Departure ? " departure" : "          ")}  median {f.MedianMs,7:F1} ms  worst {f.WorstMs,7:F1} ms" +
+            $"  traffic {f.Traffic}  islands {f.Islands,2}  marks {f.Marks,3}  nav cells {f.NavCells}"));
+        var worst = all.MaxBy(f => f.MedianMs)!;
+        if (json)
+        {
+            Console.WriteLine(Platform.Json.ToJson(new LevelBenchReport { levels = all.ToArray(), worstLevel = worst.Level,
+                worstDeparture = worst.Departure, worstMedianMs = worst.MedianMs }));
+            return 0;
+        }
+        Console.WriteLine($"worst: level {worst.Level}{(worst.Departure ? " departure" : "")} median {worst.MedianMs:F1} ms (budget 150 ms)");
+        return 0;
+    }
+
+    private sealed class LevelBenchReport
+    {
+        public LevelGen.LevelBuildFigures[] levels = [];
+        public int worstLevel;
+        public bool worstDeparture;
+        public double worstMedianMs;
     }
 }

@@ -7,51 +7,6 @@ namespace Quayside.LevelGen;
 
 public static partial class IntroLevels
 {
-    /// <summary>
-    /// Places the layout for an introductory level: the ship at its start, the berth side, the
-    /// level's target circle or berth, and for departure on levels 3–4 the start alongside.
-    /// </summary>
-    public static void Place(IntroLayout layout, int levelDiff, bool departure, ObjContainer? reg, int shipInd, int isPort)
-    {
-        layout.Target.Transform.LocalScale = shipInd == 10 ? Settings.LongLinerTargetScale : Settings.TargetScale;
-        MoveShip(reg, shipInd, Settings.ShipStart, Euler.Yaw(Settings.ShipStartHeading));
-
-        if (isPort == -1)
-        {
-            layout.Berth.Transform.EulerAngles = new Vector3(0f, -180f, 0f);
-            if (!departure) MirrorTugs(layout);
-        }
-        if (levelDiff == 1) layout.Target.Transform.Position = Settings.Level2Target;
-        if (levelDiff == 2) layout.Berth.Transform.Position = Settings.Level3Berth;
-        if (levelDiff == 3) layout.Berth.Transform.Position = Settings.Level4Berth;
-        layout.IsPort = isPort;
-        if (departure && levelDiff > 1) DepartureSet(layout, levelDiff, reg, shipInd);
-    }
-
-    /// <summary>The ship starts alongside, heading out; the target circle lies off the berth; the tugs move out ahead.</summary>
-    private static void DepartureSet(IntroLayout layout, int levelDiff, ObjContainer? reg, int shipInd)
-    {
-        int isPort = layout.IsPort;
-        var frame = layout.Frame.Transform;
-        float y = frame.EulerAngles.Y;
-        var rotation = Euler.Yaw(isPort == 1 ? y + 180f : y);
-        var at = new Vector3(frame.Position.X, 0f, frame.Position.Z);
-        float width = ShipWidth(reg?.shipRigid[shipInd]);
-        var right = Vector3.Transform(Vector3.UnitX, rotation);
-        at += right * ((20f - width / 2f) * (isPort == 1 ? -1f : 1f));
-        MoveShip(reg, shipInd, at, rotation);
-
-        BerthFrame.SetColor(layout.Frame, new Color(0f, 0f, 0f, 0f));
-        if (levelDiff == 2)
-            layout.Target.Transform.Position = new Vector3(isPort == 1 ? -Settings.DepartureTargetSide : Settings.DepartureTargetSide, 1.5f, 0f);
-        else
-            layout.Target.Transform.Position = new Vector3(0f, 1.5f, 0f);
-        if (isPort == 1) MirrorTugs(layout);
-        layout.IsPort = -isPort;
-        foreach (var tug in layout.Tugs)
-            tug.Transform.Position += tug.Transform.Forward * Settings.DepartureTugRun;
-    }
-
     /// <summary>The hull's beam: its box collider's x size or twice its largest capsule radius.</summary>
     public static float ShipWidth(Rigidbody? hull)
     {
@@ -61,15 +16,6 @@ public static partial class IntroLevels
         foreach (var c in hull.GameObject.Components)
             if (c is CapsuleCollider capsule) r = MathF.Max(r, capsule.Radius);
         return MathF.Max(d, 2f * r);
-    }
-
-    private static void MirrorTugs(IntroLayout layout)
-    {
-        foreach (var tug in layout.Tugs)
-        {
-            var p = tug.Transform.LocalPosition;
-            tug.Transform.LocalPosition = p with { Z = -p.Z };
-        }
     }
 
     /// <summary>

@@ -23,15 +23,12 @@ public sealed class IntroLayout
     public required BoxCollider NearTrigger { get; init; }
     /// <summary>Blue (bow) and yellow (stern) tug, waiting at the berth.</summary>
     public required GameObject[] Tugs { get; init; }
-    /// <summary>Berth side: −1 port side to, +1 starboard side to (after a departure set-up, the side when leaving).</summary>
-    public int IsPort { get; set; }
 }
 
 /// <summary>
-/// The play scene's own layout, used as it is by the introductory levels 1–4 (levelDiff 0–3):
-/// open water with a berth (quay, fenders, frame, waiting tugs and the tug trigger zone), the
-/// target circle and the ship's start place. Level 2 moves the target circle, levels 3 and 4
-/// move the berth; departure runs on levels 3 and 4 start alongside and finish in the circle.
+/// The play scene's own layout, used as it is by the introductory levels 1–4 (levelDiff 0–3) and
+/// rearranged by the level builder for the others: open water with a berth (quay, fenders,
+/// frame, waiting tugs and the tug trigger zone), the target circle and the ship's start place.
 /// </summary>
 public static partial class IntroLevels
 {
@@ -64,34 +61,6 @@ public static partial class IntroLevels
         public static readonly Vector3 TugYellowWait = new(48f, 0f, -185f);
         public const float DepartureTugRun = 150f;
     }
-
-    /// <summary>
-    /// Builds the layout and places it for the level. Assigns the controller's berth frame
-    /// (<c>gateBase</c>), target circle, tug trigger and tugs, and the indicator's goals.
-    /// <paramref name="isPort"/> fixes the berth side (else drawn at random); the ship index
-    /// defaults to the game state's.
-    /// </summary>
-    public static IntroLayout Build(int levelDiff, bool departure, ObjContainer reg, GameDisp disp, Indicator? indicator = null,
-        int? shipInd = null, int? isPort = null)
-    {
-        int ship = shipInd ?? GameManager.instance?.shipInd ?? 0;
-        var layout = BuildLayout(reg, disp);
-        disp.gateBase = layout.Berth;
-        disp.target = layout.Target;
-        disp.tugStartTrigger = layout.TugTriggers;
-        disp.tugBlue = layout.Tugs[0];
-        disp.tugYellow = layout.Tugs[1];
-        if (indicator is not null)
-        {
-            indicator.target = layout.Target;
-            indicator.targetGate = layout.Berth;
-        }
-        Place(layout, levelDiff, departure, reg, ship, isPort ?? RandomSide());
-        return layout;
-    }
-
-    /// <summary>The side the level builder draws for levels without a fixed layout: −1 when the draw exceeds 0.5.</summary>
-    public static int RandomSide() => GameRandom.Value > 0.5f ? -1 : 1;
 
     /// <summary>The scene's own objects at their start places.</summary>
     public static IntroLayout BuildLayout(ObjContainer? reg, GameDisp? disp)
@@ -129,6 +98,7 @@ public static partial class IntroLevels
 
         var target = GameObject.Instantiate(HarbourModels.TargetCircle);
         target.Transform.Position = Settings.TargetStart;
+        target.Transform.LocalScale = Settings.TargetScale;
 
         return new IntroLayout
         {

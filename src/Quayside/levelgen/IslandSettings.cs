@@ -8,14 +8,14 @@ namespace Quayside.LevelGen;
 /// </summary>
 public sealed record IslandSettings
 {
-    public int m_SegmentCount { get; init; } = 64;
+    public int m_SegmentCount { get; init; } = 40;
     public float m_Width { get; init; } = 1f;
     public float m_Length { get; init; } = 1f;
     public int interNum { get; init; } = 5;
     public float m_Height { get; init; } = 140f;
-    public float k_Perlin { get; init; } = 14f;
+    public float k_Perlin { get; init; } = 9f;
     public float r_Perlin { get; init; } = 0.9f;
-    public float cellSize { get; init; } = 18f;
+    public float cellSize { get; init; } = 20f;
     public float heightScale { get; init; } = 1f;
     /// <summary>
     /// The water cuts the noise hills at 40 height units, so the coast follows their noisy outline

@@ -160,6 +160,7 @@ public sealed partial class ProcHarbour
         {
             var template = activeShipPrefabs[GameRandom.Int(0, activeShipPrefabs.Length)];
             activeShip = GameObject.Instantiate(template, new Vector3(xBase - 50f, 0f, zF), Quaternion.Identity);
+            trafficBuilt++;
         }
         if (f == shipRow + 1 && activeShip is not null)
         {
@@ -240,6 +241,7 @@ public sealed partial class ProcHarbour
                 activeShip = GameObject.Instantiate(template, q, Quaternion.Identity);
                 activeShip.Transform.LookAt(aim);
                 if (activeShip.GetComponent<IArrivingShip>() is { } pilot) pilot.isArrive = true;
+                trafficBuilt++;
             }
             shipsPos[j + 1] = q;
         }
@@ -253,6 +255,10 @@ public sealed partial class ProcHarbour
         return true;
     }
 
-    private GameObject? Make(Template? template, Vector3 position) =>
-        template is null ? null : GameObject.Instantiate(template, position, Quaternion.Identity, markParent!.Transform);
+    private GameObject? Make(Template? template, Vector3 position)
+    {
+        if (template is null) return null;
+        if (template == leftPrefab || template == rightPrefab) marksBuilt++;
+        return GameObject.Instantiate(template, position, Quaternion.Identity, markParent!.Transform);
+    }
 }

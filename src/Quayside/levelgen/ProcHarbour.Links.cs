@@ -23,3 +23,9 @@ public interface IArrivingShip
 {
     bool isArrive { get; set; }
 }
+
+/// <summary>The flag the level builder sets on a free-sailing traffic ship's pilot, before its first frame.</summary>
+public interface IFreeSailingShip
+{
+    bool isFreeSail { get; set; }
+}

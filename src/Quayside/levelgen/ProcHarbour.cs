@@ -88,6 +88,8 @@ public sealed partial class ProcHarbour : Component
     public Indicator? indicator;
     /// <summary>The player's ship position and the positions of the arriving ships.</summary>
     public Vector3[] shipsPos = [];
+    /// <summary>Traffic ships and channel marks made by the last build, for reports.</summary>
+    public int trafficBuilt, marksBuilt;
 
     private MeshRenderer? _renderer;
 
@@ -106,6 +108,7 @@ public sealed partial class ProcHarbour : Component
         arriveNumber = GameRandom.Int(0, 4 - shipTotal);
         int level = GameManager.instance?.levelDiff ?? 26;
         if (level is 56 or 59) arriveNumber = -1;
+        trafficBuilt = marksBuilt = 0;
         LevelSet();
     }
 

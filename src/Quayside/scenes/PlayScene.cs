@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quayside.Content;
 using Quayside.Controls;
 using Quayside.Env;
 using Quayside.Game;
@@ -82,16 +83,23 @@ public static partial class PlayScene
         ];
     }
 
-    /// <summary>
-    /// The introductory levels' own layout. Until the level builder arrives, the later levels
-    /// are laid out like level 4 (a berth ahead in open water): a placeholder.
-    /// </summary>
+    /// <summary>The level's world: the scene's own layout, rearranged by the level builder on the first frame.</summary>
     private static void Level(GameManager gm, ObjContainer reg, GameDisp disp)
     {
-        int layoutLevel = gm.levelDiff <= 3 ? gm.levelDiff : 3;
-        disp.storesResults = layoutLevel == gm.levelDiff;
-        IntroLevels.Build(layoutLevel, gm.departure, reg, disp, disp.indicator);
+        var templates = LevelTemplatesFor();
+        // Harbour and archipelago runs count only once their harbours exist.
+        bool complete = templates.FixedLevels.Length > 0 || gm.levelDiff is <= 3 or >= 26 || gm.isSandBox;
+        disp.storesResults = complete;
+        var layout = IntroLevels.BuildLayout(reg, disp);
+        IslandsGen.Create(layout, reg, disp, disp.indicator, templates);
     }
+
+    public static LevelTemplates LevelTemplatesFor() => new(
+        FixedLevels: [],
+        Island: ProcIsland.CreateTemplate(IslandSettings.Default),
+        Block: LevelTemplates.SandboxBlock,
+        Moored: HarbourModels.Moored,
+        Traffic: HarbourModels.Traffic);
 
     /// <summary>A run script from the command line drives the same operations as the controls.</summary>
     private static void Script(GameDisp disp, SinglePanels panels, CamMgr cam)

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using System.Text;
 using Quayside.Game;
+using Quayside.LevelGen;
 using Quayside.Platform;
 
 namespace Quayside.Scripting;
@@ -37,6 +38,11 @@ public static class RunReport
         Add("position", $"[{F(pos.X)},{F(pos.Y)},{F(pos.Z)}]");
         Add("heading", F(heading));
         Add("berthHeading", F(disp?.gateBase?.Transform.EulerAngles.Y ?? 0f));
+        var build = engine.FindObjectOfType<IslandsGen>()?.Stats;
+        Add("levelBuildMs", build is null ? "null" : F((float)build.Milliseconds));
+        Add("traffic", (build?.Traffic ?? 0).ToString(CultureInfo.InvariantCulture));
+        Add("islands", (build?.Islands ?? 0).ToString(CultureInfo.InvariantCulture));
+        Add("marks", (build?.Marks ?? 0).ToString(CultureInfo.InvariantCulture));
         Add("gameTime", F((float)engine.GameTime));
         Add("frames", engine.FrameCount.ToString(CultureInfo.InvariantCulture));
         return sb.Append('}').ToString();

@@ -12,7 +12,8 @@ public class IntroLevelsTests
     private const float Beam = 23f;
 
     /// <summary>A run of the level with the intro layout and a ship box of 23 × 10 × 160 m tagged "Ship" on the base.</summary>
-    private static (GameDispFixture Run, IntroLayout Layout) Level(int level, bool departure, int isPort)
+    private static (GameDispFixture Run, IntroLayout Layout, IslandsGen Gen) Level(int level, bool departure, int isPort,
+        Action<GameDispFixture>? beforeFirstFrame = null)
     {
         var f = new GameDispFixture(level: level, departure: departure);
         var box = f.BaseBody.GameObject.AddComponent<BoxCollider>();
@@ -21,8 +22,13 @@ public class IntroLevelsTests
         // The beam the departure set-up reads is the hull body's box.
         f.Hull.GameObject.AddComponent<BoxCollider>().Size = new Vector3(Beam, 8f, 150f);
         f.Hull.GameObject.GetComponent<BoxCollider>()!.IsTrigger = true;
-        var layout = IntroLevels.Build(level, departure, f.Reg, f.Disp, f.Disp.indicator, shipInd: 0, isPort: isPort);
-        return (f, layout);
+        var layout = IntroLevels.BuildLayout(f.Reg, f.Disp);
+        var gen = IslandsGen.Create(layout, f.Reg, f.Disp, f.Disp.indicator,
+            new LevelTemplates(LevelFixture.Fixed, LevelFixture.Island, LevelTemplates.SandboxBlock, LevelFixture.Moored, LevelFixture.Traffic));
+        gen.forcedSide = isPort;
+        beforeFirstFrame?.Invoke(f);
+        f.Host.Step();
+        return (f, layout, gen);
     }
 
     [Theory]
@@ -39,7 +45,7 @@ public class IntroLevelsTests
     public void Build_PlacesTheLevel(int level, bool departure, int isPort, float tx, float tz, float bx, float bz, float byaw,
         float sx, float sz, float syaw)
     {
-        var (f, layout) = Level(level, departure, isPort);
+        var (f, layout, gen) = Level(level, departure, isPort);
         using var _ = f;
         Assert.Equal(new Vector3(tx, 1.5f, tz), layout.Target.Transform.Position);
         Assert.Equal(new Vector3(bx, 0f, bz), layout.Berth.Transform.Position);
@@ -49,7 +55,7 @@ public class IntroLevelsTests
         Assert.Equal(sz, ship.Position.Z, 3);
         Assert.Equal(syaw, ship.EulerAngles.Y, 3);
         bool leaving = departure && level > 1;
-        Assert.Equal(leaving ? -isPort : isPort, layout.IsPort);
+        Assert.Equal(leaving ? -isPort : isPort, gen.isPort);
         Assert.Equal(leaving ? 0f : 0.8f, layout.Frame.GetComponent<MeshRenderer>()!.Material!.Color.A, 3);
         Assert.Same(layout.Target, f.Disp.target);
         Assert.Same(layout.Berth, f.Disp.gateBase);
@@ -61,7 +67,7 @@ public class IntroLevelsTests
     [InlineData(-1)]
     public void Quay_LiesOnTheBerthSide_FendersTwentyMetresOut_TugsOnTheSeaward_End(int isPort)
     {
-        var (f, layout) = Level(2, false, isPort);
+        var (f, layout, _) = Level(2, false, isPort);
         using var _ = f;
         var gate = layout.Gate.Transform;
         float face = gate.LocalPosition.X - gate.LocalScale.X * 0.5f;
@@ -86,7 +92,7 @@ public class IntroLevelsTests
     [InlineData(-1)]
     public void ShipLyingAgainstTheFenders_CompletesTheArrival(int isPort)
     {
-        var (f, _) = Level(2, false, isPort);
+        var (f, _, _) = Level(2, false, isPort);
         using var __ = f;
         f.StepUntil(() => f.Title == "" && Time.FrameCount > 1, 600);
         // Heading north (for −1 the berth is turned: reversed heading), drifting sideways onto the fenders.
@@ -100,17 +106,21 @@ public class IntroLevelsTests
     [Fact]
     public void HittingTheQuayAtThreeMetresASecond_BreachesTheHullOnce()
     {
-        var (f, _) = Level(2, false, 1);
+        ShipHull? hull = null;
+        // The berth finds the hull's ship component on its first frame.
+        var (f, _, _) = Level(2, false, 1, run =>
+        {
+            hull = run.Hull.GameObject.AddComponent<ShipHull>();
+            hull.colRigid = run.Hull;
+        });
         using var __ = f;
-        var hull = f.Hull.GameObject.AddComponent<ShipHull>();
-        hull.colRigid = f.Hull;
         f.StepUntil(() => f.Title == "" && Time.FrameCount > 1, 600);
         // Heading east straight at the quay's face, 40 m off.
         f.BaseBody.Transform.SetPositionAndRotation(new Vector3(20f - 80f - 40f, 0f, 0f), Euler.Yaw(90f));
         f.BaseBody.Velocity = new Vector3(3f, 0f, 0f);
-        f.StepUntil(() => hull.collisionCount > 0, 1200);
+        f.StepUntil(() => hull!.collisionCount > 0, 1200);
         f.Host.Step(60);
-        Assert.Equal(1, hull.collisionCount);
+        Assert.Equal(1, hull!.collisionCount);
         Assert.Equal(0.06f, hull.collisionValues[0].Y, 3);
         Assert.False(f.Disp.offGame);
     }

@@ -155,7 +155,7 @@ public class ProcIslandTests
         Assert.InRange(hit.Point.X, east.X - 2f, east.X + 12f);
         // The mesh agrees: the shore point lies on the waterline between land and sea.
         Assert.Equal(0f, east.Y, 3);
-        Assert.True(s.Island.GridHeight((east.X - 1f) / 18f, east.Z / 18f) >= s.Island.WaterLevel() - 1f);
+        Assert.True(s.Island.GridHeight((east.X - 1f) / IslandSettings.Default.cellSize, east.Z / IslandSettings.Default.cellSize) >= s.Island.WaterLevel() - 1f);
     }
 
     [Fact]
