@@ -7,14 +7,21 @@ namespace Quayside.LevelGen;
 
 public static partial class IntroLevels
 {
-    /// <summary>The hull's beam: its box collider's x size or twice its largest capsule radius.</summary>
+    /// <summary>
+    /// The hull's beam: its box collider's x size, or the x extent of its convex hull collider
+    /// (our rigs' hull shape), or twice its largest capsule radius.
+    /// </summary>
     public static float ShipWidth(Rigidbody? hull)
     {
         if (hull is null) return 0f;
         float d = hull.GetComponent<BoxCollider>()?.Size.X ?? 0f;
         float r = 0f;
         foreach (var c in hull.GameObject.Components)
+        {
             if (c is CapsuleCollider capsule) r = MathF.Max(r, capsule.Radius);
+            if (c is ConvexCollider convex && convex.Points.Length > 0 && d == 0f)
+                d = convex.Points.Max(p => p.X) - convex.Points.Min(p => p.X);
+        }
         return MathF.Max(d, 2f * r);
     }
 

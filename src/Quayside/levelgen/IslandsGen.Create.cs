@@ -53,6 +53,7 @@ public sealed partial class IslandsGen
         var obj = new GameObject("IslandsGen");
         var gen = obj.AddComponent<IslandsGen>();
         var harbour = ProcHarbour.Create(HarbourSettings.Default, HarbourTemplates.Standard(templates.Traffic), reg, gen, indicator, layout.Berth);
+        harbour.lighthousePrefab = LighthouseFlash.Template;
         gen.objContainer = reg;
         gen.islandPrefab = templates.Island;
         gen.target = layout.Target;

@@ -56,6 +56,9 @@ public sealed partial class ProcHarbour
         if (GetComponent<MeshCollider>() is { } collider) collider.SetMesh(TerrainMesh);
 
         if (indicator is not null) indicator.startDistance = (channelLenght + 50f) / NauticalMile;
+        if (lighthouse is not null) GameObject.Destroy(lighthouse);
+        if (lighthousePrefab is not null && marks[1] is { } head)
+            lighthouse = GameObject.Instantiate(lighthousePrefab, head.Transform.Position + LighthouseOffset, Quaternion.Identity, Transform);
     }
 
     private GameObject? PlayerShipBase(GameManager? gm)

@@ -88,6 +88,11 @@ public sealed partial class ProcHarbour : Component
     public Indicator? indicator;
     /// <summary>The player's ship position and the positions of the arriving ships.</summary>
     public Vector3[] shipsPos = [];
+    /// <summary>The lighthouse on the headland west of the channel mouth; scene setting.</summary>
+    public Template? lighthousePrefab;
+    public GameObject? lighthouse;
+    /// <summary>From the west mouth mark along the coast to the lighthouse.</summary>
+    public static readonly Vector3 LighthouseOffset = new(-45f, 0f, 0f);
     /// <summary>Traffic ships and channel marks made by the last build, for reports.</summary>
     public int trafficBuilt, marksBuilt;
 

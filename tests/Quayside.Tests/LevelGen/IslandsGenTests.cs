@@ -232,4 +232,32 @@ public class IslandsGenTests
             }
         }
     }
+
+    [Theory]
+    // The departure set-up lays the ship's side on the fender face by this beam; a hull shape it
+    // could not read (0) put the hull half a beam into the quay.
+    [InlineData("box", 23f)]
+    [InlineData("convex", 23f)]
+    [InlineData("capsules", 24f)]
+    [InlineData("none", 0f)]
+    public void ShipWidth_ReadsTheHullsCollider(string shape, float expected)
+    {
+        using var host = new HeadlessHost();
+        var hull = new GameObject("Hull").AddComponent<Rigidbody>();
+        switch (shape)
+        {
+            case "box":
+                hull.GameObject.AddComponent<BoxCollider>().Size = new Vector3(23f, 10f, 150f);
+                break;
+            case "convex":
+                hull.GameObject.AddComponent<ConvexCollider>().Points =
+                    [new(-11.5f, 0f, -80f), new(11.5f, 0f, -80f), new(0f, 0f, 80f), new(0f, -9f, 0f), new(3f, 5f, 10f)];
+                break;
+            case "capsules":
+                hull.GameObject.AddComponent<CapsuleCollider>().Radius = 8f;
+                hull.GameObject.AddComponent<CapsuleCollider>().Radius = 12f;
+                break;
+        }
+        Assert.Equal(expected, IntroLevels.ShipWidth(hull), 3);
+    }
 }
