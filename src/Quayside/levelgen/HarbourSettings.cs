@@ -18,8 +18,8 @@ public sealed record HarbourSettings
     public float perlinH { get; init; } = 40f;
     public float perlinAngle { get; init; } = 30f;
     public float hBase { get; init; } = 25f;
-    /// <summary>Also give the terrain a static mesh collider (the capsules alone leave the banks open).</summary>
-    public bool terrainCollider { get; init; }
+    /// <summary>Give the terrain a static mesh collider: the capsules alone leave the channel banks open to sail through.</summary>
+    public bool terrainCollider { get; init; } = true;
 
     public static readonly HarbourSettings Default = new();
 
