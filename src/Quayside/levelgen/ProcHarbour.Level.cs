@@ -78,13 +78,84 @@ public sealed partial class ProcHarbour
         }
         turn = islandsGen?.isPort ?? 0;
         if (turn == 0) PlaceBerthAcross();
-        else if (turn is 1 or -1 && gateBase is not null) gateBase.Transform.Position = new Vector3(300f * turn, 0f, 10f * c - 1000f);
+        else if (turn is 1 or -1 && gateBase is not null)
+        {
+            // Where the channel swings away from x = ±300 the quay would stand on dry land: it
+            // comes in to the bank, and the ship's far side stays off the other bank. Where the
+            // channel bends too much for a ship alongside, the berth moves to a straighter reach.
+            int span = (int)MathF.Ceiling(AcrossHalfLength / segmentL);
+            int row = BestRow(RowAt(10f * c - 1000f), span, span, BerthBeamRoom, c);
+            var (toeL, toeR) = Water(row, span, span, c);
+            float face = turn == 1 ? MathF.Min(300f + BerthFenderFace, toeR) : MathF.Max(-300f - BerthFenderFace, toeL);
+            if (turn == 1 && face - BerthBeamRoom < toeL) face = MathF.Min(toeR, toeL + BerthBeamRoom);
+            if (turn == -1 && face + BerthBeamRoom > toeR) face = MathF.Max(toeL, toeR - BerthBeamRoom);
+            gateBase.Transform.Position = new Vector3(face - turn * BerthFenderFace, 0f, -segmentL * row);
+        }
     }
 
     private void PlaceBerthAcross()
     {
         float bx = GameRandom.Int(-300, 300);
-        if (gateBase is not null) gateBase.Transform.Position = new Vector3(bx, 0f, -550f);
+        // The ship lies across the channel here, south of the quay: its whole length in the water.
+        int back = (int)MathF.Ceiling(BerthBeamRoom / segmentL);
+        int row = BestRow(RowAt(-550f), back, back / 2, 2f * AcrossHalfLength, count);
+        var (toeL, toeR) = Water(row, back, back / 2, count);
+        bx = toeR - toeL > 2f * AcrossHalfLength ? Math.Clamp(bx, toeL + AcrossHalfLength, toeR - AcrossHalfLength) : 0.5f * (toeL + toeR);
+        if (gateBase is not null) gateBase.Transform.Position = new Vector3(bx, 0f, -segmentL * row);
+    }
+
+    /// <summary>Rows the berth may move along the channel to find room, each way.</summary>
+    public const int BerthSearchRows = 60;
+
+    /// <summary>The row itself if it has the room, else the nearest row within reach with the most room.</summary>
+    private int BestRow(int row, int before, int after, float need, int c)
+    {
+        var (l0, r0) = Water(row, before, after, c);
+        if (r0 - l0 >= need) return row;
+        int best = row;
+        float room = r0 - l0;
+        for (int d = 1; d <= BerthSearchRows; d++)
+        {
+            foreach (int f in (int[])[row - d, row + d])
+            {
+                if (f - before < startPos) continue;
+                var (l, r) = Water(f, before, after, c);
+                if (r - l >= need) return f;
+                if (r - l > room) (best, room) = (f, r - l);
+            }
+        }
+        return best;
+    }
+
+    /// <summary>The water between the banks that rows f − before … f + after all share.</summary>
+    private (float Left, float Right) Water(int row, int before, int after, int c)
+    {
+        float toeL = float.MinValue, toeR = float.MaxValue;
+        for (int f = Math.Max(startPos, row - before); f <= row + after; f++)
+        {
+            var (_, l, r) = ChannelAt(f, c);
+            toeL = MathF.Max(toeL, l);
+            toeR = MathF.Min(toeR, r);
+        }
+        return (toeL, toeR);
+    }
+
+    /// <summary>From the berth's centre to its fender face, on the quay's side.</summary>
+    public const float BerthFenderFace = 20f;
+    /// <summary>The widest beam and some room: the water a ship alongside needs off the fender face.</summary>
+    public const float BerthBeamRoom = 45f;
+    /// <summary>Half the longest hull and some room: what a berth across the channel needs each side.</summary>
+    public const float AcrossHalfLength = 160f;
+
+    private int RowAt(float z) => (int)MathF.Round(-z / segmentL);
+
+    /// <summary>The channel's centre line and its two bank toes (the waterline) on row f.</summary>
+    public (float Centre, float ToeLeft, float ToeRight) ChannelAt(int f, int c)
+    {
+        float centre = 1000f * N((f - startPos) / perlinChannel, 0.327f * c) - 500f;
+        float w = baseChannelW * (1f + 2f * N(f / perlinChannel, 0.574f * c));
+        float eL = N(f / perlinH, 20f), eR = N(f / perlinH, 30f);
+        return (centre, centre - w + 25f * (1f + eL), centre + w - 25f * (1f + eR));
     }
 
     private void BuildShorelineRings(int c)

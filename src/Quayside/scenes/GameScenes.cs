@@ -16,6 +16,7 @@ public static class GameScenes
         engine.RegisterScene(Sandbox, "sandbox", SandboxScene.Build);
         engine.RegisterScene(LabScene.BuildIndex, "lab", LabScene.Build);
         engine.RegisterScene(GalleryView.BuildIndex, "gallery", GalleryView.Build);
+        engine.RegisterScene(FixedHarbourPreview.BuildIndex, "harbours", FixedHarbourPreview.Build);
     }
 
     public static int IndexOf(string name) => name switch
@@ -25,6 +26,7 @@ public static class GameScenes
         "sandbox" => Sandbox,
         "lab" => LabScene.BuildIndex,
         "gallery" => GalleryView.BuildIndex,
+        "harbours" => FixedHarbourPreview.BuildIndex,
         _ => throw new ArgumentOutOfRangeException(nameof(name), $"no scene named '{name}'"),
     };
 }

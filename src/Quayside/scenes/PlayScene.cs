@@ -87,19 +87,19 @@ public static partial class PlayScene
     private static void Level(GameManager gm, ObjContainer reg, GameDisp disp)
     {
         var templates = LevelTemplatesFor();
-        // Harbour and archipelago runs count only once their harbours exist.
-        bool complete = templates.FixedLevels.Length > 0 || gm.levelDiff is <= 3 or >= 26 || gm.isSandBox;
-        disp.storesResults = complete;
         var layout = IntroLevels.BuildLayout(reg, disp);
         IslandsGen.Create(layout, reg, disp, disp.indicator, templates);
     }
 
-    public static LevelTemplates LevelTemplatesFor() => new(
-        FixedLevels: [],
+    public static LevelTemplates LevelTemplatesFor()
+    {
+        return new(
+        FixedLevels: FixedHarbours.Layouts,
         Island: ProcIsland.CreateTemplate(IslandSettings.Default),
         Block: LevelTemplates.SandboxBlock,
         Moored: HarbourModels.Moored,
         Traffic: HarbourModels.Traffic);
+    }
 
     /// <summary>A run script from the command line drives the same operations as the controls.</summary>
     private static void Script(GameDisp disp, SinglePanels panels, CamMgr cam)

@@ -80,13 +80,49 @@ public class ProcHarbourTests
         Assert.Equal(expectedTurn, f.Harbour.turn);
         if (expectedTurn == 0)
         {
-            Assert.Equal(-550f, p.Z);
+            Assert.InRange(p.Z, -550f - 300f, -550f + 300f);
             Assert.InRange(p.X, -300f, 299f);
-            Assert.Equal(MathF.Round(p.X), p.X);
         }
         else
         {
-            Assert.Equal(new Vector3(300f * expectedTurn, 0f, 10f * f.C - 1000f), p);
+            // 300 m out on its side, or nearer the centre where the channel swings away from
+            // there; along the channel where it bends too much for a ship alongside.
+            Assert.InRange(p.Z, 10f * f.C - 1300f, 10f * f.C - 700f);
+            Assert.InRange(p.X * expectedTurn, -300f, 300f);
+        }
+    }
+
+    public static TheoryData<int> ChannelLevels() => [.. Enumerable.Range(26, 34)];
+
+    [Theory]
+    [MemberData(nameof(ChannelLevels))]
+    public void Berth_LiesInTheWaterOfTheChannel_OnEveryLevelAndSide(int level)
+    {
+        foreach (var (isTurn, isPort) in new[] { (false, 1), (false, -1), (true, 1) })
+        {
+            using var f = new ChannelFixture(level, 3, isTurn: isTurn, isPort: isPort);
+            f.Host.Step();
+            var p = f.Berth.Transform.Position;
+            // Where the ship lies: alongside the fender face (20 m out on the quay's side), 23 m
+            // beam; along the quay for a side berth, across the channel for a turned one.
+            Vector3 centre;
+            Vector3 along;
+            if (isTurn)
+            {
+                centre = new Vector3(p.X, 0f, p.Z + 20f - 12f);
+                along = Vector3.UnitX;
+            }
+            else
+            {
+                centre = new Vector3(p.X + isPort * (20f - 12f), 0f, p.Z);
+                along = Vector3.UnitZ;
+            }
+            foreach (float d in (float[])[-140f, -70f, 0f, 70f, 140f])
+            {
+                var spot = centre + along * d;
+                bool land = Physics.Raycast(spot + new Vector3(0f, 100f, 0f), -Vector3.UnitY, out var hit, 100.5f, Layers.Mask(Layers.Terrain));
+                Assert.False(land, $"level {level + 1} turn {isTurn} side {isPort}: land at {spot} (y {hit.Point.Y})");
+            }
         }
     }
 
