@@ -20,12 +20,7 @@ public static class GameSetup
         GameRandom.Seed(options.Seed ?? Environment.TickCount);
 
         var gm = new GameObject("GameManager").AddComponent<GameManager>();
-        if (options.Ship is int ship)
-        {
-            gm.shipInd = ship;
-            if (Quayside.Ship.ShipSettings.Table[ship] is null)
-                Console.Error.WriteLine($"quayside: ship {ship} cannot be sailed yet; the run uses ship 0");
-        }
+        if (options.Ship is int ship) gm.shipInd = ship;
         if (options.Level is int level) gm.levelDiff = level - 1;
         if (options.Wind is int wind) gm.windForce = wind;
         if (options.Sky is int sky) gm.skyInd = sky;

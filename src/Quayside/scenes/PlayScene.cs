@@ -49,15 +49,16 @@ public static partial class PlayScene
 
         var panels = BridgePanels.BuildSingle(canvas.Transform, reg);
         disp.tlgPan = panels.TlgPan;
+        // Placeholder until the multi-engine, liner and pod panels exist: every ship is worked
+        // from the one telegraph its stand-in drive reads.
+        disp.doubleTlgPan = disp.titanicPan = disp.azipodPan = disp.iowaPan = disp.tirpitzPan = disp.oldShipPan = panels.TlgPan;
+        var tlg = panels.Telegraph.Telegraph;
+        disp.doubleTelegr = disp.iowaTelegraph = disp.tirpitzTelegraph = disp.oldShipTelegraph = disp.titanicTelegraph = disp.azipod = tlg;
         disp.rudderPan = panels.RudderPan;
         disp.telegraph = panels.Telegraph.Telegraph;
         disp.rudderSound = panels.Rudder.Sound;
 
-        // Ships whose type is not built yet sail as ship 0 for now; the player's choice comes back
-        // when the scene is left.
-        int ship = ShipSettings.Table[gm.shipInd] is not null ? gm.shipInd : 0;
-        if (ship != gm.shipInd) dispObj.AddComponent(new ChosenShipKeeper(gm, gm.shipInd));
-        gm.shipInd = ship;
+        int ship = gm.shipInd;
         var links = new ShipSceneLinks(disp, waves, panels.Telegraph.Telegraph, panels.Rudder.Rudder);
         ShipRig.Build(ship, reg, links);
         HudBuilder.Build(canvas.Transform, disp, CamKeys.HelpLines());
@@ -93,12 +94,14 @@ public static partial class PlayScene
 
     public static LevelTemplates LevelTemplatesFor()
     {
+        // The harbours' moored ships are the same bodies the sandbox moors.
+        FixedHarbours.MooredShip = model => ShipTemplates.Moored[model];
         return new(
-        FixedLevels: FixedHarbours.Layouts,
-        Island: ProcIsland.CreateTemplate(IslandSettings.Default),
-        Block: LevelTemplates.SandboxBlock,
-        Moored: HarbourModels.Moored,
-        Traffic: HarbourModels.Traffic);
+            FixedLevels: FixedHarbours.Layouts,
+            Island: ProcIsland.CreateTemplate(IslandSettings.Default),
+            Block: LevelTemplates.SandboxBlock,
+            Moored: ShipTemplates.Moored,
+            Traffic: ShipTemplates.Active);
     }
 
     /// <summary>A run script from the command line drives the same operations as the controls.</summary>
@@ -121,11 +124,5 @@ public static partial class PlayScene
         player.handlers["horn"] = _ => disp.HornPlay();
         player.handlers["thruster"] = a => { if (disp.thrusterSlider[(int)a[0] & 1] is { } s) s.Value = a[1]; };
         player.handlers["quit"] = _ => Application.Quit();
-    }
-
-    /// <summary>Gives the game state back the ship the player chose when the run's scene ends.</summary>
-    private sealed class ChosenShipKeeper(GameManager gm, int chosen) : Component
-    {
-        public override void OnDestroy() => gm.shipInd = chosen;
     }
 }

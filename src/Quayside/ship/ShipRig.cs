@@ -20,8 +20,9 @@ public sealed record ShipSceneLinks(
 /// (roll), so the hull pitches and rolls freely while the base keeps the heading. All three share
 /// one origin, the waterline amidships, so lowering the hull hinge's connected anchor lowers the
 /// hull. Each hinge has a righting spring and damper. The hull carries the colliders (tag "Ship"),
-/// the ship component, the float points and the model's moving parts and points; the painted body
-/// is the registry's model, added under the hull on the first frame.
+/// the ship component, the float points and the model's moving parts and points (listed for the
+/// ship type and panels in its <see cref="ShipFittings"/>); the painted body is the registry's
+/// model, added under the hull on the first frame.
 /// </summary>
 public static partial class ShipRig
 {
@@ -61,7 +62,7 @@ public static partial class ShipRig
         AddHinge(hullObj, keelBody, Vector3.UnitZ, hullBody, baseBody, settings.RollSpring, settings.RollDamper);
         hullObj.AddComponent<ConvexCollider>().Points = HullPoints(shipInd);
 
-        var parts = AddParts(model, hullObj.Transform);
+        var parts = AddParts(shipInd, model, hullObj.Transform);
         var ship = AddShip(shipInd, hullObj, settings, links, parts);
         ship.objContainer = reg;
         ship.shipRigid = baseBody;
@@ -76,7 +77,7 @@ public static partial class ShipRig
         reg.shipRigid[shipInd] = hullBody;
         reg.shipKeel[shipInd] = keelObj;
         reg.faultMass[shipInd] = faultMass;
-        reg.shipMeshes[shipInd] = BodyTemplate(model);
+        reg.shipMeshes[shipInd] = BodyTemplate(shipInd, model);
         reg.cableBow[shipInd] = parts.Find(ShipParts.CableBow);
         reg.cableStern[shipInd] = parts.Find(ShipParts.CableStern);
         reg.outsideCamBase[shipInd] = parts.Find(ShipParts.OutsideCamBase);
@@ -86,7 +87,15 @@ public static partial class ShipRig
         reg.shipIllumination[shipInd] = parts.Find(ShipParts.Illumination);
         reg.tugLineBlue[shipInd] = TugLine(TugLineBlueName, hullObj.Transform, reg.cableBow[shipInd], ShipDimensions.Table[shipInd].Beam);
         reg.tugLineYellow[shipInd] = TugLine(TugLineYellowName, hullObj.Transform, reg.cableStern[shipInd], ShipDimensions.Table[shipInd].Beam);
-        if (shipInd < reg.rudderBlade.Length) reg.rudderBlade[shipInd] = parts.Find(ShipParts.Rudder(0));
+
+        var fittings = hullObj.AddComponent<ShipFittings>();
+        fittings.Fill(parts);
+        // Ships with several blades use fixed entries, some beyond 10, that the rudder control knows.
+        int[] entries = Rudder.BladeEntries(shipInd);
+        for (int i = 0; i < fittings.RudderBlades.Length && i < entries.Length; i++)
+            if (entries[i] < reg.rudderBlade.Length) reg.rudderBlade[entries[i]] = fittings.RudderBlades[i];
+        for (int k = 0; k < fittings.ThrusterFoam.Length && k < 2; k++)
+            reg.thrusterFoam[shipInd * 2 + k] = fittings.ThrusterFoam[k].GameObject;
         return baseObj;
     }
 
@@ -114,43 +123,6 @@ public static partial class ShipRig
         s.reaction = baseBody;
         s.spring = spring;
         s.damper = damper;
-    }
-
-    private static Ship AddShip(int shipInd, GameObject hull, ShipSettings s, ShipSceneLinks links, ShipPartSet parts)
-    {
-        Ship ship = shipInd switch
-        {
-            0 => new SingleScrew
-            {
-                shipKForce = s.ShipKForce,
-                kRudder = s.KRudder,
-                kRudderBrake = s.KRudderBrake,
-                kScrew = s.KScrew,
-                telegraph = links.Telegraph,
-                rudder = links.Rudder,
-                foamScrew = parts.Wash,
-                smoke = parts.Smoke,
-                propeller = parts.Find(ShipParts.Prop(0)),
-            },
-            _ => throw new NotSupportedException($"ship {shipInd} has no ship type yet"),
-        };
-        ship.kCross = s.KCross;
-        ship.fRoll = s.FRoll;
-        ship.aRoll = s.ARoll;
-        ship.fPitch = s.FPitch;
-        ship.aPitch = s.APitch;
-        ship.kBrake = s.KBrake;
-        ship.kThruster = s.KThruster;
-        ship.baseHeight = s.BaseHeight;
-        ship.k_Vertical = s.KVertical;
-        ship.kFloat = s.KFloat;
-        ship.k_angularDrag = s.KAngularDrag;
-        ship.bowFoam = parts.BowFoam;
-        ship.gameDisp = links.GameDisp;
-        ship.waveGenerator = links.Waves;
-        ship.floatPoint = new GameObject?[s.FloatPointLocalPos.Length];
-        ship.floatPointLocalPos = (Vector3[])s.FloatPointLocalPos.Clone();
-        return hull.AddComponent(ship);
     }
 
     /// <summary>A tug's line on the ship's side at a tow-line point, hidden until a tug calls for it.</summary>

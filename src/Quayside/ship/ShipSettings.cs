@@ -8,7 +8,7 @@ namespace Quayside.Ship;
 /// the trials command measures what a row gives. Forces are in the game's small units (the wind
 /// pushes with 0.5 × windForce), so the bodies weigh a few units.
 /// </summary>
-public sealed record ShipSettings
+public sealed partial record ShipSettings
 {
     // The rig: base (horizontal motion and heading) → keel (pitch hinge) → hull (roll hinge).
     public float BaseMass { get; init; } = 1f;
@@ -46,7 +46,8 @@ public sealed record ShipSettings
     /// <summary>Float points in the hull's frame: bow, stern, port, starboard at the waterline.</summary>
     public Vector3[] FloatPointLocalPos { get; init; } = [];
 
-    // Single screw.
+    // Propulsion. Until every ship type exists, ships 1–10 sail on one driven screw, so
+    // ShipKForce is the whole ship's thrust per rpm of the single telegraph.
     public float ShipKForce { get; init; }
     public float KRudder { get; init; }
     public float KRudderBrake { get; init; }
@@ -89,13 +90,26 @@ public sealed record ShipSettings
         KScrew = 0.000005f,
     };
 
-    /// <summary>The tuned rows by ship index; ship types without one yet are null.</summary>
-    public static IReadOnlyList<ShipSettings?> Table { get; } = [Cargo, null, null, null, null, null, null, null, null, null, null];
+    /// <summary>The rows by ship index: ship 0's own, the others scaled from it (see <see cref="Fleet"/>).</summary>
+    public static IReadOnlyList<ShipSettings?> Table { get; } =
+    [
+        Cargo,
+        Fleet(1, topSpeedKt: 18f),
+        Fleet(2, topSpeedKt: 19f, turn: 1.2f, kThruster: 0.3f),
+        Fleet(3, topSpeedKt: 21f, turn: 0.9f),
+        Fleet(4, topSpeedKt: 20f, turn: 1.3f, kThruster: 0.6f),
+        Fleet(5, topSpeedKt: 21f, turn: 0.9f),
+        Fleet(6, topSpeedKt: 27f, turn: 1.1f),
+        Fleet(7, topSpeedKt: 25f, turn: 1.1f, sternKick: true),
+        Fleet(8, topSpeedKt: 24f, turn: 1.2f),
+        Fleet(9, topSpeedKt: 19f),
+        Fleet(10, topSpeedKt: 19f, turn: 0.9f),
+    ];
 
     public static ShipSettings For(int shipInd) =>
         (uint)shipInd < (uint)Table.Count && Table[shipInd] is { } row
             ? row
-            : throw new NotSupportedException($"ship {shipInd} has no rig settings yet");
+            : throw new ArgumentOutOfRangeException(nameof(shipInd), shipInd, "no such ship");
 
     /// <summary>Throws when a value would make a force feed motion instead of resisting it.</summary>
     public void Validate()

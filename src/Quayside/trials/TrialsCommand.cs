@@ -22,8 +22,9 @@ public static class TrialsCommand
             Console.WriteLine(result.ToJson());
             return 0;
         }
-        var names = ship == 0 ? TrialsResult.SingleScrewOrders : null;
-        var rpm = ship == 0 ? Controls.TelegraphSettings.SingleScrew.Rpm : null;
+        // Every ship sails on the single telegraph for now (ships 1–10 as a stand-in single screw).
+        var names = TrialsResult.SingleScrewOrders;
+        var rpm = Controls.TelegraphSettings.SingleScrew.Rpm;
         Console.Write(result.ToTable(names, rpm));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  (measured in {wall.TotalSeconds:0.0} s of wall time)"));
         return 0;

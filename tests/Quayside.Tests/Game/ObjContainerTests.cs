@@ -17,13 +17,15 @@ public sealed class ObjContainerTests : IDisposable
     public void Dispose() => _host.Dispose();
 
     /// <summary>A registry with a base and a hull body for every ship, and a model template for each.</summary>
-    private static ObjContainer Registry(int chosenShip)
+    private static ObjContainer Registry(int chosenShip, bool shipsInactive = false)
     {
         new GameObject("GameManager").AddComponent<GameManager>().shipInd = chosenShip;
         var reg = new GameObject("ObjContainer").AddComponent<ObjContainer>();
         for (int i = 0; i < ObjContainer.ShipCount; i++)
         {
             var shipBase = new GameObject($"ShipBase{i}");
+            // The play scene switches its ship on only after the registry's first frame.
+            if (shipsInactive) shipBase.SetActive(false);
             shipBase.Transform.Position = new Vector3(i * 100, 0, 0);
             var hull = new GameObject($"Hull{i}", shipBase.Transform);
             reg.shipBase[i] = shipBase;
@@ -42,12 +44,14 @@ public sealed class ObjContainerTests : IDisposable
     }
 
     [Theory]
-    [InlineData(0)]
-    [InlineData(5)]
-    [InlineData(10)]
-    public void FirstFrame_CopiesTheChosenModelUnderItsHull(int ship)
+    [InlineData(0, false)]
+    [InlineData(5, false)]
+    [InlineData(10, false)]
+    [InlineData(5, true)]
+    [InlineData(10, true)]
+    public void FirstFrame_CopiesTheChosenModelUnderItsHull(int ship, bool shipsInactive)
     {
-        var reg = Registry(ship);
+        var reg = Registry(ship, shipsInactive);
         _host.Step(1);
 
         var hull = reg.shipRigid[ship]!.Transform;

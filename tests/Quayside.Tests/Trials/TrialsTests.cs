@@ -65,8 +65,9 @@ public sealed class TrialsTests
     [Fact]
     public void TrialsOfAShipWithoutARig_IsAUsageError()
     {
-        var o = CommandLine.Parse(["trials", "--ship", "3"]);
+        // Every ship of the fleet has a rig; past its end there is none.
+        var o = new LaunchOptions { Command = "trials", Ship = 11 };
         var e = Assert.Throws<UsageException>(() => TrialsCommand.Run(o));
-        Assert.Contains("ship 3", e.Message);
+        Assert.Contains("ship 11", e.Message);
     }
 }
