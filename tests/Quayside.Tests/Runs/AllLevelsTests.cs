@@ -45,6 +45,10 @@ public class AllLevelsTests
                 case <= 25:
                     Assert.True(stats.Islands > 0);
                     Assert.InRange(stats.Traffic, 0, 5);
+                    // The harbour moved onto the spiral takes its moored ships' bodies along.
+                    var root = gen.fixedLevel!.Transform.Position;
+                    foreach (var body in gen.fixedLevel.GetComponentsInChildren<Rigidbody>())
+                        Assert.True(Vector3.Distance(body.Position, root) < IslandsGen.HarbourReach, $"{body.GameObject.Name} at {body.Position}, harbour at {root}");
                     break;
                 default:
                     Assert.True(stats.Marks >= 4);
