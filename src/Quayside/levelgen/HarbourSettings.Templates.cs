@@ -42,7 +42,11 @@ public sealed record HarbourTemplates(
     private static Template Mark(string name, Template model) => new(name, () =>
     {
         var obj = GameObject.Instantiate(model);
-        if (obj.Transform.Find(ProcHarbour.MarkLightName) is { } lamp) lamp.LocalScale *= MarkLampScale;
+        if (obj.Transform.Find(ProcHarbour.MarkLightName) is { } lamp)
+        {
+            lamp.LocalScale *= MarkLampScale;
+            LampGlow.AddTo(lamp.GameObject);
+        }
         return obj;
     });
 

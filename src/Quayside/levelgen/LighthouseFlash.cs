@@ -26,6 +26,7 @@ public sealed class LighthouseFlash : Component
         var flash = obj.AddComponent<LighthouseFlash>();
         flash.lamp = obj.Transform.Find(ShipParts.Lamp)?.GameObject;
         if (flash.lamp is not null) flash.lamp.Transform.LocalScale *= HarbourTemplates.MarkLampScale;
+        LampGlow.AddTo(flash.lamp);
         return obj;
     });
 

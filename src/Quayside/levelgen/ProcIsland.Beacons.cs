@@ -42,6 +42,7 @@ public sealed partial class ProcIsland
         lamp.Transform.LocalPosition = new Vector3(0f, LampHeight, 0f);
         lamp.Transform.LocalScale = new Vector3(LampRadius);
         MeshRenderer.Add(lamp, LampMesh.Value, ModelMaterials.Glow("cardinal.lamp", Palette.WhiteLight));
+        lamp.AddComponent<LampGlow>();
         lamp.SetActive(false);
         return (root, day, lamp);
     }

@@ -1,0 +1,38 @@
+using System.Numerics;
+using Quayside.Platform;
+
+namespace Quayside.LevelGen;
+
+/// <summary>
+/// A navigation light is seen from far beyond where its lantern could be made out: while lit, the
+/// lamp grows with distance so it never shrinks below a few pixels on screen.
+/// </summary>
+public sealed class LampGlow : Component
+{
+    /// <summary>Smallest apparent diameter, as a share of the distance (about three pixels at 720 lines).</summary>
+    public const float MinAngularSize = 0.0045f;
+
+    private Vector3 _baseScale;
+    private float _baseDiameter;
+
+    public override void Awake()
+    {
+        _baseScale = Transform.LocalScale;
+        // The lamp meshes are unit spheres: their diameter in the world is twice the scale.
+        _baseDiameter = 2f * MathF.Max(MathF.Abs(Transform.LossyScale.X), 1e-3f);
+    }
+
+    public override void LateUpdate()
+    {
+        if (Camera.Main is not { } cam) return;
+        Transform.LocalScale = _baseScale * GrowthAt(Vector3.Distance(cam.Transform.Position, Transform.Position), _baseDiameter);
+    }
+
+    /// <summary>How much a lamp of the given diameter grows at a distance: 1 nearby, more far away.</summary>
+    public static float GrowthAt(float distance, float diameter) => MathF.Max(1f, distance * MinAngularSize / diameter);
+
+    public static void AddTo(GameObject? lamp)
+    {
+        if (lamp is not null && lamp.GetComponent<LampGlow>() is null) lamp.AddComponent<LampGlow>();
+    }
+}
