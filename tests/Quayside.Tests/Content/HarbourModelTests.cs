@@ -41,7 +41,14 @@ public class HarbourModelTests
         Assert.True(night.ChildCount >= 4, $"{name} has {night.ChildCount} night lights");
         var lit = Find(root, ShipParts.Illumination);
         Assert.True(lit is not null && !lit.GameObject.ActiveSelf, $"{name} has no illumination off by day");
-        if (name.StartsWith("Tug", StringComparison.Ordinal)) Assert.NotNull(Find(root, ShipParts.SpringBase));
+        if (name.StartsWith("Tug", StringComparison.Ordinal))
+        {
+            Assert.NotNull(Find(root, ShipParts.SpringBase));
+            // The hawser: hidden until made fast, at the stern and running aft of the hook when stretched.
+            var rope = Find(root, ShipParts.TowRope)!;
+            Assert.False(rope.GameObject.ActiveSelf);
+            Assert.True(rope.LocalPosition.Z < 0f);
+        }
     }
 
     [Fact]

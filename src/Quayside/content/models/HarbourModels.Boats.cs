@@ -51,7 +51,24 @@ public static partial class HarbourModels
         float propZ = FixedScrew(b, hull, 1.3f);
         AddShipPoints(parts, hull, masthead, new Vector3(3.4f, wh + 2.3f, 5f), tops, propZ);
         parts.Point(ShipParts.SpringBase, new Vector3(0, stemY, stem - 0.5f));
+        TowRope(parts, new Vector3(0, deck + 2f, -8.5f));
         return parts.Finish();
+    }
+
+    private static readonly Lazy<Mesh> RopeMesh = new(() =>
+    {
+        var b = new ModelBuilder();
+        b.Cylinder(Vector3.Zero, Vector3.UnitZ, 0.18f, 6, Palette.Rope);
+        return b.ToMesh("towrope");
+    });
+
+    /// <summary>The hawser from the towing hook, hidden until the tug makes fast.</summary>
+    private static void TowRope(ModelParts parts, Vector3 hook)
+    {
+        var rope = parts.Point(ShipParts.TowRope, hook);
+        rope.Mesh = RopeMesh.Value;
+        rope.Material = ModelMaterials.Painted("towrope");
+        rope.Active = false;
     }
 
     /// <summary>Rubber fenders along both sides at the deck edge, drawn as short bars following the hull.</summary>

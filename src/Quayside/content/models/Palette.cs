@@ -29,6 +29,8 @@ public static class Palette
     public static readonly Color DarkNavalGrey = Color.FromHex(0x5E656C);
     public static readonly Color Bronze = Color.FromHex(0xB8873A);
     public static readonly Color Glass = Color.FromHex(0x23303C);
+    /// <summary>Hemp-coloured hawser.</summary>
+    public static readonly Color Rope = Color.FromHex(0xB89E6B);
     public static readonly Color Rubber = Color.FromHex(0x161616);
     public static readonly Color Concrete = Color.FromHex(0xA7A49B);
     public static readonly Color DarkConcrete = Color.FromHex(0x74716A);

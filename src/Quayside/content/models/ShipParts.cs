@@ -73,6 +73,8 @@ public static class ShipParts
     // Harbour models.
     /// <summary>Tug: the spring (mooring) point at its bow fender.</summary>
     public const string SpringBase = "SpringBase";
+    /// <summary>A tug's hawser: 1 m along z from the towing hook, stretched to the ship and shown while made fast.</summary>
+    public const string TowRope = "TowRope";
     /// <summary>Berth: the frame marker on the water, at the berth centre where the ship lies.</summary>
     public const string TargetFrame = "TargetFrame";
     /// <summary>Berth: the quay body (its face is the line the ship lies against).</summary>
