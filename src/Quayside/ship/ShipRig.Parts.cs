@@ -114,37 +114,9 @@ public static partial class ShipRig
         return points.OrderBy(p => p.X).ThenBy(p => p.Y).ThenBy(p => p.Z).ToArray();
     });
 
-    private static ParticleEmitter? AddFoam(GameObject? point)
-    {
-        if (point is null) return null;
-        var e = Emitter(point, "BowFoamEmitter", Euler.ToQuaternion(-20f, 0f, 0f));
-        e.EmissionRate = 0f;
-        e.StartLifetime = 2.5f;
-        e.StartSize = 2.5f;
-        e.EndSizeMultiplier = 3f;
-        e.ConeAngle = 70f;
-        e.Radius = 2f;
-        e.GravityModifier = 0.3f;
-        e.StartColor = new Color(0.95f, 0.97f, 1f, 0.8f);
-        e.EndColor = new Color(0.95f, 0.97f, 1f, 0f);
-        return e;
-    }
+    private static ParticleEmitter? AddFoam(GameObject? point) => point is null ? null : EmitterStyle.BowFoam.AddTo(point);
 
-    private static ParticleEmitter AddWash(GameObject point)
-    {
-        var e = Emitter(point, "WashEmitter", Euler.ToQuaternion(-10f, 180f, 0f));
-        e.EmissionRate = 0f;
-        e.StartSpeed = 4f;
-        e.StartLifetime = 6f;
-        e.StartSize = 3f;
-        e.EndSizeMultiplier = 4f;
-        e.ConeAngle = 20f;
-        e.Radius = 2.5f;
-        e.Drag = 0.4f;
-        e.StartColor = new Color(0.9f, 0.95f, 0.97f, 0.7f);
-        e.EndColor = new Color(0.9f, 0.95f, 0.97f, 0f);
-        return e;
-    }
+    private static ParticleEmitter AddWash(GameObject point) => EmitterStyle.Wash.AddTo(point);
 
     /// <summary>
     /// A pod's wash: the pod panel turns the emitter's object about y (local rotation (0, −e, 0)),
@@ -166,43 +138,8 @@ public static partial class ShipRig
     private static ParticleEmitter AddThrusterFoam(GameObject thruster, HullShape hull)
     {
         var p = thruster.Transform.LocalPosition;
-        var obj = new GameObject(thruster.Name + "Foam", thruster.Transform);
-        obj.Transform.LocalPosition = new Vector3(hull.HalfWidth(p.Z, 0f) + 0.5f, -p.Y, 0f);
-        obj.Transform.LocalRotation = Euler.ToQuaternion(-90f, 0f, 0f);
-        var e = obj.AddComponent<ParticleEmitter>();
-        e.EmissionRate = 0f;
-        e.StartSpeed = 2f;
-        e.StartLifetime = 3f;
-        e.StartSize = 2f;
-        e.EndSizeMultiplier = 3f;
-        e.ConeAngle = 60f;
-        e.Radius = 1.5f;
-        e.GravityModifier = 0.2f;
-        e.StartColor = new Color(0.95f, 0.97f, 1f, 0.8f);
-        e.EndColor = new Color(0.95f, 0.97f, 1f, 0f);
-        return e;
+        return EmitterStyle.ThrusterFoam.AddTo(thruster, at: new Vector3(hull.HalfWidth(p.Z, 0f) + 0.5f, -p.Y, 0f));
     }
 
-    private static ParticleEmitter AddSmoke(GameObject point)
-    {
-        var e = Emitter(point, "SmokeEmitter", Euler.ToQuaternion(-90f, 0f, 0f));
-        e.EmissionRate = 25f;
-        e.StartSpeed = 3f;
-        e.StartLifetime = 8f;
-        e.StartSize = 2f;
-        e.EndSizeMultiplier = 5f;
-        e.ConeAngle = 12f;
-        e.Radius = 1f;
-        e.Drag = 0.2f;
-        e.StartColor = new Color(0.25f, 0.25f, 0.27f, 0.55f);
-        e.EndColor = new Color(0.6f, 0.6f, 0.62f, 0f);
-        return e;
-    }
-
-    private static ParticleEmitter Emitter(GameObject point, string name, Quaternion rotation)
-    {
-        var obj = new GameObject(name, point.Transform);
-        obj.Transform.LocalRotation = rotation;
-        return obj.AddComponent<ParticleEmitter>();
-    }
+    private static ParticleEmitter AddSmoke(GameObject point) => EmitterStyle.Smoke.AddTo(point);
 }
