@@ -70,7 +70,8 @@ public sealed partial class ProcIsland : Component
 
         IslandMesh = meshBuilder.CreateMesh("island.terrain");
         IslandMesh.RecalculateNormals();
-        if (_renderer is not null) _renderer.Mesh = TerrainMaterials.Faceted(IslandMesh, matNum, WaterLevel(), TopLevel(), HeightRatio());
+        if (_renderer is not null)
+            _renderer.Mesh = TerrainMaterials.Faceted(IslandMesh, matNum, WaterLevel(), TopLevel(), HeightRatio(), SeabedShownTo());
         BuildShore();
     }
 
@@ -78,6 +79,11 @@ public sealed partial class ProcIsland : Component
     {
         if (_dayCycle is not null) _dayCycle.daySwitch -= FlashesSet;
     }
+
+    /// <summary>The shelf is drawn this far below the water; the deep cone under it is not (nor seen).</summary>
+    public const float SeabedShown = 8f;
+
+    private float SeabedShownTo() => WaterLevel() - SeabedShown / MathF.Max(MathF.Abs(Transform.LossyScale.Y), 1e-6f);
 
     private void BuildGrid(MeshBuilder meshBuilder)
     {

@@ -12,9 +12,10 @@ public static partial class TerrainMaterials
     /// The low-poly display copy of a terrain mesh: every triangle gets its own three corners and
     /// its face normal (a generated terrain shares corners across very different faces, which
     /// smears its shading), corners are painted by height and steep faces as rock. Degenerate
-    /// faces are left out.
+    /// faces are left out, and so are faces wholly below <paramref name="dropBelow"/> (seabed no
+    /// one sees through the water).
     /// </summary>
-    public static Mesh Faceted(Mesh source, int set, float waterY, float topY, float heightRatio = 1f)
+    public static Mesh Faceted(Mesh source, int set, float waterY, float topY, float heightRatio = 1f, float dropBelow = float.NegativeInfinity)
     {
         var p = Palette(set);
         var sv = source.Vertices;
@@ -37,6 +38,7 @@ public static partial class TerrainMaterials
             var a = sv[ia];
             var b = sv[ib];
             var c = sv[ic];
+            if (MathF.Max(a.Y, MathF.Max(b.Y, c.Y)) < dropBelow) continue;
             var face = Vector3.Cross(b - a, c - a);
             float len2 = face.LengthSquared();
             if (len2 < 1e-18f) continue;

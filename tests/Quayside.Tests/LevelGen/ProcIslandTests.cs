@@ -143,6 +143,25 @@ public class ProcIslandTests
     }
 
     [Fact]
+    public void DrawnMesh_KeepsLandAndShelf_LeavesOutTheDeepCone()
+    {
+        using var s = new IslandScene(4);
+        var drawn = s.Island.GetComponent<MeshRenderer>()!.Mesh!;
+        var t = s.Island.Transform;
+        float deepest = float.MaxValue, highest = float.MinValue;
+        for (int i = 0; i < drawn.Triangles.Length; i += 3)
+        {
+            float top = float.MinValue;
+            for (int k = 0; k < 3; k++) top = MathF.Max(top, t.TransformPoint(drawn.Vertices[drawn.Triangles[i + k]]).Y);
+            deepest = MathF.Min(deepest, top);
+            highest = MathF.Max(highest, top);
+        }
+        Assert.True(deepest >= -ProcIsland.SeabedShown - 0.01f, $"a face {deepest} m down is drawn");
+        Assert.True(highest > 20f, "the land is not drawn");
+        Assert.True(drawn.Triangles.Length / 3 < s.Island.IslandMesh!.Triangles.Length / 3, "nothing was left out");
+    }
+
+    [Fact]
     public void ShoreRing_StopsARayFromTheSeaAtTheWaterline()
     {
         using var s = new IslandScene(7);
