@@ -43,6 +43,9 @@ public abstract class Component
     internal void Attach(GameObject owner) => GameObject = owner;
 
     /// <summary>Called once, when the object first becomes active (at once if it already is).</summary>
+    /// <summary>The per-frame hooks this component's type overrides.</summary>
+    internal ComponentHooks Hooks;
+
     public virtual void Awake() { }
     /// <summary>Called every time the component becomes active and enabled, after Awake.</summary>
     public virtual void OnEnable() { }

@@ -26,7 +26,7 @@ public sealed partial class Engine
             InFixedStep = true;
             try
             {
-                ForEachActive(static c => c.FixedUpdate());
+                ForEachActive(ComponentHooks.FixedUpdate, static c => c.FixedUpdate());
                 for (int i = 0; i < _systems.Count; i++) _systems[i].FixedStep(FixedDeltaTime);
                 for (int i = 0; i < _systems.Count; i++) _systems[i].AfterFixedStep();
                 Sequences.Resume(WaitPoint.FixedStep);
@@ -40,9 +40,9 @@ public sealed partial class Engine
 
         for (int i = 0; i < _systems.Count; i++) _systems[i].BeforeUpdate();
         RunStarts();
-        ForEachActive(static c => c.Update());
+        ForEachActive(ComponentHooks.Update, static c => c.Update());
         Sequences.Resume(WaitPoint.AfterUpdate);
-        ForEachActive(static c => c.LateUpdate());
+        ForEachActive(ComponentHooks.LateUpdate, static c => c.LateUpdate());
         ProcessDestroys();
         for (int i = 0; i < _systems.Count; i++) _systems[i].Draw();
         Sequences.Resume(WaitPoint.EndOfFrame);
@@ -51,13 +51,13 @@ public sealed partial class Engine
         if (_needsCompaction) Compact();
     }
 
-    private void ForEachActive(Action<Component> hook)
+    private void ForEachActive(ComponentHooks which, Action<Component> hook)
     {
         int count = _components.Count;
         for (int i = 0; i < count; i++)
         {
             var c = _components[i];
-            if (!c.Started || c.IsDestroyed || !c.Enabled || !c.GameObject.ActiveInHierarchy) continue;
+            if ((c.Hooks & which) == 0 || !c.Started || c.IsDestroyed || !c.Enabled || !c.GameObject.ActiveInHierarchy) continue;
             Invoke(c, hook);
         }
     }

@@ -51,7 +51,11 @@ public sealed partial class Engine : IDisposable
         return _nextId++;
     }
 
-    internal void RegisterComponent(Component c) => _components.Add(c);
+    internal void RegisterComponent(Component c)
+    {
+        c.Hooks = ComponentHookTable.Of(c.GetType());
+        _components.Add(c);
+    }
 
     public GameObject? Find(string name)
     {

@@ -50,6 +50,9 @@ public sealed partial class IslandsGen
         }
 
         reg.navMeshSurface ??= NavigationSurfaceFor(reg);
+        // Traffic keeps off the shores by its pilot's rays; its hulls and horn triggers touching
+        // the terrain would cost every step and hold a sinking hull up on the seabed.
+        Physics.IgnoreLayerCollision(Layers.Ships, Layers.Terrain);
         var obj = new GameObject("IslandsGen");
         var gen = obj.AddComponent<IslandsGen>();
         var harbour = ProcHarbour.Create(HarbourSettings.Default, HarbourTemplates.Standard(templates.Traffic), reg, gen, indicator, layout.Berth);

@@ -22,9 +22,23 @@ public sealed class LampGlow : Component
         _baseDiameter = 2f * MathF.Max(MathF.Abs(Transform.LossyScale.X), 1e-3f);
     }
 
+    private static Camera? _camera;
+    private static long _cameraFrame = -1;
+
+    /// <summary>The main camera, looked up once a frame for all lamps (the lookup scans the scene).</summary>
+    private static Camera? MainCamera()
+    {
+        if (_cameraFrame != Time.FrameCount || _camera is { IsDestroyed: true })
+        {
+            _camera = Camera.Main;
+            _cameraFrame = Time.FrameCount;
+        }
+        return _camera;
+    }
+
     public override void LateUpdate()
     {
-        if (Camera.Main is not { } cam) return;
+        if (MainCamera() is not { } cam) return;
         Transform.LocalScale = _baseScale * GrowthAt(Vector3.Distance(cam.Transform.Position, Transform.Position), _baseDiameter);
     }
 
