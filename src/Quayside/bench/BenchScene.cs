@@ -9,12 +9,18 @@ public sealed record BenchScene(string Name, string Scene, int? Level = null, in
         4 rudder 15
         """;
 
-    /// <summary>The scenes that exist today, menu first so its first frame is the process's first.</summary>
+    /// <summary>
+    /// The heaviest scenes, menu first so its first frame is the process's first: a channel level
+    /// in strong wind, the largest archipelago by night, the harbour with the most in it, the open
+    /// sea in waves and the fleet gallery.
+    /// </summary>
     public static readonly IReadOnlyList<BenchScene> All =
     [
         new("menu", "menu"),
+        new("channel L30 wind 2, outside view", "play", Level: 30, Wind: 2, Script: SailScript),
+        new("archipelago L26 night", "play", Level: 26, TimeOfDay: 0.75f, Script: SailScript),
+        new("harbour L17", "play", Level: 17, Script: SailScript),
         new("play L3 wind 2, outside view", "play", Level: 3, Wind: 2, Script: SailScript),
-        new("play L1 night", "play", Level: 1, TimeOfDay: 0.75f, Script: SailScript),
         new("gallery", "gallery"),
     ];
 
