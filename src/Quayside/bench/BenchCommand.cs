@@ -9,6 +9,11 @@ namespace Quayside.Bench;
 /// <summary>
 /// The bench command: each scene drawn in a window and run headless, the generators' build
 /// times, and the menu's first frame; a readable table, or one JSON object with --json.
+/// Options of its own: --warmup N, --build-seeds N, --only TEXT (scenes whose name contains it),
+/// --stages on (time each drawing stage, waiting for the GPU between them), --without
+/// water,sky,... (leave stages out to see what they cost), --shots DIR (save each scene's last
+/// measured frame; the frames are the same from run to run, so two builds can be compared).
+/// The common --script FILE drives the play scenes instead of their own script.
 /// </summary>
 public static class BenchCommand
 {
@@ -23,15 +28,27 @@ public static class BenchCommand
     {
         var sinceCommand = Stopwatch.StartNew();
         int warmup = DefaultWarmup, seeds = DefaultBuildSeeds;
+        string? only = null, shots = null;
+        bool stages = false;
+        var without = new List<RenderStage>();
         for (int i = 0; i + 1 < options.Extra.Count; i += 2)
         {
-            switch (options.Extra[i])
+            string name = options.Extra[i], value = options.Extra[i + 1];
+            switch (name)
             {
-                case "--warmup": warmup = Whole(options.Extra[i], options.Extra[i + 1], 0); break;
-                case "--build-seeds": seeds = Whole(options.Extra[i], options.Extra[i + 1], 1); break;
-                default: throw new UsageException($"bench does not take '{options.Extra[i]}'");
+                case "--warmup": warmup = Whole(name, value, 0); break;
+                case "--build-seeds": seeds = Whole(name, value, 1); break;
+                case "--only": only = value; break;
+                case "--shots": shots = value; break;
+                case "--stages": stages = OnOff(name, value); break;
+                case "--without": without.AddRange(value.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries).Select(Stage)); break;
+                default: throw new UsageException($"bench does not take '{name}'");
             }
         }
+        var scenes = only is null ? BenchScene.All : BenchScene.All.Where(s => s.Name.Contains(only, StringComparison.OrdinalIgnoreCase)).ToList();
+        if (scenes.Count == 0) throw new UsageException($"--only '{only}' matches none of: {string.Join(", ", BenchScene.All.Select(s => s.Name))}");
+        if (options.Script is { } scriptPath) scenes = WithScript(scenes, scriptPath);
+        var probe = new WindowProbe(stages, without, shots is null ? null : Path.GetFullPath(shots));
         int frames = options.Frames ?? DefaultFrames;
         int headlessFrames = options.Frames ?? DefaultHeadlessFrames;
         int seed = options.Seed ?? Seed;
@@ -46,10 +63,10 @@ public static class BenchCommand
             var run = new LaunchOptions { DataDir = dataDir };
             using (GameSetup.OpenStore(run))
             {
-                foreach (var scene in BenchScene.All)
+                foreach (var scene in scenes)
                 {
                     var o = scene.Options(seed, options.Width, options.Height, dataDir);
-                    if (!options.Headless) windowed.Add(BenchRunner.Window(scene, o, warmup, frames, sinceCommand));
+                    if (!options.Headless) windowed.Add(BenchRunner.Window(scene, o, warmup, frames, sinceCommand, probe));
                     headless.Add(BenchRunner.Headless(scene, o, warmup, headlessFrames));
                 }
                 // The generators' games read the store too.
@@ -111,10 +128,20 @@ public static class BenchCommand
         sb.AppendLine();
         if (r.scenes.Length > 0)
         {
-            sb.AppendLine("  window                          median    p95  worst ms   draws  triangles  physics ms  bytes/frame  peak WS MB");
+            sb.AppendLine("  window                          median    p95  worst ms   draws  triangles  physics ms  bytes/frame  cpu ms/frame (main)  peak WS MB");
             foreach (var s in r.scenes)
-                sb.AppendLine(ci, $"  {s.name,-30} {s.frameMedianMs,7:0.00} {s.frameP95Ms,6:0.00} {s.frameWorstMs,6:0.00}    {s.drawCalls,6} {s.triangles,10} {(s.physicsStepMedianMs is double p ? p.ToString("0.000", ci) : "-"),11} {s.allocBytesPerFrame,12:0} {s.peakWorkingSetMb,11:0.0}");
+                sb.AppendLine(ci, $"  {s.name,-30} {s.frameMedianMs,7:0.00} {s.frameP95Ms,6:0.00} {s.frameWorstMs,6:0.00}    {s.drawCalls,6} {s.triangles,10} {(s.physicsStepMedianMs is double p ? p.ToString("0.000", ci) : "-"),11} {s.allocBytesPerFrame,12:0} {s.cpuMsPerFrame,13:0.0} {s.mainThreadCpuMsPerFrame,6:0.0} {s.peakWorkingSetMb,11:0.0}");
             sb.AppendLine("  (budgets: median <= 16.7 ms, p95 <= 25 ms, physics <= 2 ms, < 1024 bytes/frame; peak WS is the process's so far)");
+            var left = r.scenes.FirstOrDefault(s => s.without.Length > 0)?.without;
+            if (left is not null) sb.AppendLine(ci, $"  (drawn without: {string.Join(", ", left)})");
+            sb.AppendLine();
+        }
+        foreach (var s in r.scenes)
+        {
+            if (s.stages is null) continue;
+            sb.AppendLine(ci, $"  stages of {s.name} (each waits for the GPU)   median ms   draws  triangles");
+            foreach (var st in s.stages)
+                sb.AppendLine(ci, $"    {st.stage,-38} {st.medianMs,9:0.00} {st.drawCalls,7} {st.triangles,10}");
             sb.AppendLine();
         }
         sb.AppendLine(ci, $"  headless ({r.headlessFrames} frames)           game s / wall s   frame median ms");
@@ -133,6 +160,49 @@ public static class BenchCommand
             : "  menu first drawn frame: not measured (no window)");
         return sb.ToString();
     }
+
+    /// <summary>The play scenes driven by the given script file instead of their own (other views, other manoeuvres).</summary>
+    private static List<BenchScene> WithScript(IReadOnlyList<BenchScene> scenes, string path)
+    {
+        string text;
+        try
+        {
+            text = File.ReadAllText(path);
+            Scripting.RunScript.Parse(text);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or Scripting.ScriptException)
+        {
+            throw new UsageException($"cannot use the script '{path}': {e.Message}");
+        }
+        return scenes.Select(s => s.Scene == "play" ? s with { Script = text } : s).ToList();
+    }
+
+    private static bool OnOff(string name, string value) => value switch
+    {
+        "on" => true,
+        "off" => false,
+        _ => throw new UsageException($"{name} must be on or off (got '{value}')"),
+    };
+
+    /// <summary>Stages --without can leave out, by name; setup and present always run.</summary>
+    private static readonly Dictionary<string, RenderStage> StageNames = new(StringComparer.OrdinalIgnoreCase)
+    {
+        ["targets"] = RenderStage.Targets,
+        ["radar"] = RenderStage.Targets,
+        ["sky"] = RenderStage.Sky,
+        ["opaque"] = RenderStage.Opaque,
+        ["water"] = RenderStage.Water,
+        ["blended"] = RenderStage.Blended,
+        ["overlay3d"] = RenderStage.Overlay3D,
+        ["particles"] = RenderStage.Overlay3D,
+        ["overlay2d"] = RenderStage.Overlay2D,
+        ["ui"] = RenderStage.Overlay2D,
+    };
+
+    private static RenderStage Stage(string name) =>
+        StageNames.TryGetValue(name, out var stage)
+            ? stage
+            : throw new UsageException($"--without takes {string.Join(", ", StageNames.Keys)} (got '{name}')");
 
     private static int Whole(string name, string value, int min) =>
         int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) && n >= min

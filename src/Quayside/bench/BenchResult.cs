@@ -12,7 +12,24 @@ public sealed class WindowFigures
     /// <summary>Null when the scene has no physics world.</summary>
     public double? physicsStepMedianMs;
     public double allocBytesPerFrame;
+    /// <summary>Processor time of the whole process (the game, the driver's threads) per measured frame: the work a frame takes, less disturbed by other programs than the wall clock.</summary>
+    public double cpuMsPerFrame;
+    /// <summary>Processor time of the frame loop's own thread per measured frame (game code, draw calls, the driver's work done on that thread); 0 where it cannot be read.</summary>
+    public double mainThreadCpuMsPerFrame;
     public double peakWorkingSetMb;
+    /// <summary>Stages left out of the drawing (--without), empty when all were drawn.</summary>
+    public string[] without = [];
+    /// <summary>Per-stage figures with --stages on (each stage waits for the GPU, so the frame is slower than without); null otherwise.</summary>
+    public StageFigures[]? stages;
+}
+
+/// <summary>One stage of the backend's frame: median milliseconds including the GPU work it queued, its triangles and draw calls.</summary>
+public sealed class StageFigures
+{
+    public string stage = "";
+    public double medianMs;
+    public int triangles;
+    public int drawCalls;
 }
 
 /// <summary>Game seconds simulated per wall-clock second of one scene, nothing drawn.</summary>

@@ -5,6 +5,12 @@ using Quayside.Scripting;
 
 namespace Quayside.Bench;
 
+/// <summary>How a windowed run looks into the frame: stages timed one by one, stages left out.</summary>
+public sealed record WindowProbe(bool Stages, IReadOnlyList<RenderStage> Without, string? ShotsDir = null)
+{
+    public static readonly WindowProbe None = new(false, []);
+}
+
 /// <summary>Runs one scene for a warm-up and a measured stretch of frames, each of 1/60 s of game time.</summary>
 public static class BenchRunner
 {
@@ -16,37 +22,60 @@ public static class BenchRunner
     /// Opens a window of its own for the scene, switches the frame cap off and times each whole
     /// engine frame (update, draw, buffer swap) by the wall clock.
     /// </summary>
-    public static WindowFigures Window(BenchScene scene, LaunchOptions options, int warmup, int frames, Stopwatch sinceCommand)
+    public static WindowFigures Window(BenchScene scene, LaunchOptions options, int warmup, int frames, Stopwatch sinceCommand, WindowProbe? probe = null)
     {
+        probe ??= WindowProbe.None;
         Prepare(scene);
         using var host = new WindowHost(options.Width, options.Height, "Quayside bench");
         host.Backend.FrameCap = 0;
+        host.Backend.ProfileStages = probe.Stages;
+        foreach (var stage in probe.Without) host.Backend.SetStageEnabled(stage, false);
         var engine = host.Engine;
         GameSetup.Start(engine, options);
 
+        var stageMs = probe.Stages ? new double[RaylibBackend.StageCount, frames] : null;
+        var stageTris = probe.Stages ? new int[RaylibBackend.StageCount, frames] : null;
+        var stageDraws = probe.Stages ? new int[RaylibBackend.StageCount, frames] : null;
         var frameMs = new double[frames];
         var physicsMs = new List<double>(frames);
         var draws = new int[frames];
         var tris = new int[frames];
         long allocated = 0;
+        using var process = Process.GetCurrentProcess();
+        TimeSpan cpuStart = TimeSpan.Zero, mainStart = TimeSpan.Zero;
         for (int i = -warmup; i < frames && !host.Backend.ShouldClose && !Application.IsQuitting; i++)
         {
+            if (probe.ShotsDir is not null && i == frames - 1) host.Backend.RequestScreenshot(Path.Combine(probe.ShotsDir, ShotName(scene)));
             long before = GC.GetAllocatedBytesForCurrentThread();
             long start = Stopwatch.GetTimestamp();
             engine.Frame(HeadlessHost.FrameTime);
             double ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
             long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
             if (i == -warmup && scene.Scene == "menu" && FirstMenuFrameMs is null) NoteFirstMenuFrame(sinceCommand);
+            if (i == -1)
+            {
+                process.Refresh();
+                cpuStart = process.TotalProcessorTime;
+                mainStart = MainThreadTime(process);
+            }
             if (i < 0) continue;
             frameMs[i] = ms;
             allocated += bytes;
             draws[i] = host.Backend.DrawCalls;
             tris[i] = host.Backend.Triangles;
+            if (stageMs is not null)
+                for (int k = 0; k < RaylibBackend.StageCount; k++)
+                {
+                    stageMs[k, i] = host.Backend.StageMilliseconds((RenderStage)k);
+                    stageTris![k, i] = host.Backend.StageTriangles((RenderStage)k);
+                    stageDraws![k, i] = host.Backend.StageDrawCalls((RenderStage)k);
+                }
             if (engine.GetSystem<PhysicsWorld>() is { } physics) physicsMs.Add(physics.LastStepTime.TotalMilliseconds);
         }
 
-        using var self = Process.GetCurrentProcess();
-        self.Refresh();
+        process.Refresh();
+        double cpuMs = (process.TotalProcessorTime - cpuStart).TotalMilliseconds;
+        double mainMs = (MainThreadTime(process) - mainStart).TotalMilliseconds;
         return new WindowFigures
         {
             name = scene.Name,
@@ -57,8 +86,42 @@ public static class BenchRunner
             triangles = (int)Quantile(tris.Select(t => (double)t).ToArray(), 0.5),
             physicsStepMedianMs = physicsMs.Count > 0 ? Round(Quantile(physicsMs.ToArray(), 0.5)) : null,
             allocBytesPerFrame = Math.Round((double)allocated / frames, 1),
-            peakWorkingSetMb = Math.Round(self.PeakWorkingSet64 / (1024.0 * 1024.0), 1),
+            cpuMsPerFrame = Round(cpuMs / Math.Max(frames, 1)),
+            mainThreadCpuMsPerFrame = Round(mainMs / Math.Max(frames, 1)),
+            peakWorkingSetMb = Math.Round(process.PeakWorkingSet64 / (1024.0 * 1024.0), 1),
+            without = probe.Without.Select(StageName).ToArray(),
+            stages = stageMs is null ? null : Enumerable.Range(0, RaylibBackend.StageCount).Select(k => new StageFigures
+            {
+                stage = StageName((RenderStage)k),
+                medianMs = Round(Quantile(Row(stageMs, k, frames, v => v), 0.5)),
+                triangles = (int)Quantile(Row(stageTris!, k, frames, v => v), 0.5),
+                drawCalls = (int)Quantile(Row(stageDraws!, k, frames, v => v), 0.5),
+            }).ToArray(),
         };
+    }
+
+    /// <summary>File name of a scene's last measured frame: its name in lower case, letters and digits joined by dashes.</summary>
+    public static string ShotName(BenchScene scene)
+    {
+        var words = System.Text.RegularExpressions.Regex.Split(scene.Name.ToLowerInvariant(), "[^a-z0-9]+").Where(w => w.Length > 0);
+        return string.Join('-', words) + ".png";
+    }
+
+    /// <summary>Processor time of the thread that runs the frames (on Linux the process's first thread, whose id is the process id).</summary>
+    private static TimeSpan MainThreadTime(Process process)
+    {
+        foreach (ProcessThread t in process.Threads)
+            if (t.Id == process.Id) return t.TotalProcessorTime;
+        return TimeSpan.Zero;
+    }
+
+    public static string StageName(RenderStage stage) => stage.ToString().ToLowerInvariant();
+
+    private static double[] Row<T>(T[,] table, int row, int count, Func<T, double> value)
+    {
+        var r = new double[count];
+        for (int i = 0; i < count; i++) r[i] = value(table[row, i]);
+        return r;
     }
 
     /// <summary>The same scene with nothing drawn: how many game seconds one wall second simulates.</summary>

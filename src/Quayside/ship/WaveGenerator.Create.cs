@@ -60,7 +60,8 @@ public sealed partial class WaveGenerator
     /// <see cref="WaveSettings.CoreCells"/> × CoreCells cells of the centre size sits under the
     /// ship; around it, square rings with as many segments as the core's edge, each ring
     /// <see cref="WaveSettings.RingGrowth"/> times wider than the last, out to the edge: cells
-    /// grow with distance from the ship, where the eye needs fewer of them.
+    /// grow with distance from the ship, where the eye needs fewer of them. Rings share their
+    /// vertex loops, so the surface has no cracks, and it covers its square exactly: a solid sheet.
     /// </summary>
     public static Mesh BuildSurfaceMesh(WaveSettings settings)
     {

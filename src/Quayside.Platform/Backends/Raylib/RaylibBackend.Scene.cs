@@ -23,8 +23,9 @@ public sealed partial class RaylibBackend
 
     private readonly record struct SunLight(Vector3 Direction, Vector3 Color);
 
-    /// <summary>The eye of the camera being drawn.</summary>
+    /// <summary>The eye of the camera being drawn, and the sun it is drawn with.</summary>
     private Vector3 _eye;
+    private SunLight _sun;
 
     private readonly List<Light> _lights = new();
     private readonly List<Camera> _cameras = new();
@@ -98,14 +99,17 @@ public sealed partial class RaylibBackend
         try
         {
             SetSceneUniforms(eye, sun);
-            if (sky) DrawSky(RenderSettings.Skybox!, eye, far);
-            DrawScene(cam, eye);
+            BeginCulling(cam, view * projection, near, far);
+            // Pixels per metre at one metre's depth (perspective) or anywhere (orthographic).
+            _pixelsPerUnitAtOne = 0.5f * height * projection.M22;
+            DrawScene(cam, eye, sky ? far : 0f);
             if (isMain)
             {
                 _mainView = view;
                 _mainProjection = projection;
                 _hasMainView = true;
-                Raise(Draw3DOverlay);
+                EnterStage(RenderStage.Overlay3D);
+                if (IsStageEnabled(RenderStage.Overlay3D)) Raise(Draw3DOverlay);
                 Rlgl.DrawRenderBatchActive();
                 RestoreState();
             }
@@ -146,17 +150,19 @@ public sealed partial class RaylibBackend
     private void SetSceneUniforms(Vector3 eye, SunLight sun)
     {
         _eye = eye;
-        var fog = new Vector3(RenderSettings.FogStart, RenderSettings.FogEnd, RenderSettings.Fog ? 1f : 0f);
-        var fogColor = RenderSettings.FogColor.ToVector3();
-        foreach (var p in _programs)
-        {
-            p.Set("viewPos", eye);
-            p.Set("fogColor", fogColor);
-            p.Set("fogParams", fog);
-            p.Set("sunDir", sun.Direction);
-            p.Set("sunColor", sun.Color);
-        }
-        _lit!.Set("ambient", RenderSettings.AmbientLight.ToVector3());
+        _sun = sun;
+        foreach (var p in _programs) SetSceneUniforms(p);
+    }
+
+    /// <summary>The camera's and the scene's values every program reads (water adds its own ambient).</summary>
+    private void SetSceneUniforms(RaylibProgram p)
+    {
+        p.Set("viewPos", _eye);
+        p.Set("fogColor", RenderSettings.FogColor.ToVector3());
+        p.Set("fogParams", new Vector3(RenderSettings.FogStart, RenderSettings.FogEnd, RenderSettings.Fog ? 1f : 0f));
+        p.Set("sunDir", _sun.Direction);
+        p.Set("sunColor", _sun.Color);
+        if (p == _lit || p == _litVertex) p.Set("ambient", RenderSettings.AmbientLight.ToVector3());
     }
 
     private void DrawSky(Material skybox, Vector3 eye, float far)
@@ -169,10 +175,14 @@ public sealed partial class RaylibBackend
         _sky.Set("sunDisc", skybox.GetFloat(SunDiscParam, 1f));
         _sky.Set("discColor", SkyColor(skybox, SunDiscColorParam, Vector3.Zero));
         _sky.Set("glowColor", SkyColor(skybox, GlowColorParam, Vector3.Zero));
+        _sky.Set("skyFloor", _skyFloor);
         var gpu = _meshes!.Get(_skyDome!, _frame);
-        // The dome's size only matters to orthographic cameras; its depth is pinned to the far plane.
+        // The dome's size only matters to orthographic cameras. Its depth is pinned to the far
+        // plane and it comes after the opaque scene, so rlgl's depth test (less or equal) keeps it
+        // behind everything; the software rasteriser still shades what it covers, so the part a
+        // sea hides is folded away (skyFloor).
         var model = Matrix4x4.Transpose(Matrix4x4.CreateScale(far * 0.5f) * Matrix4x4.CreateTranslation(eye));
-        Rlgl.DisableDepthTest();
+        Rlgl.EnableDepthTest();
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
         DrawChunks(gpu, _sky.Material, model);
@@ -185,38 +195,63 @@ public sealed partial class RaylibBackend
         return v == Vector4.Zero ? fallback : new Vector3(v.X, v.Y, v.Z);
     }
 
-    private void DrawScene(Camera cam, Vector3 eye)
+    /// <summary>
+    /// Opaque meshes (water among them) in scene order, then the sky behind them
+    /// (<paramref name="skyFar"/> 0: no sky), then the blended meshes back to front. Meshes the
+    /// camera cannot see are skipped.
+    /// </summary>
+    private void DrawScene(Camera cam, Vector3 eye, float skyFar)
     {
         _blended.Clear();
+        _skyFloor = NoSkyFloor;
         for (int i = 0; i < _renderers.Count; i++)
         {
             var r = _renderers[i];
             if (!r.Enabled || r.Mesh is null || r.Material is null) continue;
             if ((cam.CullingMask & (1 << r.GameObject.Layer)) == 0) continue;
             var pass = RenderOrder.PassOf(r.Material);
+            var stage = StageOf(r.Material, pass);
+            if (!IsStageEnabled(stage)) continue;
             var gpu = _meshes!.Get(r.Mesh, _frame);
+            if (gpu.Chunks.Length == 0) continue;
+            var world = r.Transform.LocalToWorld;
+            var (min, max) = LocalBounds(gpu, -1, Displaced(r.Material));
+            var (centre, extent) = Frustum.WorldBox(min, max, world);
+            if (!Visible(centre, extent)) continue;
+            if (gpu.IsSheet && pass == RenderPass.Opaque) NoteSheet(centre, extent, world);
             if (pass == RenderPass.Opaque)
             {
-                DrawRenderer(r, gpu);
+                // Scene order, water included: where a mark lies flush with the water the one
+                // drawn later wins the depth tie, as it always has.
+                EnterStage(stage);
+                DrawRenderer(r, gpu, ScreenRadius(centre, extent));
                 continue;
             }
-            var centre = Vector3.Transform(gpu.LocalCenter, r.Transform.LocalToWorld);
-            _blended.Add(new DrawItem(i, Vector3.DistanceSquared(centre, eye), pass));
+            var sortPoint = Vector3.Transform(gpu.LocalCenter, world);
+            _blended.Add(new DrawItem(i, Vector3.DistanceSquared(sortPoint, eye), pass));
         }
-        if (_blended.Count == 0) return;
 
+        if (skyFar > 0f && IsStageEnabled(RenderStage.Sky))
+        {
+            EnterStage(RenderStage.Sky);
+            DrawSky(RenderSettings.Skybox!, eye, skyFar);
+        }
+
+        if (_blended.Count == 0) return;
         RenderOrder.SortBackToFront(_blended);
+        EnterStage(RenderStage.Blended);
         Rlgl.DisableDepthMask();
         foreach (var item in _blended)
         {
             Raylib.BeginBlendMode(item.Pass == RenderPass.Additive ? BlendMode.Additive : BlendMode.Alpha);
             var r = _renderers[item.Index];
-            DrawRenderer(r, _meshes!.Get(r.Mesh!, _frame));
+            DrawRenderer(r, _meshes!.Get(r.Mesh!, _frame), float.PositiveInfinity);
         }
         RestoreState();
     }
 
-    private void DrawRenderer(MeshRenderer r, GpuMesh gpu)
+    /// <param name="screenRadius">Pixels the mesh's bounds span on the camera being drawn (infinity when unknown).</param>
+    private void DrawRenderer(MeshRenderer r, GpuMesh gpu, float screenRadius)
     {
         if (gpu.Chunks.Length == 0) return;
         var m = r.Material!;
@@ -225,19 +260,74 @@ public sealed partial class RaylibBackend
             DrawWater(r, gpu);
             return;
         }
-        var program = m.Shader switch
-        {
-            ShaderKind.Unlit or ShaderKind.Sky => _unlit!,
-            ShaderKind.Glow => _glow!,
-            _ => _lit!,
-        };
-        program.Set("tint", m.Color.ToVector4());
-        program.Set("emission", m.Emission.ToVector3());
-        if (program == _lit) program.Set("specular", Specular(m));
         if (m.DoubleSided) Rlgl.DisableBackfaceCulling();
-        DrawChunks(gpu, program.Material, Matrix4x4.Transpose(r.Transform.LocalToWorld));
+        if (m.Shader is ShaderKind.Unlit or ShaderKind.Sky or ShaderKind.Glow)
+        {
+            var program = m.Shader == ShaderKind.Glow ? _glow! : _unlit!;
+            program.Set("tint", m.Color.ToVector4());
+            program.Set("emission", m.Emission.ToVector3());
+            DrawVisibleChunks(gpu, program.Material, r.Transform.LocalToWorld);
+        }
+        else DrawLit(gpu, m, r.Transform.LocalToWorld, screenRadius);
         if (m.DoubleSided) Rlgl.EnableBackfaceCulling();
     }
+
+    /// <summary>
+    /// A mesh that stays small on screen has faces of a few pixels: lighting them at their corners
+    /// looks the same and costs a fraction (the software rasteriser shades each small triangle's
+    /// pixels in blocks of sixteen). A mesh in pieces (terrain) decides piece by piece.
+    /// </summary>
+    private void DrawLit(GpuMesh gpu, Material m, in Matrix4x4 world, float screenRadius)
+    {
+        var tint = m.Color.ToVector4();
+        var emission = m.Emission.ToVector3();
+        var specular = Specular(m);
+        int prepared = 0;
+        var model = Matrix4x4.Transpose(world);
+        bool pieces = gpu.Chunks.Length > 1;
+        for (int k = 0; k < gpu.Chunks.Length; k++)
+        {
+            float radius = screenRadius;
+            if (pieces)
+            {
+                var (min, max) = LocalBounds(gpu, k, displaced: false);
+                var (centre, extent) = Frustum.WorldBox(min, max, world);
+                if (!Visible(centre, extent)) continue;
+                radius = ScreenRadius(centre, extent);
+            }
+            bool perVertex = radius < VertexLitScreenRadius;
+            var program = perVertex ? _litVertex! : _lit!;
+            int bit = perVertex ? 1 : 2;
+            if ((prepared & bit) == 0)
+            {
+                program.Set("tint", tint);
+                program.Set("emission", emission);
+                program.Set("specular", specular);
+                if (perVertex) program.Set("twoSided", m.DoubleSided ? 1f : 0f);
+                prepared |= bit;
+            }
+            Raylib.DrawMesh(gpu.Chunks[k], program.Material, model);
+            CountDraw(gpu.Chunks[k].TriangleCount);
+        }
+    }
+
+    /// <summary>Meshes whose bounds span fewer pixels than this (radius) are lit per vertex.</summary>
+    private const float VertexLitScreenRadius = 300f;
+
+    /// <summary>Radius in pixels of a world box's bounding sphere on the camera being drawn; infinity when the eye is inside it.</summary>
+    private float ScreenRadius(Vector3 centre, Vector3 extent)
+    {
+        float radius = extent.Length();
+        if (_pixelsPerUnitAtOne <= 0f) return float.PositiveInfinity;
+        if (!_perspective) return radius * _pixelsPerUnitAtOne;
+        float distance = Vector3.Distance(centre, _eye);
+        return distance <= radius ? float.PositiveInfinity : radius * _pixelsPerUnitAtOne / (distance - radius);
+    }
+
+    private static RenderStage StageOf(Material m, RenderPass pass) =>
+        pass != RenderPass.Opaque ? RenderStage.Blended
+        : m.Shader is ShaderKind.Water or ShaderKind.CalmWater ? RenderStage.Water
+        : RenderStage.Opaque;
 
     /// <summary>Highlight colour (rgb) and shininess (w).</summary>
     private static Vector4 Specular(Material m)
@@ -252,8 +342,25 @@ public sealed partial class RaylibBackend
         foreach (var chunk in gpu.Chunks)
         {
             Raylib.DrawMesh(chunk, material, modelTransposed);
-            DrawCalls++;
-            Triangles += chunk.TriangleCount;
+            CountDraw(chunk.TriangleCount);
+        }
+    }
+
+    /// <summary>The chunks of a mesh the camera can see (all of them for a mesh in one chunk, which was tested whole).</summary>
+    private void DrawVisibleChunks(GpuMesh gpu, Raylib_cs.Material material, in Matrix4x4 world)
+    {
+        var model = Matrix4x4.Transpose(world);
+        bool test = gpu.Chunks.Length > 1;
+        for (int k = 0; k < gpu.Chunks.Length; k++)
+        {
+            if (test)
+            {
+                var (min, max) = LocalBounds(gpu, k, displaced: false);
+                var (centre, extent) = Frustum.WorldBox(min, max, world);
+                if (!Visible(centre, extent)) continue;
+            }
+            Raylib.DrawMesh(gpu.Chunks[k], material, model);
+            CountDraw(gpu.Chunks[k].TriangleCount);
         }
     }
 
@@ -263,11 +370,12 @@ public sealed partial class RaylibBackend
         return new RlColor(r, g, b, a);
     }
 
-    /// <summary>A unit sphere; the sky shader reads its vertex positions as view directions.</summary>
+    /// <summary>A unit sphere; the sky shader reads its vertex positions as view directions, and its normals as the bearing of each vertex (flat).</summary>
     private static Mesh BuildSkyDome()
     {
         const int Segments = 32, Rings = 16;
         var vertices = new List<Vector3>();
+        var bearings = new List<Vector3>();
         for (int ring = 0; ring <= Rings; ring++)
         {
             float polar = MathF.PI * ring / Rings;
@@ -275,6 +383,7 @@ public sealed partial class RaylibBackend
             {
                 float azimuth = 2f * MathF.PI * s / Segments;
                 vertices.Add(new Vector3(MathF.Sin(polar) * MathF.Sin(azimuth), MathF.Cos(polar), MathF.Sin(polar) * MathF.Cos(azimuth)));
+                bearings.Add(new Vector3(MathF.Sin(azimuth), 0f, MathF.Cos(azimuth)));
             }
         }
         var triangles = new List<int>();
@@ -284,6 +393,6 @@ public sealed partial class RaylibBackend
                 int a = ring * (Segments + 1) + s, b = a + 1, c = a + Segments + 1, d = c + 1;
                 triangles.AddRange([a, b, c, b, d, c]);
             }
-        return new Mesh("sky dome") { Vertices = vertices.ToArray(), Normals = vertices.ToArray(), Triangles = triangles.ToArray() };
+        return new Mesh("sky dome") { Vertices = vertices.ToArray(), Normals = bearings.ToArray(), Triangles = triangles.ToArray() };
     }
 }

@@ -21,7 +21,9 @@ public sealed partial class RaylibBackend
 
     private readonly Dictionary<Texture2DData, GpuTexture> _textures = new(ReferenceEqualityComparer.Instance);
     private readonly List<Texture2DData> _staleTextures = new();
-    private RaylibProgram? _water;
+    /// <summary>The water shader's forms made so far, by <see cref="WaterVariant"/>.</summary>
+    private readonly RaylibProgram?[] _water = new RaylibProgram?[32];
+    private readonly List<DrawItem> _waterChunks = new();
 
     private sealed class GpuTexture(Texture2D texture, int version)
     {
@@ -33,26 +35,89 @@ public sealed partial class RaylibBackend
     /// <summary>Textures held on the GPU.</summary>
     public int CachedTextures => _textures.Count;
 
-    private RaylibProgram LoadWaterProgram()
+    /// <summary>
+    /// Index of a form of the water shader: ripples (bit 0), the calm water's second ripple set
+    /// (bit 1, only with ripples), the underside (bit 2), a height map whose size is a power of
+    /// two (bit 3, only with a map), no height map (bit 4).
+    /// </summary>
+    private static int WaterVariant(bool ripples, bool bump, bool underside, bool hasMap, bool powerOfTwo) =>
+        (ripples ? 1 : 0) | (ripples && bump ? 2 : 0) | (underside ? 4 : 0) | (hasMap && powerOfTwo ? 8 : 0) | (hasMap ? 0 : 16);
+
+    /// <summary>A form of the water shader, compiled the first time a draw needs it.</summary>
+    private RaylibProgram WaterProgram(int variant)
     {
-        var program = new RaylibProgram("water", RaylibShaderSource.WaterVertex, RaylibShaderSource.WaterFragment);
+        if (_water[variant] is { } made) return made;
+        bool ripples = (variant & 1) != 0, bump = (variant & 2) != 0, underside = (variant & 4) != 0;
+        bool powerOfTwo = (variant & 8) != 0, flat = (variant & 16) != 0;
+        var program = new RaylibProgram(
+            $"water{(flat ? "+flat" : "")}{(ripples ? "+ripples" : "")}{(bump ? "+bump" : "")}{(underside ? "+underside" : "")}{(powerOfTwo ? "+pow2" : "")}",
+            RaylibShaderSource.WaterVertex(flat, powerOfTwo), RaylibShaderSource.WaterFragment(flat, ripples, bump, underside));
         // Only a texture in a material map slot is bound by DrawMesh; the height slot carries the wave map.
         unsafe
         {
             program.Shader.Locs[(int)ShaderLocationIndex.MapHeight] = Raylib.GetShaderLocation(program.Shader, "waveMap");
         }
+        _water[variant] = program;
+        _programs.Add(program);
+        SetSceneUniforms(program);
         return program;
     }
 
+    /// <summary>
+    /// Draws the water's visible chunks nearest first, each with the cheapest form of the shader
+    /// that draws it the same: without ripples where the chunk lies wholly past their fade.
+    /// </summary>
     private unsafe void DrawWater(MeshRenderer r, GpuMesh gpu)
     {
         var m = r.Material!;
-        var p = _water!;
         var tex = m.GetTexture<Texture2DData>(WaveTextureParam);
         var map = tex is null ? default : Upload(tex);
-        p.Material.Maps[(int)MaterialMapIndex.Height].Texture = map;
+        bool twoSided = m.DoubleSided || (IsSurface(m, map) && EyeBelow(r));
+        bool displaced = map.Id != 0;
+        bool anyRipples = m.GetFloat(DetailStrengthParam, 0f) > 0f;
+        bool calm = m.Shader == ShaderKind.CalmWater;
+        bool powerOfTwo = map.Id != 0 && (map.Width & (map.Width - 1)) == 0 && map.Width == map.Height;
+        var world = r.Transform.LocalToWorld;
 
-        p.Set("waveOn", map.Id == 0 ? 0f : 1f);
+        _waterChunks.Clear();
+        for (int k = 0; k < gpu.Chunks.Length; k++)
+        {
+            var (min, max) = LocalBounds(gpu, k, displaced);
+            var (centre, extent) = Frustum.WorldBox(min, max, world);
+            // A mesh in one chunk was tested whole before it was queued.
+            if (gpu.Chunks.Length > 1 && !Visible(centre, extent)) continue;
+            float d = Frustum.DistanceToBox(_eye, centre, extent);
+            _waterChunks.Add(new DrawItem(k, d * d, RenderPass.Opaque));
+        }
+        if (_waterChunks.Count == 0) return;
+        RenderOrder.SortFrontToBack(_waterChunks);
+
+        var model = Matrix4x4.Transpose(world);
+        uint prepared = 0;
+        if (twoSided) Rlgl.DisableBackfaceCulling();
+        foreach (var item in _waterChunks)
+        {
+            bool ripples = anyRipples && item.DistanceSquared < RaylibShaderSource.RippleFadeEnd * RaylibShaderSource.RippleFadeEnd;
+            int variant = WaterVariant(ripples, calm, twoSided, displaced, powerOfTwo);
+            var p = WaterProgram(variant);
+            if ((prepared & (1u << variant)) == 0)
+            {
+                SetWaterUniforms(p, m, map);
+                prepared |= 1u << variant;
+            }
+            var chunk = gpu.Chunks[item.Index];
+            Raylib.DrawMesh(chunk, p.Material, model);
+            CountDraw(chunk.TriangleCount);
+        }
+        if (twoSided) Rlgl.EnableBackfaceCulling();
+        // Nothing else may bind a texture that could be freed later.
+        for (int v = 0; v < _water.Length; v++)
+            if ((prepared & (1u << v)) != 0) _water[v]!.Material.Maps[(int)MaterialMapIndex.Height].Texture = default;
+    }
+
+    private static unsafe void SetWaterUniforms(RaylibProgram p, Material m, Texture2D map)
+    {
+        p.Material.Maps[(int)MaterialMapIndex.Height].Texture = map;
         p.Set("waveScale1", m.GetFloat(WaveScale1Param, 1f));
         p.Set("waveScale2", m.GetFloat(WaveScale2Param, 1f));
         p.Set("waveOffset", m.GetVector(WaveOffsetParam));
@@ -60,7 +125,6 @@ public sealed partial class RaylibBackend
         p.Set("mainST", st.X == 0f && st.Y == 0f ? st with { X = 1f, Y = 1f } : st);
         bool calm = m.Shader == ShaderKind.CalmWater;
         p.Set("bumpST", calm ? m.GetVector(BumpMapStParam) : Vector4.Zero);
-        p.Set("bumpOn", calm ? 1f : 0f);
         p.Set("metallic", Math.Clamp(m.GetFloat(MetallicParam, 1f), 0f, 1f));
         p.Set("glossiness", Math.Clamp(m.GetFloat(GlossinessParam, 1f), 0.05f, 1f));
         p.Set("tint", m.Color.ToVector4());
@@ -73,13 +137,6 @@ public sealed partial class RaylibBackend
         var (zenith, horizon) = ReflectedSky();
         p.Set("skyZenith", zenith);
         p.Set("skyHorizon", horizon);
-
-        bool twoSided = m.DoubleSided || (IsSurface(m, map) && EyeBelow(r));
-        if (twoSided) Rlgl.DisableBackfaceCulling();
-        DrawChunks(gpu, p.Material, Matrix4x4.Transpose(r.Transform.LocalToWorld));
-        if (twoSided) Rlgl.EnableBackfaceCulling();
-        // Nothing else may bind a texture that could be freed later.
-        p.Material.Maps[(int)MaterialMapIndex.Height].Texture = default;
     }
 
     /// <summary>The water's real surface (calm, or displaced by a wave map), as opposed to a flat deep-water plane.</summary>

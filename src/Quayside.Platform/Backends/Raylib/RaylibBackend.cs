@@ -20,8 +20,8 @@ public sealed partial class RaylibBackend : EngineSystem
     private readonly List<Camera> _targetCameras = new();
     private readonly Dictionary<RenderTarget, TargetTexture> _targets = new(ReferenceEqualityComparer.Instance);
     private RaylibMeshCache? _meshes;
-    private RaylibProgram? _lit, _unlit, _glow, _sky;
-    private RaylibProgram[] _programs = [];
+    private RaylibProgram? _lit, _litVertex, _unlit, _glow, _sky;
+    private readonly List<RaylibProgram> _programs = new();
     private Mesh? _skyDome;
     private string? _screenshotPath;
     private bool _open;
@@ -135,26 +135,47 @@ public sealed partial class RaylibBackend : EngineSystem
         _frame++;
         DrawCalls = 0;
         Triangles = 0;
+        CulledMeshes = 0;
         Engine.FindObjectsOfType(_renderers);
         var sun = FindSun();
         string? shot = _screenshotPath;
         _screenshotPath = null;
         bool saved = true;
 
+        BeginStages();
         Raylib.BeginDrawing();
         try
         {
-            DrawTargetCameras(sun);
+            if (IsStageEnabled(RenderStage.Targets))
+            {
+                EnterStage(RenderStage.Targets);
+                _inTargets = true;
+                try
+                {
+                    DrawTargetCameras(sun);
+                }
+                finally
+                {
+                    _inTargets = false;
+                }
+            }
+            EnterStage(RenderStage.Setup);
             var main = Camera.Main;
             _hasMainView = false;
             if (main is null) Raylib.ClearBackground(new RlColor(0, 0, 0, 255));
             else DrawCamera(main, Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), sun, isMain: true);
-            Raise(Draw2DOverlay);
+            // The software rasteriser starts on the scene while the UI is put together.
+            Rlgl.DrawRenderBatchActive();
+            GlFlush.Run();
+            EnterStage(RenderStage.Overlay2D);
+            if (IsStageEnabled(RenderStage.Overlay2D)) Raise(Draw2DOverlay);
             if (shot is not null) saved = SaveScreen(shot);
         }
         finally
         {
+            EnterStage(RenderStage.Present);
             Raylib.EndDrawing();
+            EndStages();
         }
 
         if (_frame % 60 == 0) FreeUnused();
@@ -210,11 +231,12 @@ public sealed partial class RaylibBackend : EngineSystem
     {
         _meshes = new RaylibMeshCache(e => Engine.ReportError(e));
         _lit = new RaylibProgram("lit", RaylibShaderSource.MeshVertex, RaylibShaderSource.LitFragment);
+        _litVertex = new RaylibProgram("lit per vertex", RaylibShaderSource.LitVertex, RaylibShaderSource.ColorFragment);
         _unlit = new RaylibProgram("unlit", RaylibShaderSource.MeshVertex, RaylibShaderSource.UnlitFragment);
         _glow = new RaylibProgram("glow", RaylibShaderSource.MeshVertex, RaylibShaderSource.GlowFragment);
         _sky = new RaylibProgram("sky", RaylibShaderSource.SkyVertex, RaylibShaderSource.SkyFragment);
-        _water = LoadWaterProgram();
-        _programs = [_lit, _unlit, _glow, _sky, _water];
+        _programs.Clear();
+        _programs.AddRange([_lit, _litVertex, _unlit, _glow, _sky]);
         _skyDome = BuildSkyDome();
     }
 
@@ -225,9 +247,10 @@ public sealed partial class RaylibBackend : EngineSystem
         foreach (var t in _targets.Values) Raylib.UnloadRenderTexture(t.Texture);
         _targets.Clear();
         foreach (var p in _programs) p.Dispose();
-        _programs = [];
+        _programs.Clear();
         FreeTextures();
-        _lit = _unlit = _glow = _sky = _water = null;
+        _lit = _litVertex = _unlit = _glow = _sky = null;
+        Array.Clear(_water);
         _hasMainView = false;
     }
 

@@ -12,7 +12,7 @@ namespace Quayside.Platform;
 /// nearest larger size, scaled with bilinear filtering. A missing or broken font file falls
 /// back to raylib's default font. Needs an open window.
 /// </summary>
-internal sealed unsafe class RaylibFont : IDisposable
+internal sealed unsafe partial class RaylibFont : IDisposable
 {
     private const int Padding = 2;
     private const int AtlasWidth = 2048;
@@ -102,6 +102,7 @@ internal sealed unsafe class RaylibFont : IDisposable
 
     public void Dispose()
     {
+        FreeOutlines();
         if (_fonts is null) return;
         if (HasTrueType)
         {
@@ -172,6 +173,9 @@ internal sealed unsafe class RaylibFont : IDisposable
             shelf = Math.Max(shelf, h);
         }
         int height = y + shelf + Padding;
+        // Room below the glyphs for their outlined forms, made when first asked for.
+        _outlineTop = height + OutlineGap;
+        height += height + OutlineGap;
 
         // Grey-alpha texels: white everywhere, coverage in alpha.
         var texels = new byte[AtlasWidth * height * 2];
@@ -195,6 +199,11 @@ internal sealed unsafe class RaylibFont : IDisposable
             var image = new Image { Data = p, Width = AtlasWidth, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha };
             _texture = Raylib.LoadTextureFromImage(image);
         }
+        _texels = texels;
+        _atlasHeight = height;
+        _shelfX = Padding;
+        _shelfY = _outlineTop;
+        _shelfHeight = 0;
         Raylib.SetTextureFilter(_texture, TextureFilter.Bilinear);
 
         _fonts = new Font[sets];

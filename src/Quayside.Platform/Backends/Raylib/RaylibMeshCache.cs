@@ -13,6 +13,11 @@ internal sealed class GpuMesh
     public bool HasColors;
     /// <summary>Centre of the mesh bounds in its own space, for sorting transparent draws.</summary>
     public Vector3 LocalCenter;
+    /// <summary>Bounds of the whole mesh and of each chunk, in the mesh's own space, for culling.</summary>
+    public Vector3 LocalMin, LocalMax;
+    public Vector3[] ChunkMin = [], ChunkMax = [];
+    /// <summary>The mesh covers its x-z rectangle exactly once, face up (<see cref="MeshSheet"/>).</summary>
+    public bool IsSheet;
     public long LastUsedFrame;
 }
 
@@ -23,6 +28,14 @@ internal sealed class GpuMesh
 /// </summary>
 internal sealed class RaylibMeshCache(Action<Exception> reportError) : IDisposable
 {
+    /// <summary>
+    /// Meshes with more triangles than this (terrain, the wave surface) are drawn in compact
+    /// pieces of at most <see cref="PieceTriangles"/>, each culled on its own; smaller meshes
+    /// (ship models) stay whole, so they cost one draw call.
+    /// </summary>
+    public const int SpatialSplitTriangles = 8192;
+    public const int PieceTriangles = 1024;
+
     private readonly Dictionary<Mesh, GpuMesh> _meshes = new(ReferenceEqualityComparer.Instance);
     private readonly List<Mesh> _stale = new();
 
@@ -70,7 +83,7 @@ internal sealed class RaylibMeshCache(Action<Exception> reportError) : IDisposab
         List<MeshChunk> chunks;
         try
         {
-            chunks = MeshChunker.Split(mesh.Vertices.Length, mesh.Triangles);
+            chunks = SplitForDrawing(mesh);
         }
         catch (ArgumentException e)
         {
@@ -84,6 +97,10 @@ internal sealed class RaylibMeshCache(Action<Exception> reportError) : IDisposab
         var normals = mesh.Normals.Length == mesh.Vertices.Length ? mesh.Normals : SmoothNormals(mesh.Vertices, mesh.Triangles);
         var (min, max) = mesh.Bounds();
         gpu.LocalCenter = (min + max) * 0.5f;
+        gpu.LocalMin = min;
+        gpu.LocalMax = max;
+        gpu.IsSheet = MeshSheet.CoversBounds(mesh.Vertices, mesh.Triangles);
+        ChunkBounds(mesh, chunks, gpu);
 
         if (reuse && SameLayout(gpu, chunks, colors))
         {
@@ -109,6 +126,38 @@ internal sealed class RaylibMeshCache(Action<Exception> reportError) : IDisposab
             Fill(m, mesh, chunks[i], normals, colors);
             Raylib.UploadMesh(ref m, mesh.IsDynamic);
             gpu.Chunks[i] = m;
+        }
+    }
+
+    /// <summary>16-bit chunks; a large mesh is first cut into spatial pieces.</summary>
+    internal static List<MeshChunk> SplitForDrawing(Mesh mesh)
+    {
+        if (mesh.TriangleCount <= SpatialSplitTriangles) return MeshChunker.Split(mesh.Vertices.Length, mesh.Triangles);
+        var chunks = new List<MeshChunk>();
+        foreach (var piece in MeshChunker.SplitSpatial(mesh.Vertices, mesh.Triangles, PieceTriangles))
+            chunks.AddRange(MeshChunker.Split(mesh.Vertices.Length, piece, MeshChunker.MaxVertices, compact: true));
+        return chunks;
+    }
+
+    private static void ChunkBounds(Mesh mesh, List<MeshChunk> chunks, GpuMesh gpu)
+    {
+        if (gpu.ChunkMin.Length != chunks.Count)
+        {
+            gpu.ChunkMin = new Vector3[chunks.Count];
+            gpu.ChunkMax = new Vector3[chunks.Count];
+        }
+        for (int k = 0; k < chunks.Count; k++)
+        {
+            var min = new Vector3(float.MaxValue);
+            var max = new Vector3(float.MinValue);
+            for (int i = 0; i < chunks[k].VertexCount; i++)
+            {
+                var v = mesh.Vertices[chunks[k].SourceVertex(i)];
+                min = Vector3.Min(min, v);
+                max = Vector3.Max(max, v);
+            }
+            gpu.ChunkMin[k] = min;
+            gpu.ChunkMax[k] = max;
         }
     }
 

@@ -29,6 +29,16 @@ internal static class RaylibShaderSource
         }
         """;
 
+    // The sky's zenith-to-horizon blend, h^0.55 for heights h in 0..1, within 0.0072 of it (under
+    // one level of an 8-bit channel) at a square root's cost instead of a logarithm's and a power's.
+    private const string SkyRampFunction = """
+        float skyRamp(float h)
+        {
+            float s = sqrt(h);
+            return s * (0.85 + 0.15 * s);
+        }
+        """;
+
     // Linear fog by distance from the eye: 1 = clear, 0 = all fog. fogParams = (start, end, on).
     private const string FogFunction = """
         uniform vec3 viewPos;
@@ -75,6 +85,53 @@ internal static class RaylibShaderSource
         }
         """;
 
+    /// <summary>
+    /// The lit look worked out at each vertex (for meshes small on screen): a face's normal is
+    /// the same at its corners, so the sun and ambient come out as per pixel; the highlight and
+    /// the fog are blended across the face. Double-sided faces are lit on the side facing the eye.
+    /// </summary>
+    public const string LitVertex = "#version 330\n" + FogFunction + """
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        uniform vec4 tint;
+        uniform vec3 emission;
+        uniform vec3 sunDir;
+        uniform vec3 sunColor;
+        uniform vec3 ambient;
+        uniform vec4 specular;
+        uniform float twoSided;
+        out vec4 fragColor;
+        void main()
+        {
+            vec3 position = (matModel * vec4(vertexPosition, 1.0)).xyz;
+            vec3 n = normalize((matNormal * vec4(vertexNormal, 0.0)).xyz);
+            vec3 toEye = normalize(viewPos - position);
+            // The back of a double-sided face shows its other side (per pixel: the face GL calls front).
+            if (twoSided > 0.5 && dot(n, toEye) < 0.0) n = -n;
+            vec4 base = tint * vertexColor;
+            vec3 toSun = -sunDir;
+            float diffuse = max(dot(n, toSun), 0.0);
+            float shine = diffuse > 0.0 ? pow(max(dot(n, normalize(toSun + toEye)), 0.0), specular.a) : 0.0;
+            vec3 color = base.rgb * (ambient + sunColor * diffuse) + specular.rgb * sunColor * shine + emission;
+            fragColor = vec4(mix(fogColor, color, fogFactor(position)), base.a);
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    public const string ColorFragment = """
+        #version 330
+        in vec4 fragColor;
+        out vec4 finalColor;
+        void main()
+        {
+            finalColor = fragColor;
+        }
+        """;
+
     public const string UnlitFragment = FragmentInputs + FogFunction + """
         void main()
         {
@@ -92,17 +149,26 @@ internal static class RaylibShaderSource
         }
         """;
 
-    /// <summary>A dome around the eye, pinned to the far end of the depth range.</summary>
+    /// <summary>
+    /// A dome around the eye, pinned to the far end of the depth range. Directions lower than
+    /// skyFloor (the sine of an elevation) are hidden by a sea: vertices below it move up onto
+    /// the circle at that elevation, at their own bearing (carried in the normal, which the pole's
+    /// vertices need), so the dome's lower part folds flat and costs no pixels.
+    /// </summary>
     public const string SkyVertex = """
         #version 330
         in vec3 vertexPosition;
+        in vec3 vertexNormal;
         uniform mat4 mvp;
+        uniform float skyFloor;
         out vec3 direction;
         void main()
         {
-            direction = vertexPosition;
-            vec4 p = mvp * vec4(vertexPosition, 1.0);
-            gl_Position = vec4(p.xy, p.w * 0.99999, p.w);
+            vec3 v = vertexPosition;
+            if (v.y < skyFloor) v = vec3(vertexNormal.x * sqrt(1.0 - skyFloor * skyFloor), skyFloor, vertexNormal.z * sqrt(1.0 - skyFloor * skyFloor));
+            direction = v;
+            vec4 p = mvp * vec4(v, 1.0);
+            gl_Position = p.xyww;
         }
         """;
 
@@ -111,8 +177,7 @@ internal static class RaylibShaderSource
     /// when zero; sunDisc 0 hides them, for an overcast sky), and a warm glow along the horizon
     /// under the sun (glowColor) for dawn and dusk; all scaled by the exposure.
     /// </summary>
-    public const string SkyFragment = """
-        #version 330
+    public const string SkyFragment = "#version 330\n" + SkyRampFunction + """
         in vec3 direction;
         uniform vec3 zenith;
         uniform vec3 horizon;
@@ -130,17 +195,18 @@ internal static class RaylibShaderSource
         {
             vec3 d = normalize(direction);
             float h = d.y;
-            vec3 color = h >= 0.0 ? mix(horizon, zenith, pow(h, 0.55)) : mix(horizon, ground, min(-h * 6.0, 1.0));
+            vec3 color = h >= 0.0 ? mix(horizon, zenith, skyRamp(h)) : mix(horizon, ground, min(-h * 6.0, 1.0));
             vec3 toSun = -sunDir;
             float s = max(dot(d, toSun), 0.0);
             vec3 disc = dot(discColor, discColor) > 0.0 ? discColor : min(sunColor, vec3(1.5));
-            color += sunDisc * disc * (pow(s, 900.0) * 1.5 + pow(s, 24.0) * 0.12);
+            float ls = log2(max(s, 1e-30));
+            color += sunDisc * disc * (exp2(ls * 900.0) * 1.5 + exp2(ls * 24.0) * 0.12);
             // The glow hugs the horizon and fades around it away from the sun's bearing.
             vec2 flatD = normalize(d.xz + vec2(1e-5, 0.0));
             vec2 flatSun = normalize(toSun.xz + vec2(1e-5, 0.0));
             float bearing = dot(flatD, flatSun) * 0.5 + 0.5;
             float band = exp(-abs(h) * 7.0);
-            color += glowColor * band * (0.25 + 0.75 * pow(bearing, 3.0));
+            color += glowColor * band * (0.25 + 0.75 * bearing * bearing * bearing);
             color *= exposure;
             // Fogged scenery meets the sky without a seam at the horizon.
             if (fogParams.z > 0.5) color = mix(color, fogColor, (1.0 - smoothstep(0.0, 0.18, h)) * 0.85);
@@ -153,17 +219,19 @@ internal static class RaylibShaderSource
     /// map, picked as the game's height query picks them (texel = round-half-even of
     /// N × (scale × uv + offset), wrapped into 0..N-1), times the model's vertical scale. The
     /// normal is the central difference of the same sum (its slope times normalStrength, for a
-    /// livelier light than the gentle true slopes give). waveOn = 0 draws the mesh flat.
+    /// livelier light than the gentle true slopes give). FLAT: no height map, the mesh is drawn
+    /// as it is, facing up. POW2: the map's size is a power of two.
     /// </summary>
-    public const string WaterVertex = """
-        #version 330
+    public static string WaterVertex(bool flat, bool powerOfTwo) =>
+        "#version 330\n" + (flat ? "#define FLAT\n" : "") + (powerOfTwo ? "#define POW2\n" : "") + WaterVertexBody;
+
+    private const string WaterVertexBody = """
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform vec3 viewPos;
         uniform sampler2D waveMap;
-        uniform float waveOn;
         uniform float waveScale1;
         uniform float waveScale2;
         uniform vec4 waveOffset;
@@ -185,14 +253,20 @@ internal static class RaylibShaderSource
             // The division may round; one more wrap keeps the index in range.
             return wrapTexel(ivec2(r), n);
         }
+        // Neighbours of a wrapped texel lie at most a quarter of the map outside it; a map of a
+        // power of two wraps them with a mask.
+        #ifdef POW2
+        float red(ivec2 t, int n) { return texelFetch(waveMap, t & ivec2(n - 1), 0).r; }
+        #else
         float red(ivec2 t, int n) { return texelFetch(waveMap, wrapTexel(t, n), 0).r; }
+        #endif
 
         void main()
         {
             vec3 local = vertexPosition;
             vec3 normal = vec3(0.0, 1.0, 0.0);
             float sum = 1.0;
-            if (waveOn > 0.5)
+        #ifndef FLAT
             {
                 int n = textureSize(waveMap, 0).x;
                 float fn = float(n);
@@ -219,6 +293,7 @@ internal static class RaylibShaderSource
                 slope *= 1.0 - 0.75 * smoothstep(250.0, 1400.0, eye);
                 normal = normalize(vec3(-slope.x, 1.0, -slope.y));
             }
+        #endif
             fragPosition = (matModel * vec4(local, 1.0)).xyz;
             fragNormal = normal;
             fragDetail = vertexTexCoord * mainST.xy + mainST.zw;
@@ -228,14 +303,28 @@ internal static class RaylibShaderSource
         }
         """;
 
+    /// <summary>Distance at which the water's ripples have faded out (the fragment shader's smoothstep end).</summary>
+    public const float RippleFadeEnd = 350f;
+
+    /// <summary>
+    /// The water fragment shader in one of its forms. The software rasteriser runs both sides of
+    /// every branch, so the parts a draw cannot need are left out at compile time rather than
+    /// skipped at run time: FLAT (no height map: the normal points straight up and there are no
+    /// crests), RIPPLES (left out where every pixel is past <see cref="RippleFadeEnd"/> or the
+    /// material has none), BUMP (calm water's second ripple set), UNDERSIDE (only drawn two-sided).
+    /// </summary>
+    public static string WaterFragment(bool flat, bool ripples, bool bump, bool underside) =>
+        "#version 330\n" + (flat ? "#define FLAT\n" : "") + (ripples ? "#define RIPPLES\n" : "") + (bump ? "#define BUMP\n" : "")
+        + (underside ? "#define UNDERSIDE\n" : "") + FogFunction + SkyRampFunction + WaterFragmentBody;
+
     /// <summary>
     /// Deep water lit by sun and ambient, lighter on crests, mirroring the sky by a Schlick
     /// fresnel, with sun glints and world-fixed ripples that fade with distance, then fog.
-    /// Calm water adds a second ripple set on its bump coordinates (bumpOn); its metallic
+    /// Calm water adds a second ripple set on its bump coordinates (BUMP); its metallic
     /// scales the mirror and its glossiness sharpens the glints (both 1 for the wave surface).
     /// Seen from below (the underwater look) the surface is a dim ceiling with a bright window.
     /// </summary>
-    public const string WaterFragment = "#version 330\n" + FogFunction + """
+    private const string WaterFragmentBody = """
         in vec3 fragPosition;
         in vec3 fragNormal;
         in vec2 fragDetail;
@@ -247,7 +336,6 @@ internal static class RaylibShaderSource
         uniform vec3 skyHorizon;
         uniform float reflection;
         uniform float detailStrength;
-        uniform float bumpOn;
         uniform float metallic;
         uniform float glossiness;
         uniform vec3 sunDir;
@@ -270,21 +358,32 @@ internal static class RaylibShaderSource
             vec3 toEye = viewPos - fragPosition;
             float dist = max(length(toEye), 1e-4);
             toEye /= dist;
+        #ifdef FLAT
+            vec3 n = vec3(0.0, 1.0, 0.0);
+        #else
             vec3 n = normalize(fragNormal);
+        #endif
+        #ifdef UNDERSIDE
             // Seen from below (double-sided water), the surface faces down.
             if (gl_FrontFacing) n = -n;
+        #endif
+        #ifdef RIPPLES
             float near = detailStrength * (1.0 - smoothstep(40.0, 350.0, dist));
             if (near > 0.0)
             {
                 vec2 r = ripples(fragDetail);
+            #ifdef BUMP
                 // The bump set turned by about 50 degrees, so the two never line up.
-                if (bumpOn > 0.5) r = (r + ripples(mat2(0.64, -0.77, 0.77, 0.64) * fragBump)) * 0.7;
+                r = (r + ripples(mat2(0.64, -0.77, 0.77, 0.64) * fragBump)) * 0.7;
+            #endif
                 r *= near;
                 n = normalize(n + vec3(r.x, 0.0, r.y));
             }
+        #endif
 
             vec3 toSun = -sunDir;
             float facing = clamp(dot(n, toEye), 0.0, 1.0);
+        #ifdef UNDERSIDE
             if (gl_FrontFacing)
             {
                 // From below: the sky shows through a window straight overhead; beyond its
@@ -295,14 +394,19 @@ internal static class RaylibShaderSource
                 finalColor = vec4(mix(fogColor, under, fogFactor(fragPosition)), tint.a);
                 return;
             }
+        #endif
             float grazing = 1.0 - facing, g2 = grazing * grazing;
             float fresnel = (0.02 + 0.98 * g2 * g2 * grazing) * reflection * mix(0.55, 1.0, metallic);
             vec3 rd = reflect(-toEye, n);
             float h = max(rd.y, 0.0);
-            vec3 sky = mix(skyHorizon, skyZenith, pow(h, 0.55));
+            vec3 sky = mix(skyHorizon, skyZenith, skyRamp(h));
             if (fogParams.z > 0.5) sky = mix(sky, fogColor, (1.0 - smoothstep(0.0, 0.18, h)) * 0.85);
 
+        #ifdef FLAT
+            vec3 body = tint.rgb;
+        #else
             vec3 body = mix(tint.rgb, crestColor, smoothstep(0.1, 0.45, fragCrest) * 0.7);
+        #endif
             float diffuse = max(dot(n, toSun), 0.0);
             vec3 color = body * (ambient + sunColor * (0.25 + 0.75 * diffuse));
             color = mix(color, sky, fresnel);
@@ -310,7 +414,11 @@ internal static class RaylibShaderSource
             float above = step(0.0, toSun.y);
             float glint = max(dot(n, normalize(toSun + toEye)), 0.0);
             float gloss = glossiness * glossiness;
-            color += sunColor * above * glossiness * (pow(glint, 900.0 * gloss) * 1.6 + pow(glint, 150.0 * gloss) * 0.35 + pow(glint, 20.0 * gloss) * 0.04);
+            // pow(glint, k) = exp2(k log2 glint): one logarithm serves the three highlights, and
+            // the sharpest is the middle one to the sixth power.
+            float lg = log2(max(glint, 1e-30)) * gloss;
+            float mid = exp2(lg * 150.0), mid2 = mid * mid;
+            color += sunColor * above * glossiness * (mid2 * mid2 * mid2 * 1.6 + mid * 0.35 + exp2(lg * 20.0) * 0.04);
             finalColor = vec4(mix(fogColor, color, fogFactor(fragPosition)), tint.a);
         }
         """;

@@ -50,8 +50,15 @@ public sealed partial class RaylibUi
             fixed (int* cp = line)
             {
                 if (outline)
-                    foreach (var o in OutlineOffsets)
-                        Raylib.DrawTextCodepoints(font, cp, line.Length, pos + o * t.OutlineWidth, size, 0f, edge);
+                {
+                    // One pass of baked outlines where they can stand in for the eight copies exactly (not while the text fades).
+                    float reach = t.OutlineWidth * font.BaseSize / size;
+                    if (color.A >= 0.999f && _fonts.TryGetOutline(font, reach, edge.A, out var ring))
+                        Raylib.DrawTextCodepoints(ring, cp, line.Length, pos, size, 0f, edge with { A = 255 });
+                    else
+                        foreach (var o in OutlineOffsets)
+                            Raylib.DrawTextCodepoints(font, cp, line.Length, pos + o * t.OutlineWidth, size, 0f, edge);
+                }
                 Raylib.DrawTextCodepoints(font, cp, line.Length, pos, size, 0f, main);
             }
         }

@@ -20,6 +20,14 @@ internal static class RenderOrder
         : material.Transparent ? RenderPass.Transparent
         : RenderPass.Opaque;
 
+    /// <summary>Nearest first (what is in front hides what is behind before it is shaded); ties keep scene order.</summary>
+    public static void SortFrontToBack(List<DrawItem> items) =>
+        items.Sort(static (x, y) =>
+        {
+            int byDistance = x.DistanceSquared.CompareTo(y.DistanceSquared);
+            return byDistance != 0 ? byDistance : x.Index.CompareTo(y.Index);
+        });
+
     /// <summary>Farthest first; equal distances keep their scene order so nothing flickers.</summary>
     public static void SortBackToFront(List<DrawItem> items) =>
         items.Sort(static (x, y) =>
