@@ -98,11 +98,13 @@ public static class BenchCommand
         return 0;
     }
 
-    /// <summary>The generators' own build benchmarks; no builder of all sixty levels exists yet.</summary>
+    /// <summary>The generators' own build benchmarks and every level's whole build (the slowest named).</summary>
     private static LevelBuildFigures LevelBuild(int seeds)
     {
         var channel = ProcHarbour.BenchBuild([26, 59], seeds);
         var (islandsMs, islandsStepMs) = ProcIsland.BenchBuild(Islands);
+        var levels = IslandsGen.BenchAll(seeds);
+        var worst = levels.MaxBy(l => l.MedianMs)!;
         return new LevelBuildFigures
         {
             channel = channel.Select(c => new ChannelBuildFigures
@@ -115,7 +117,12 @@ public static class BenchCommand
             islands = Islands,
             islandsBuildMs = Math.Round(islandsMs, 1),
             islandsFirstStepMs = Math.Round(islandsStepMs, 1),
-            note = $"generator benchmarks only (channel median of {seeds} seeds; islands built at once): the builder of all sixty levels does not exist yet",
+            levelsBuilt = levels.Count,
+            worstLevel = worst.Level,
+            worstDeparture = worst.Departure,
+            worstLevelMedianMs = Math.Round(worst.MedianMs, 1),
+            worstLevelWorstMs = Math.Round(levels.Max(l => l.WorstMs), 1),
+            note = $"channel median of {seeds} seeds; islands built at once; every level arriving and leaving over {seeds} seeds, navigation surface included (budget 150 ms); per level: bench-levels",
         };
     }
 
@@ -153,6 +160,8 @@ public static class BenchCommand
         foreach (var c in r.levelBuild.channel)
             sb.AppendLine(ci, $"  channel levelDiff {c.levelDiff,-12} {c.buildMs,8:0.0} {c.firstStepMs,16:0.0} {c.triangles,11}");
         sb.AppendLine(ci, $"  {r.levelBuild.islands} islands at once{"",-14} {r.levelBuild.islandsBuildMs,8:0.0} {r.levelBuild.islandsFirstStepMs,16:0.0}");
+        var lb = r.levelBuild;
+        sb.AppendLine(ci, $"  all {lb.levelsBuilt} level builds: slowest level {lb.worstLevel}{(lb.worstDeparture ? " departure" : "")}, median {lb.worstLevelMedianMs:0.0} ms; slowest single build {lb.worstLevelWorstMs:0.0} ms");
         sb.AppendLine(ci, $"  ({r.levelBuild.note})");
         sb.AppendLine();
         sb.AppendLine(r.menuFirstFrameMs is double m

@@ -54,6 +54,12 @@ public sealed class LevelBuildFigures
     public int islands;
     public double islandsBuildMs;
     public double islandsFirstStepMs;
+    /// <summary>Every level, arriving and leaving: the slowest median build and its level.</summary>
+    public int levelsBuilt;
+    public int worstLevel;
+    public bool worstDeparture;
+    public double worstLevelMedianMs;
+    public double worstLevelWorstMs;
     public string note = "";
 }
 

@@ -39,5 +39,10 @@ public class BenchCommandTests
         var channel = root.GetProperty("levelBuild").GetProperty("channel").EnumerateArray().ToList();
         Assert.Equal([26, 59], channel.Select(c => c.GetProperty("levelDiff").GetInt32()));
         Assert.All(channel, c => Assert.True(c.GetProperty("triangles").GetInt32() > 0));
+        // Every level arriving and leaving, the slowest named.
+        var build = root.GetProperty("levelBuild");
+        Assert.Equal(120, build.GetProperty("levelsBuilt").GetInt32());
+        Assert.InRange(build.GetProperty("worstLevel").GetInt32(), 1, 60);
+        Assert.True(build.GetProperty("worstLevelMedianMs").GetDouble() > 0);
     }
 }
