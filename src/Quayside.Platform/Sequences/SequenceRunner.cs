@@ -36,17 +36,35 @@ public sealed class SequenceRunner
         foreach (var s in _running.ToArray()) s.Stop();
     }
 
+    // The running list as it stood when a resume began, kept between frames: hundreds of
+    // blinking lights would otherwise copy it three times a frame.
+    private Sequence?[] _snapshot = [];
+    private int _resuming;
+
     internal void Resume(WaitPoint point)
     {
         if (_running.Count == 0) return;
         long pass = ++_pass;
-        var snapshot = _running.ToArray();
-        foreach (var s in snapshot)
+        int n = _running.Count;
+        var snapshot = _resuming > 0 ? new Sequence?[n] : _snapshot.Length >= n ? _snapshot : _snapshot = new Sequence?[Math.Max(n, 2 * _snapshot.Length)];
+        for (int i = 0; i < n; i++) snapshot[i] = _running[i];
+        _resuming++;
+        try
         {
-            if (!s.IsRunning) continue;
-            if (s.OwnerGone) { s.Stop(); continue; }
-            if (!s.Ready(_engine, point, pass)) continue;
-            if (!s.Advance(_engine)) _running.Remove(s);
+            for (int i = 0; i < n; i++)
+            {
+                var s = snapshot[i]!;
+                snapshot[i] = null;
+                if (!s.IsRunning) continue;
+                if (s.OwnerGone) { s.Stop(); continue; }
+                if (!s.Ready(_engine, point, pass)) continue;
+                if (!s.Advance(_engine)) _running.Remove(s);
+            }
+        }
+        finally
+        {
+            _resuming--;
+            Array.Clear(snapshot, 0, n);
         }
     }
 }

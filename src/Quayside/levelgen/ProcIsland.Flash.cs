@@ -34,12 +34,17 @@ public sealed partial class ProcIsland
         foreach (var mark in markBase) mark?.SetActive(false);
     }
 
+    // The waits are the same every time: made once, not at every blink of every island.
+    private static readonly WaitForSeconds Step = new(FlashStep);
+    private static readonly WaitForSeconds Pause = new(GroupPause);
+    private static readonly WaitForSeconds LongFlash = new(SouthLongFlash);
+
     public IEnumerator NorthFlash()
     {
         while (true)
         {
             Toggle(0);
-            yield return new WaitForSeconds(FlashStep);
+            yield return Step;
         }
     }
 
@@ -50,18 +55,18 @@ public sealed partial class ProcIsland
             for (int k = 0; k < 2 * num; k++)
             {
                 Toggle(ind);
-                yield return new WaitForSeconds(FlashStep);
+                yield return Step;
             }
             if (num == 6)
             {
                 flash[2]?.SetActive(true);
-                yield return new WaitForSeconds(SouthLongFlash);
+                yield return LongFlash;
                 flash[2]?.SetActive(false);
-                yield return new WaitForSeconds(GroupPause);
+                yield return Pause;
             }
             else
             {
-                yield return new WaitForSeconds(GroupPause);
+                yield return Pause;
             }
         }
     }
