@@ -149,6 +149,17 @@ public sealed class Transform
         return null;
     }
 
+    /// <summary>The first descendant of this name, depth first, active or not (this transform itself is not searched).</summary>
+    public Transform? FindDeep(string name)
+    {
+        foreach (var c in _children)
+        {
+            if (c.GameObject.Name == name) return c;
+            if (c.FindDeep(name) is { } found) return found;
+        }
+        return null;
+    }
+
     public Transform GetChild(int index) => _children[index];
 
     internal void DetachFromParent()

@@ -41,8 +41,8 @@ public sealed partial class CamMgr
         for (int i = 0; i < ObjContainer.ShipCount; i++)
         {
             if (reg.shipRigid[i] is not { } hull) continue;
-            mgr.propCamBase[i] = FindDeep(hull.Transform, ShipParts.PropCam);
-            mgr.propCamMount[i] = FindDeep(hull.Transform, ShipParts.PropCamMount);
+            mgr.propCamBase[i] = hull.Transform.FindDeep(ShipParts.PropCam)?.GameObject;
+            mgr.propCamMount[i] = hull.Transform.FindDeep(ShipParts.PropCamMount)?.GameObject;
             AddBorder(hull.GameObject, i);
         }
         for (int layer = 0; layer < 32; layer++) Physics.IgnoreLayerCollision(CameraSettings.BorderLayer, layer);
@@ -62,16 +62,6 @@ public sealed partial class CamMgr
         col.IsTrigger = true;
         col.Points = CameraSettings.BorderPoints(shipInd);
         return border;
-    }
-
-    private static GameObject? FindDeep(Transform root, string name)
-    {
-        foreach (var child in root.Children)
-        {
-            if (child.GameObject.Name == name) return child.GameObject;
-            if (FindDeep(child, name) is { } found) return found;
-        }
-        return null;
     }
 
     /// <summary>A searchlight, off: the light itself, a faint cone of light along its forward axis and the glowing lamp.</summary>

@@ -64,7 +64,7 @@ public sealed class ObjContainer : Component
         // The ship is switched on only after this first frame, so its parts are looked up in the copy.
         if (ship == 5)
         {
-            britanicRenderer = FindInactive(copy.Transform, WindowSlotName)?.GameObject.GetComponent<MeshRenderer>();
+            britanicRenderer = copy.Transform.FindDeep(WindowSlotName)?.GameObject.GetComponent<MeshRenderer>();
             baseMat = britanicRenderer is null ? null : [britanicRenderer.Material];
         }
         else if (ship == 10)
@@ -76,16 +76,6 @@ public sealed class ObjContainer : Component
 
     /// <summary>The object of ship 5 whose material turns to lit windows at night.</summary>
     public const string WindowSlotName = "Component#9";
-
-    private static Transform? FindInactive(Transform root, string name)
-    {
-        foreach (var child in root.Children)
-        {
-            if (child.GameObject.Name == name) return child;
-            if (FindInactive(child, name) is { } found) return found;
-        }
-        return null;
-    }
 
     /// <summary>Moves an object to the chosen ship's horizontal position at height 0; rotation and scale stay.</summary>
     public static void ShipBaseSet(Transform transformSet)

@@ -15,11 +15,14 @@ public sealed partial class IslandsGen
     /// <summary>Reach of an island from its centre (half the template's grid, rounded up).</summary>
     public const float IslandReach = 450f;
 
+    /// <summary>The harbour box about a layout's root: x within ±2 km, z from −1 km to 2 km (3 km on level 18).</summary>
+    public const float HarbourBoxHalfWidth = 2000f, HarbourBoxSouth = -1000f, HarbourBoxNorth = 2000f, LongHarbourBoxNorth = 3000f;
+
     /// <summary>The harbour box no traffic is placed in; level 18's harbour runs 1 km farther north.</summary>
     public static bool InHarbourBox(int levelDiff, float x, float z)
     {
-        float top = levelDiff == 18 ? 3000f : 2000f;
-        return x > -2000f && x < 2000f && z > -1000f && z < top;
+        float top = levelDiff == 18 ? LongHarbourBoxNorth : HarbourBoxNorth;
+        return x > -HarbourBoxHalfWidth && x < HarbourBoxHalfWidth && z > HarbourBoxSouth && z < top;
     }
 
     /// <summary>
@@ -44,7 +47,7 @@ public sealed partial class IslandsGen
 
         var p = fixedLevel.Transform.Find(DistPointName) ?? b;
         if (p is not null && targetFrame is not null && indicator is not null)
-            indicator.startDistance = (Vector3.Distance(targetFrame.Transform.Position, p.Position) + p.Position.Length()) / NauticalMile;
+            indicator.startDistance = (Vector3.Distance(targetFrame.Transform.Position, p.Position) + p.Position.Length()) / ProcHarbour.NauticalMile;
     }
 
     /// <summary>
@@ -150,5 +153,6 @@ public sealed partial class IslandsGen
 
     /// <summary>Whether a point relative to a fixed layout's root lies in its harbour box grown by a margin.</summary>
     public static bool InHarbourArea(Vector3 relative, float margin) =>
-        relative.X > -2000f - margin && relative.X < 2000f + margin && relative.Z > -1000f - margin && relative.Z < 2000f + margin;
+        relative.X > -HarbourBoxHalfWidth - margin && relative.X < HarbourBoxHalfWidth + margin
+        && relative.Z > HarbourBoxSouth - margin && relative.Z < HarbourBoxNorth + margin;
 }

@@ -32,13 +32,9 @@ public sealed partial class IslandsGen : Component, IChannelLevelBuilder
         /// <summary>Grid cells of the navigation surface: harbours fine, the wide archipelago coarser.</summary>
         public const float NavCellHarbour = 10f;
         public const float NavCellArchipelago = 20f;
-        /// <summary>Half side of the surface on harbour and sandbox levels: the traffic circle plus margin.</summary>
-        public const float NavHalfHarbour = 4600f;
         /// <summary>The sandbox surface never reaches farther than this from the berth.</summary>
         public const float NavHalfSandboxMax = 12000f;
     }
-
-    public const float NauticalMile = 1850f;
 
     public SaveSand saveSand = new();
     public Template? islandPrefab;
@@ -156,7 +152,7 @@ public sealed partial class IslandsGen : Component, IChannelLevelBuilder
         if (level == 3 && targetGate is not null) targetGate.Transform.Position = IntroLevels.Settings.Level4Berth;
 
         // Harbours and the open sea of the first levels: the whole traffic circle.
-        if (level <= 18) GrowNavArea(Vector3.Zero, Settings.NavHalfHarbour - Settings.NavMargin);
+        if (level <= 18) GrowNavArea(Vector3.Zero, TrafficRadius);
         if (isFixedLevels && level <= 18) FixedLevelSet(false, true, Vector3.Zero);
         if (level > 18 && level <= 25) SpiralSet(level);
         if (level <= 25) RequestNavRebuild(level > 18 ? Settings.NavCellArchipelago : Settings.NavCellHarbour);
@@ -217,7 +213,7 @@ public sealed partial class IslandsGen : Component, IChannelLevelBuilder
     {
         var nav = objContainer?.navMeshSurface;
         NavBuildStats? navStats = null;
-        if (_rebuildNav && nav is not null) navStats = nav.Rebuild(NavArea());
+        if (_rebuildNav && nav is not null) navStats = nav.Rebuild(_navBounds);
         var harbour = procHarbour?.GetComponent<ProcHarbour>();
         bool channel = procHarbour?.ActiveSelf ?? false;
         Stats = new LevelBuildStats(
@@ -226,14 +222,6 @@ public sealed partial class IslandsGen : Component, IChannelLevelBuilder
             _islands,
             (channel ? harbour?.marksBuilt ?? 0 : 0) + 4 * _islands,
             navStats);
-    }
-
-    /// <summary>Everything placed so far, with open water around it.</summary>
-    private NavBounds NavArea()
-    {
-        if (_navBounds.IsValid) return _navBounds;
-        float h = Settings.NavHalfHarbour;
-        return new NavBounds(-h, -h, h, h);
     }
 
     private void GrowNavArea(Vector3 p, float radius)

@@ -14,6 +14,7 @@ public sealed class LampGlow : Component
 
     private Vector3 _baseScale;
     private float _baseDiameter;
+    private float _growth = 1f;
 
     public override void Awake()
     {
@@ -39,7 +40,11 @@ public sealed class LampGlow : Component
     public override void LateUpdate()
     {
         if (MainCamera() is not { } cam) return;
-        Transform.LocalScale = _baseScale * GrowthAt(Vector3.Distance(cam.Transform.Position, Transform.Position), _baseDiameter);
+        float growth = GrowthAt(Vector3.Distance(cam.Transform.Position, Transform.Position), _baseDiameter);
+        // A scale change re-dirties the lamp's world matrix: only when it is worth a pixel.
+        if (MathF.Abs(growth - _growth) <= 0.01f * _growth) return;
+        _growth = growth;
+        Transform.LocalScale = _baseScale * growth;
     }
 
     /// <summary>How much a lamp of the given diameter grows at a distance: 1 nearby, more far away.</summary>

@@ -133,7 +133,7 @@ public sealed partial class ProcHarbour
         float toeL = float.MinValue, toeR = float.MaxValue;
         for (int f = Math.Max(startPos, row - before); f <= row + after; f++)
         {
-            var (_, l, r) = ChannelAt(f, c);
+            var (_, _, l, r) = ChannelAt(f, c);
             toeL = MathF.Max(toeL, l);
             toeR = MathF.Min(toeR, r);
         }
@@ -149,13 +149,13 @@ public sealed partial class ProcHarbour
 
     private int RowAt(float z) => (int)MathF.Round(-z / segmentL);
 
-    /// <summary>The channel's centre line and its two bank toes (the waterline) on row f.</summary>
-    public (float Centre, float ToeLeft, float ToeRight) ChannelAt(int f, int c)
+    /// <summary>Row f of the channel: its centre line, half-width at the bank tops and the two bank toes (the waterline).</summary>
+    public (float Centre, float HalfWidth, float ToeLeft, float ToeRight) ChannelAt(int f, int c)
     {
         float centre = 1000f * N((f - startPos) / perlinChannel, 0.327f * c) - 500f;
         float w = baseChannelW * (1f + 2f * N(f / perlinChannel, 0.574f * c));
         float eL = N(f / perlinH, 20f), eR = N(f / perlinH, 30f);
-        return (centre, centre - w + 25f * (1f + eL), centre + w - 25f * (1f + eR));
+        return (centre, w, centre - w + 25f * (1f + eL), centre + w - 25f * (1f + eR));
     }
 
     private void BuildShorelineRings(int c)
@@ -194,8 +194,7 @@ public sealed partial class ProcHarbour
         var mb = meshBuilder!;
         float zF = -segmentL * f;
         xOld = xBase;
-        xBase = 1000f * N((f - startPos) / perlinChannel, 0.327f * c) - 500f;
-        float w = baseChannelW * (1f + 2f * N(f / perlinChannel, 0.574f * c));
+        (xBase, float w, float toeL, float toeR) = ChannelAt(f, c);
 
         if (f == startPos) channelLenght = Vector3.Distance(new Vector3(xBase, 0f, zF), gateBase?.Transform.Position ?? Vector3.Zero);
         else channelLenght += MathF.Sqrt((xBase - xOld) * (xBase - xOld) + segmentL * segmentL);
@@ -203,7 +202,6 @@ public sealed partial class ProcHarbour
         OutboundShip(f, zF, ref shipRow);
 
         float nL = N(f / perlinH, 0f), nR = N(f / perlinH, 10f);
-        float eL = N(f / perlinH, 20f), eR = N(f / perlinH, 30f);
         float g = xBase - w + 50f, hLine = xBase + w - 50f;
 
         MarkRow(f, zF, g, hLine);
@@ -214,8 +212,8 @@ public sealed partial class ProcHarbour
         float texV = segmentL * f / baseR;
         Column(mb, -1000f, hBase, zF, texV, false);
         Column(mb, xBase - w, hBase * (1f - nL), zF, texV, tri);
-        Column(mb, xBase - w + 25f * (1f + eL), 0f, zF, texV, tri);
-        Column(mb, xBase + w - 25f * (1f + eR), 0f, zF, texV, false);
+        Column(mb, toeL, 0f, zF, texV, tri);
+        Column(mb, toeR, 0f, zF, texV, false);
         Column(mb, xBase + w, hBase * (1f - nR), zF, texV, tri);
         Column(mb, 1000f, hBase, zF, texV, tri);
     }

@@ -115,13 +115,5 @@ public static partial class ShipTemplates
     }
 
     /// <summary>The first object of this name below <paramref name="obj"/> (depth first, active or not).</summary>
-    public static GameObject? FindPart(GameObject obj, string name)
-    {
-        foreach (var child in obj.Transform.Children)
-        {
-            if (child.GameObject.Name == name) return child.GameObject;
-            if (FindPart(child.GameObject, name) is { } found) return found;
-        }
-        return null;
-    }
+    public static GameObject? FindPart(GameObject obj, string name) => obj.Transform.FindDeep(name)?.GameObject;
 }

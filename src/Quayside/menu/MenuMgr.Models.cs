@@ -82,7 +82,7 @@ public sealed partial class MenuMgr
         {
             var points = new List<Vector3>();
             for (int i = 0; i < ShipParts.FloatCount; i++)
-                if (FindDeep(model.Transform, ShipParts.Float(i)) is { } p) points.Add(p.LocalPosition);
+                if (model.Transform.FindDeep(ShipParts.Float(i)) is { } p) points.Add(p.LocalPosition);
             if (points.Count > 0) floatPointLocalPos = points.ToArray();
         }
         if (menuCam is null || shipInd >= shipLength.Length) return;
@@ -96,13 +96,6 @@ public sealed partial class MenuMgr
     {
         foreach (var n in shipNights) n.SetActive(night);
         foreach (var (r, day) in _windows) r.Material = night && britannicIllum is not null ? britannicIllum : day;
-    }
-
-    private static Transform? FindDeep(Transform t, string name)
-    {
-        foreach (var c in Walk(t))
-            if (c.GameObject.Name == name) return c;
-        return null;
     }
 
     private static IEnumerable<Transform> Walk(Transform t)
