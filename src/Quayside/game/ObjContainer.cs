@@ -12,8 +12,17 @@ public sealed class ObjContainer : Component
 {
     public const int ShipCount = 11;
 
-    /// <summary>The registry of the current play scene; a later registry replaces an earlier one.</summary>
-    public static ObjContainer? Instance;
+    private static ObjContainer? _instance;
+
+    /// <summary>
+    /// The registry of the current play scene; a later registry replaces an earlier one, and one
+    /// left behind by an engine that has gone answers null.
+    /// </summary>
+    public static ObjContainer? Instance
+    {
+        get => _instance is { IsDestroyed: false } i && i.GameObject.Engine == Engine.Current ? i : null;
+        set => _instance = value;
+    }
 
     public GameObject?[] shipBase = new GameObject?[ShipCount];
     public GameObject?[] cableBow = new GameObject?[ShipCount];
@@ -51,7 +60,7 @@ public sealed class ObjContainer : Component
 
     public override void OnDestroy()
     {
-        if (Instance == this) Instance = null;
+        if (_instance == this) _instance = null;
     }
 
     public override void Start()
