@@ -36,10 +36,12 @@ public sealed record WaveSettings
     public bool IsMenu { get; init; }
 
     // Surface grid: a square core of CoreCells × CoreCells cells of CentreCell metres under the
-    // ship, then square rings, each RingGrowth times wider than the last, out to the edge.
+    // ship, then square rings, each RingGrowth times wider than the last, out to the edge. Seen
+    // from the ship the rings are foreshortened, so cells longer across a ring than along it
+    // still look even on screen (and every triangle costs the software rasteriser).
     public float CentreCell { get; init; } = 4f;
     public int CoreCells { get; init; } = 40;
-    public float RingGrowth { get; init; } = 1.06f;
+    public float RingGrowth { get; init; } = 1.12f;
 
     /// <summary>The deep-water plane: below every trough (at most 4.2 m deep at k_wave 0.15), wide enough to reach the fog.</summary>
     public float OrifficeH { get; init; } = -12f;

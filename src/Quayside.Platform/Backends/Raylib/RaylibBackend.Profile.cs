@@ -84,6 +84,13 @@ public sealed partial class RaylibBackend
             _stageMs[(int)previous] += Stopwatch.GetElapsedTime(_stageStart, now).TotalMilliseconds;
             _stageStart = now;
         }
+        else
+        {
+            // Hand what is queued to the rasteriser's threads now, so they shade one stage while
+            // this thread sets up the next (left to the end of the frame, the two take turns).
+            Rlgl.DrawRenderBatchActive();
+            GlFlush.Run();
+        }
         _stage = next;
         return previous;
     }

@@ -142,6 +142,7 @@ public sealed partial class RaylibBackend
     private static void RestoreState()
     {
         Raylib.EndBlendMode();
+        Rlgl.EnableColorBlend();
         Rlgl.EnableDepthMask();
         Rlgl.EnableDepthTest();
         Rlgl.EnableBackfaceCulling();
@@ -204,6 +205,10 @@ public sealed partial class RaylibBackend
     {
         _blended.Clear();
         _skyFloor = NoSkyFloor;
+        // Opaque pixels replace what is behind them: blending them would only cost the software
+        // rasteriser a read and a mix per pixel.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
         for (int i = 0; i < _renderers.Count; i++)
         {
             var r = _renderers[i];
@@ -236,6 +241,7 @@ public sealed partial class RaylibBackend
             EnterStage(RenderStage.Sky);
             DrawSky(RenderSettings.Skybox!, eye, skyFar);
         }
+        Rlgl.EnableColorBlend();
 
         if (_blended.Count == 0) return;
         RenderOrder.SortBackToFront(_blended);
