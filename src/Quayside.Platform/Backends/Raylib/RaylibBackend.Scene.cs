@@ -274,7 +274,12 @@ public sealed partial class RaylibBackend
             program.Set("emission", m.Emission.ToVector3());
             DrawVisibleChunks(gpu, program.Material, r.Transform.LocalToWorld);
         }
-        else DrawLit(gpu, m, r.Transform.LocalToWorld, screenRadius);
+        else
+        {
+            // A detailed model a few dozen pixels across looks the same drawn coarse.
+            if (screenRadius < FarScreenRadius && _meshes!.Far(r.Mesh!, gpu) is { } far) gpu = far;
+            DrawLit(gpu, m, r.Transform.LocalToWorld, screenRadius);
+        }
         if (m.DoubleSided) Rlgl.EnableBackfaceCulling();
     }
 
@@ -316,6 +321,9 @@ public sealed partial class RaylibBackend
             CountDraw(gpu.Chunks[k].TriangleCount);
         }
     }
+
+    /// <summary>Meshes whose bounds span fewer pixels than this (radius) are drawn from their coarse copy.</summary>
+    private const float FarScreenRadius = 48f;
 
     /// <summary>Meshes whose bounds span fewer pixels than this (radius) are lit per vertex.</summary>
     private const float VertexLitScreenRadius = 300f;

@@ -19,6 +19,9 @@ internal sealed class GpuMesh
     /// <summary>The mesh covers its x-z rectangle exactly once, face up (<see cref="MeshSheet"/>).</summary>
     public bool IsSheet;
     public long LastUsedFrame;
+    /// <summary>The coarse copy drawn when the mesh is small on screen (null: none, or not made yet while <see cref="FarMade"/> is false).</summary>
+    public GpuMesh? Far;
+    public bool FarMade;
 }
 
 /// <summary>
@@ -36,6 +39,13 @@ internal sealed class RaylibMeshCache(Action<Exception> reportError) : IDisposab
     public const int SpatialSplitTriangles = 8192;
     public const int PieceTriangles = 1024;
 
+    /// <summary>Meshes with fewer triangles than this are cheap enough at any distance.</summary>
+    public const int FarMinTriangles = 400;
+    /// <summary>The coarse copy's cells per bounds diagonal: at the far-drawing size a cell spans about two pixels.</summary>
+    public const float FarCellsPerDiagonal = 48f;
+    /// <summary>A coarse copy that keeps more than this share of the triangles is not worth a second mesh.</summary>
+    public const float FarMaxShare = 0.6f;
+
     private readonly Dictionary<Mesh, GpuMesh> _meshes = new(ReferenceEqualityComparer.Instance);
     private readonly List<Mesh> _stale = new();
 
@@ -52,10 +62,32 @@ internal sealed class RaylibMeshCache(Action<Exception> reportError) : IDisposab
         else if (gpu.Version != mesh.Version)
         {
             gpu.Version = mesh.Version;
+            if (gpu.Far is { } far) Unload(far);
+            gpu.Far = null;
+            gpu.FarMade = false;
             Build(mesh, gpu, reuse: true);
         }
         gpu.LastUsedFrame = frame;
         return gpu;
+    }
+
+    /// <summary>
+    /// The coarse copy of a mesh already on the GPU (<see cref="MeshLod"/>), made the first time it
+    /// is asked for; null for small or changing meshes and where it would save little.
+    /// </summary>
+    public GpuMesh? Far(Mesh mesh, GpuMesh gpu)
+    {
+        if (gpu.FarMade) return gpu.Far;
+        gpu.FarMade = true;
+        if (mesh.IsDynamic || mesh.TriangleCount < FarMinTriangles || gpu.Chunks.Length == 0) return null;
+        float diagonal = (gpu.LocalMax - gpu.LocalMin).Length();
+        if (!(diagonal > 0f)) return null;
+        var coarse = MeshLod.Cluster(mesh, diagonal / FarCellsPerDiagonal);
+        if (coarse.TriangleCount == 0 || coarse.TriangleCount > FarMaxShare * mesh.TriangleCount) return null;
+        var far = new GpuMesh { Version = coarse.Version };
+        Build(coarse, far, reuse: false);
+        gpu.Far = far;
+        return far;
     }
 
     /// <summary>Frees meshes last drawn more than <paramref name="unusedFrames"/> frames ago.</summary>
@@ -210,6 +242,9 @@ internal sealed class RaylibMeshCache(Action<Exception> reportError) : IDisposab
         // UnloadMesh frees the CPU copies too (they were allocated by raylib).
         foreach (var m in gpu.Chunks) Raylib.UnloadMesh(m);
         gpu.Chunks = [];
+        if (gpu.Far is { } far) Unload(far);
+        gpu.Far = null;
+        gpu.FarMade = false;
     }
 
     /// <summary>Area-weighted normals for a mesh that brings none, without touching the mesh.</summary>
