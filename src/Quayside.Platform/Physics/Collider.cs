@@ -29,6 +29,8 @@ public abstract class Collider : Component
     internal Quaternion BodyLocalRotation { get; set; } = Quaternion.Identity;
     internal Vector3 BuiltScale { get; set; }
     internal Vector3 SyncedPosition { get; set; }
+    /// <summary>The transform's change count when a static collider was last checked against it.</summary>
+    internal int SyncedChanges { get; set; } = -1;
     internal Quaternion SyncedRotation { get; set; }
 
     /// <summary>A trigger reports enter and exit and has no contact response.</summary>

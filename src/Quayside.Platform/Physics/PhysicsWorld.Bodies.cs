@@ -215,6 +215,8 @@ public sealed partial class PhysicsWorld
         {
             var c = _staticColliders[i];
             var t = c.Transform;
+            if (t.Changes == c.SyncedChanges) continue;
+            c.SyncedChanges = t.Changes;
             if (JitterMath.Abs(t.LossyScale) != c.BuiltScale) { _rebuildLater.Add(c); continue; }
             var p = t.Position;
             var q = t.Rotation;

@@ -53,11 +53,18 @@ public sealed partial class Engine
 
     private void ForEachActive(ComponentHooks which, Action<Component> hook)
     {
-        int count = _components.Count;
+        var list = which switch
+        {
+            ComponentHooks.FixedUpdate => _fixedUpdaters,
+            ComponentHooks.Update => _updaters,
+            _ => _lateUpdaters,
+        };
+        // Components made during the pass wait for the next one.
+        int count = list.Count;
         for (int i = 0; i < count; i++)
         {
-            var c = _components[i];
-            if ((c.Hooks & which) == 0 || !c.Started || c.IsDestroyed || !c.Enabled || !c.GameObject.ActiveInHierarchy) continue;
+            var c = list[i];
+            if (!c.Started || c.IsDestroyed || !c.Enabled || !c.GameObject.ActiveInHierarchy) continue;
             Invoke(c, hook);
         }
     }
@@ -176,6 +183,10 @@ public sealed partial class Engine
     {
         _objects.RemoveAll(static o => o.IsDestroyed);
         _components.RemoveAll(static c => c.IsDestroyed);
+        _fixedUpdaters.RemoveAll(static c => c.IsDestroyed);
+        _updaters.RemoveAll(static c => c.IsDestroyed);
+        _lateUpdaters.RemoveAll(static c => c.IsDestroyed);
+        foreach (var list in _byType.Values) list.RemoveAll(static c => c.IsDestroyed);
         _needsCompaction = false;
     }
 }

@@ -10,6 +10,11 @@ public sealed partial class Engine : IDisposable
 {
     private readonly List<GameObject> _objects = new();
     private readonly List<Component> _components = new();
+    // The components that override each per-frame hook, in the order they were made.
+    private readonly List<Component> _fixedUpdaters = new();
+    private readonly List<Component> _updaters = new();
+    private readonly List<Component> _lateUpdaters = new();
+    private readonly Dictionary<Type, List<Component>> _byType = new();
     private readonly List<EngineSystem> _systems = new();
     private long _nextId;
 
@@ -55,6 +60,25 @@ public sealed partial class Engine : IDisposable
     {
         c.Hooks = ComponentHookTable.Of(c.GetType());
         _components.Add(c);
+        if ((c.Hooks & ComponentHooks.FixedUpdate) != 0) _fixedUpdaters.Add(c);
+        if ((c.Hooks & ComponentHooks.Update) != 0) _updaters.Add(c);
+        if ((c.Hooks & ComponentHooks.LateUpdate) != 0) _lateUpdaters.Add(c);
+        foreach (var (type, list) in _byType)
+            if (type.IsInstanceOfType(c)) list.Add(c);
+    }
+
+    /// <summary>
+    /// The components of a type asked for before, in the order they were made (destroyed ones
+    /// stay until the next compaction): per-frame lookups need not scan every component.
+    /// </summary>
+    private List<Component> OfType(Type type)
+    {
+        if (_byType.TryGetValue(type, out var list)) return list;
+        list = new List<Component>();
+        foreach (var c in _components)
+            if (type.IsInstanceOfType(c)) list.Add(c);
+        _byType[type] = list;
+        return list;
     }
 
     public GameObject? Find(string name)
@@ -66,8 +90,8 @@ public sealed partial class Engine : IDisposable
 
     public T? FindObjectOfType<T>() where T : class
     {
-        foreach (var c in _components)
-            if (c is T t && !c.IsDestroyed && c.GameObject.ActiveInHierarchy) return t;
+        foreach (var c in OfType(typeof(T)))
+            if (!c.IsDestroyed && c.GameObject.ActiveInHierarchy) return (T)(object)c;
         return null;
     }
 
@@ -75,8 +99,8 @@ public sealed partial class Engine : IDisposable
     public void FindObjectsOfType<T>(List<T> results) where T : class
     {
         results.Clear();
-        foreach (var c in _components)
-            if (c is T t && !c.IsDestroyed && c.GameObject.ActiveInHierarchy) results.Add(t);
+        foreach (var c in OfType(typeof(T)))
+            if (!c.IsDestroyed && c.GameObject.ActiveInHierarchy) results.Add((T)(object)c);
     }
 
     public List<T> FindObjectsOfType<T>() where T : class

@@ -168,10 +168,18 @@ public sealed class Transform
         Parent = null;
     }
 
+    /// <summary>
+    /// Goes up whenever this transform's place in the world may have changed (its own or an
+    /// ancestor's position, rotation, scale or parent), so a reader can skip unchanged ones.
+    /// </summary>
+    internal int Changes { get; private set; }
+
     private void MarkDirty()
     {
+        // A dirty transform's children are dirty too, and both were counted when they became so.
         if (_dirty) return;
         _dirty = true;
+        Changes++;
         foreach (var c in _children) c.MarkDirty();
     }
 

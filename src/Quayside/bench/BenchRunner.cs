@@ -124,6 +124,9 @@ public static class BenchRunner
         return r;
     }
 
+    private static readonly TimeSpan HeadlessWarmup = TimeSpan.FromSeconds(1.5);
+    private const int MaxHeadlessWarmupFrames = 60_000;
+
     /// <summary>The same scene with nothing drawn: how many game seconds one wall second simulates.</summary>
     public static HeadlessFigures Headless(BenchScene scene, LaunchOptions options, int warmup, int frames)
     {
@@ -131,7 +134,11 @@ public static class BenchRunner
         using var host = new HeadlessHost(rethrow: false);
         var engine = host.Engine;
         GameSetup.Start(engine, options);
-        for (int i = 0; i < warmup && !Application.IsQuitting; i++) host.Step();
+        // Frames at first run in the JIT's quick code; the steady game is what counts, so the
+        // warm-up also lasts long enough for the hot paths to be recompiled.
+        long warmStart = Stopwatch.GetTimestamp();
+        for (int i = 0; (i < warmup || Stopwatch.GetElapsedTime(warmStart) < HeadlessWarmup) && i < MaxHeadlessWarmupFrames && !Application.IsQuitting; i++)
+            host.Step();
 
         var frameMs = new double[frames];
         double gameStart = engine.GameTime;

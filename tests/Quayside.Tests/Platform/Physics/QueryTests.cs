@@ -40,6 +40,32 @@ public class QueryTests
         RigidbodyTests.AssertClose(-Vector3.UnitZ, hit.Normal, 1e-4f);
     }
 
+    [Fact]
+    public void Raycast_FindsAStaticColliderWhereverItsParentsLeftIt()
+    {
+        using var host = new HeadlessHost();
+        var dock = new GameObject("dock");
+        var wall = PhysicsScene.StaticBox("wall", new Vector3(0f, 0f, 10f), Vector3.One);
+        wall.Transform.SetParent(dock.Transform, worldPositionStays: true);
+        host.Step(1);
+        float Distance() => PhysicsQueries.Raycast(Vector3.Zero, Vector3.UnitZ, out var hit, 100f) ? hit.Distance : -1f;
+        Assert.Equal(9.5f, Distance(), 1e-4f);
+
+        // Moved twice between steps through the parent, then by itself; then the parent grows.
+        dock.Transform.Position = new Vector3(0f, 0f, 3f);
+        dock.Transform.Position = new Vector3(0f, 0f, 5f);
+        host.Step(1);
+        Assert.Equal(14.5f, Distance(), 1e-4f);
+        wall.Transform.LocalPosition = new Vector3(0f, 0f, 20f);
+        host.Step(1);
+        Assert.Equal(24.5f, Distance(), 1e-4f);
+        dock.Transform.LocalScale = new Vector3(1f, 1f, 0.5f);
+        host.Step(1);
+        Assert.Equal(14.75f, Distance(), 1e-4f);
+        host.Step(3);
+        Assert.Equal(14.75f, Distance(), 1e-4f);
+    }
+
     [Theory]
     [InlineData(10f, -1f, true)]
     [InlineData(-10f, 1f, false)]
