@@ -27,8 +27,11 @@ public sealed record HudParts(
 /// </summary>
 public static partial class HudBuilder
 {
-    /// <summary>Texels of the map camera's picture (it is drawn 512 canvas units square).</summary>
-    public const int MapTextureSize = 512;
+    /// <summary>
+    /// Texels of the map camera's picture. It is drawn 512 canvas units square, which a
+    /// 1280 × 720 window shows about 260 pixels wide: more texels are only drawn to be thrown away.
+    /// </summary>
+    public const int MapTextureSize = 320;
 
     /// <summary>
     /// Creates every HUD widget under <paramref name="canvas"/> and the map camera, and assigns
