@@ -62,9 +62,7 @@ internal sealed class RaylibMeshCache(Action<Exception> reportError) : IDisposab
         else if (gpu.Version != mesh.Version)
         {
             gpu.Version = mesh.Version;
-            if (gpu.Far is { } far) Unload(far);
-            gpu.Far = null;
-            gpu.FarMade = false;
+            DropFar(gpu);
             Build(mesh, gpu, reuse: true);
         }
         gpu.LastUsedFrame = frame;
@@ -242,6 +240,12 @@ internal sealed class RaylibMeshCache(Action<Exception> reportError) : IDisposab
         // UnloadMesh frees the CPU copies too (they were allocated by raylib).
         foreach (var m in gpu.Chunks) Raylib.UnloadMesh(m);
         gpu.Chunks = [];
+        DropFar(gpu);
+    }
+
+    /// <summary>Frees the coarse copy; it is made again from the mesh as it is when next asked for.</summary>
+    private static void DropFar(GpuMesh gpu)
+    {
         if (gpu.Far is { } far) Unload(far);
         gpu.Far = null;
         gpu.FarMade = false;
