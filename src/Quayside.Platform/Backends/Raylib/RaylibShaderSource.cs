@@ -311,11 +311,12 @@ internal static class RaylibShaderSource
     /// every branch, so the parts a draw cannot need are left out at compile time rather than
     /// skipped at run time: FLAT (no height map: the normal points straight up and there are no
     /// crests), RIPPLES (left out where every pixel is past <see cref="RippleFadeEnd"/> or the
-    /// material has none), BUMP (calm water's second ripple set), UNDERSIDE (only drawn two-sided).
+    /// material has none), BUMP (calm water's second ripple set), UNDERSIDE (only drawn two-sided),
+    /// FOG (only while the scene has fog: above water it has none).
     /// </summary>
-    public static string WaterFragment(bool flat, bool ripples, bool bump, bool underside) =>
+    public static string WaterFragment(bool flat, bool ripples, bool bump, bool underside, bool fog) =>
         "#version 330\n" + (flat ? "#define FLAT\n" : "") + (ripples ? "#define RIPPLES\n" : "") + (bump ? "#define BUMP\n" : "")
-        + (underside ? "#define UNDERSIDE\n" : "") + FogFunction + SkyRampFunction + WaterFragmentBody;
+        + (underside ? "#define UNDERSIDE\n" : "") + (fog ? "#define FOG\n" : "") + FogFunction + SkyRampFunction + WaterFragmentBody;
 
     /// <summary>
     /// Deep water lit by sun and ambient, lighter on crests, mirroring the sky by a Schlick
@@ -400,7 +401,9 @@ internal static class RaylibShaderSource
             vec3 rd = reflect(-toEye, n);
             float h = max(rd.y, 0.0);
             vec3 sky = mix(skyHorizon, skyZenith, skyRamp(h));
-            if (fogParams.z > 0.5) sky = mix(sky, fogColor, (1.0 - smoothstep(0.0, 0.18, h)) * 0.85);
+        #ifdef FOG
+            sky = mix(sky, fogColor, (1.0 - smoothstep(0.0, 0.18, h)) * 0.85);
+        #endif
 
         #ifdef FLAT
             vec3 body = tint.rgb;
@@ -419,7 +422,11 @@ internal static class RaylibShaderSource
             float lg = log2(max(glint, 1e-30)) * gloss;
             float mid = exp2(lg * 150.0), mid2 = mid * mid;
             color += sunColor * above * glossiness * (mid2 * mid2 * mid2 * 1.6 + mid * 0.35 + exp2(lg * 20.0) * 0.04);
-            finalColor = vec4(mix(fogColor, color, fogFactor(fragPosition)), tint.a);
+        #ifdef FOG
+            float clear = clamp((fogParams.y - dist) / max(fogParams.y - fogParams.x, 0.001), 0.0, 1.0);
+            color = mix(fogColor, color, clear);
+        #endif
+            finalColor = vec4(color, tint.a);
         }
         """;
 }
