@@ -182,11 +182,11 @@ public sealed partial class RaylibBackend
         // plane and it comes after the opaque scene, so rlgl's depth test (less or equal) keeps it
         // behind everything; the software rasteriser still shades what it covers, so the part a
         // sea hides is folded away (skyFloor).
-        var model = Matrix4x4.Transpose(Matrix4x4.CreateScale(far * 0.5f) * Matrix4x4.CreateTranslation(eye));
+        var world = Matrix4x4.CreateScale(far * 0.5f) * Matrix4x4.CreateTranslation(eye);
         Rlgl.EnableDepthTest();
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
-        DrawChunks(gpu, _sky.Material, model);
+        DrawVisibleChunks(gpu, _sky.Material, world);
         RestoreState();
     }
 
@@ -349,15 +349,6 @@ public sealed partial class RaylibBackend
         float gloss = Math.Clamp(m.GetFloat("_Glossiness", 0.2f), 0f, 1f);
         float strength = 0.04f + 0.5f * gloss;
         return new Vector4(strength, strength, strength, 4f + 120f * gloss);
-    }
-
-    private void DrawChunks(GpuMesh gpu, Raylib_cs.Material material, Matrix4x4 modelTransposed)
-    {
-        foreach (var chunk in gpu.Chunks)
-        {
-            Raylib.DrawMesh(chunk, material, modelTransposed);
-            CountDraw(chunk.TriangleCount);
-        }
     }
 
     /// <summary>The chunks of a mesh the camera can see (all of them for a mesh in one chunk, which was tested whole).</summary>
