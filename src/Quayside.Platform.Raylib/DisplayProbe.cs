@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 
-namespace Quayside.Platform;
+namespace Quayside.Platform.Backends;
 
 /// <summary>
 /// raylib takes the whole process down when it cannot reach a display, so on Linux the display

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Quayside.Platform;
+namespace Quayside.Platform.Backends;
 
 /// <summary>
 /// The six planes of a camera's view volume in game world space, for skipping meshes the camera

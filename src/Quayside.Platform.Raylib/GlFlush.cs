@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 
-namespace Quayside.Platform;
+namespace Quayside.Platform.Backends;
 
 /// <summary>glFlush, which rlgl does not expose: hands the commands queued so far to the driver without waiting for them.</summary>
 internal static class GlFlush

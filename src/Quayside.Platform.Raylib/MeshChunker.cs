@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Quayside.Platform;
+namespace Quayside.Platform.Backends;
 
 /// <summary>
 /// A piece of a mesh small enough for 16-bit indices. <see cref="VertexMap"/> gives the source

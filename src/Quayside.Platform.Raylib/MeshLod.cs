@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Quayside.Platform;
+namespace Quayside.Platform.Backends;
 
 /// <summary>
 /// A coarse stand-in for a detailed mesh seen from far away: vertices are gathered into cubes of

@@ -1,6 +1,6 @@
 using Raylib_cs;
 
-namespace Quayside.Platform;
+namespace Quayside.Platform.Backends;
 
 public sealed partial class RaylibAudio
 {

@@ -1,6 +1,6 @@
 using Raylib_cs;
 
-namespace Quayside.Platform;
+namespace Quayside.Platform.Backends;
 
 /// <summary>
 /// Plays audio sources on the sound device. One-shots that start at the beginning play as raylib

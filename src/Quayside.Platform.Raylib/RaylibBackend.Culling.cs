@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Quayside.Platform;
+namespace Quayside.Platform.Backends;
 
 public sealed partial class RaylibBackend
 {

@@ -1,33 +1,11 @@
 using System.Diagnostics;
 using Raylib_cs;
 
-namespace Quayside.Platform;
+namespace Quayside.Platform.Backends;
 
-/// <summary>The backend's parts of a frame, in drawing order, for profiling and for switching parts off while measuring.</summary>
-public enum RenderStage
+public sealed partial class RaylibBackend : IRenderProbe
 {
-    /// <summary>Finding renderers and lights, clearing; whatever runs outside the other stages.</summary>
-    Setup,
-    /// <summary>Cameras that draw into textures (the radar map).</summary>
-    Targets,
-    Sky,
-    /// <summary>Opaque meshes other than water.</summary>
-    Opaque,
-    /// <summary>Wave surface, deep-water plane and calm water.</summary>
-    Water,
-    /// <summary>Transparent and additive meshes, back to front.</summary>
-    Blended,
-    /// <summary>The 3D overlay: particles, lines.</summary>
-    Overlay3D,
-    /// <summary>The 2D overlay: the UI.</summary>
-    Overlay2D,
-    /// <summary>Buffer swap and event polling.</summary>
-    Present,
-}
-
-public sealed partial class RaylibBackend
-{
-    public const int StageCount = (int)RenderStage.Present + 1;
+    public const int StageCount = RenderStages.Count;
 
     private readonly double[] _stageMs = new double[StageCount];
     private readonly int[] _stageTriangles = new int[StageCount];

@@ -2,7 +2,7 @@ using System.Numerics;
 using Raylib_cs;
 using RlColor = Raylib_cs.Color;
 
-namespace Quayside.Platform;
+namespace Quayside.Platform.Backends;
 
 public sealed partial class RaylibBackend
 {

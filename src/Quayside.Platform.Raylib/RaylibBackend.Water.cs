@@ -1,7 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
 
-namespace Quayside.Platform;
+namespace Quayside.Platform.Backends;
 
 public sealed partial class RaylibBackend
 {

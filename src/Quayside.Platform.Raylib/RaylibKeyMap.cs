@@ -1,6 +1,6 @@
 using Raylib_cs;
 
-namespace Quayside.Platform;
+namespace Quayside.Platform.Backends;
 
 /// <summary>The game's keys and the raylib key codes they are read from.</summary>
 internal static class RaylibKeyMap

@@ -3,7 +3,7 @@ using Raylib_cs;
 using RlColor = Raylib_cs.Color;
 using RlMesh = Raylib_cs.Mesh;
 
-namespace Quayside.Platform;
+namespace Quayside.Platform.Backends;
 
 /// <summary>A mesh on the GPU: one raylib mesh per 16-bit chunk.</summary>
 internal sealed class GpuMesh

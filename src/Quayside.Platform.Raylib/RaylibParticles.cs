@@ -1,7 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
 
-namespace Quayside.Platform;
+namespace Quayside.Platform.Backends;
 
 /// <summary>
 /// Draws the particle emitters inside the main camera's 3D pass as camera-facing quads with a

@@ -2,7 +2,7 @@ using System.Numerics;
 using Raylib_cs;
 using RlMaterial = Raylib_cs.Material;
 
-namespace Quayside.Platform;
+namespace Quayside.Platform.Backends;
 
 /// <summary>A loaded shader, the raylib material that carries it, and its uniform locations.</summary>
 internal sealed class RaylibProgram : IDisposable

@@ -1,4 +1,4 @@
-namespace Quayside.Platform;
+namespace Quayside.Platform.Backends;
 
 /// <summary>
 /// GLSL 330 sources. Positions, normals, the sun and the camera are in game world space (the

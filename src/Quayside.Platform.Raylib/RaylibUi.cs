@@ -2,7 +2,7 @@ using System.Numerics;
 using Raylib_cs;
 using RlColor = Raylib_cs.Color;
 
-namespace Quayside.Platform;
+namespace Quayside.Platform.Backends;
 
 /// <summary>
 /// Draws every active canvas after the 3D scene (the backend's 2D overlay) and tells the widget

@@ -1,4 +1,4 @@
-namespace Quayside.Platform;
+namespace Quayside.Platform.Backends;
 
 internal enum RenderPass
 {

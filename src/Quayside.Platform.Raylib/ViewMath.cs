@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Quayside.Platform;
+namespace Quayside.Platform.Backends;
 
 /// <summary>
 /// Camera matrices for the OpenGL backend, as row-vector System.Numerics matrices (v * M).

@@ -1,11 +1,11 @@
-namespace Quayside.Platform;
+namespace Quayside.Platform.Backends;
 
 /// <summary>
 /// Runs an engine in a window: opens it through <see cref="RaylibBackend"/>, adds the backend as
 /// the engine's first system (input is polled before any other system's BeginFrame), and runs
 /// one engine frame per drawn frame.
 /// </summary>
-public sealed class WindowHost : IDisposable
+public sealed class WindowHost : IGameWindow
 {
     private bool _disposed;
 
@@ -32,12 +32,14 @@ public sealed class WindowHost : IDisposable
 
     public Engine Engine { get; }
     public RaylibBackend Backend { get; }
+    public IRenderProbe Probe => Backend;
+    public bool ShouldClose => Backend.ShouldClose;
 
-    /// <summary>
-    /// Runs frames until the window closes, <see cref="Application.Quit"/> is called, or
-    /// <paramref name="frameLimit"/> frames have run. With a limit and a path, the last frame is
-    /// saved there as a PNG. Returns the number of frames run.
-    /// </summary>
+    /// <summary>As an <see cref="OpenWindow"/>: what the game's start-up hands to the code that opens windows.</summary>
+    public static IGameWindow Open(int width, int height, string title) => new WindowHost(width, height, title);
+
+    public void RequestScreenshot(string path) => Backend.RequestScreenshot(path);
+
     public int Run(int? frameLimit = null, string? screenshotPath = null)
     {
         ObjectDisposedException.ThrowIf(_disposed, this);

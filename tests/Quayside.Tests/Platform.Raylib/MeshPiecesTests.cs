@@ -1,8 +1,9 @@
 using System.Numerics;
 using Quayside.Platform;
+using Quayside.Platform.Backends;
 using Quayside.Ship;
 
-namespace Quayside.Tests.Platform.Rendering;
+namespace Quayside.Tests.Platform.Backends;
 
 public class MeshPiecesTests
 {

@@ -1,9 +1,10 @@
 using System.Numerics;
 using Quayside.Env;
 using Quayside.Platform;
+using Quayside.Platform.Backends;
 using Quayside.Ship;
 
-namespace Quayside.Tests.Platform.Rendering;
+namespace Quayside.Tests.Platform.Backends;
 
 public class MeshSheetTests
 {

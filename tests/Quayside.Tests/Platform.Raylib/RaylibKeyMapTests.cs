@@ -1,7 +1,8 @@
 using Quayside.Platform;
+using Quayside.Platform.Backends;
 using Raylib_cs;
 
-namespace Quayside.Tests.Platform.Rendering;
+namespace Quayside.Tests.Platform.Backends;
 
 public class RaylibKeyMapTests
 {

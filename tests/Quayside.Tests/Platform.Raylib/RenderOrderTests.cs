@@ -1,6 +1,7 @@
 using Quayside.Platform;
+using Quayside.Platform.Backends;
 
-namespace Quayside.Tests.Platform.Rendering;
+namespace Quayside.Tests.Platform.Backends;
 
 public class RenderOrderTests
 {

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Quayside.Platform;
+using Quayside.Platform.Backends;
 
-namespace Quayside.Tests.Platform.Rendering;
+namespace Quayside.Tests.Platform.Backends;
 
 public class ViewMathTests
 {
