@@ -12,8 +12,8 @@ public sealed class Terrain : Component
 {
     /// <summary>Drawn cells along a side at most; a larger map is drawn every few samples.</summary>
     public const int DefaultMaxCells = 256;
-    /// <summary>Drawn cells along a piece's side: 65 × 65 vertices a piece.</summary>
-    public const int PieceCells = 64;
+    /// <summary>Drawn cells along a piece's side: 129 × 129 vertices a piece, and pieces large enough on screen that the backend never swaps one alone for its coarse copy.</summary>
+    public const int PieceCells = 128;
 
     private readonly List<MeshRenderer> _pieces = new();
     private int _builtHeights = -1, _builtAlpha = -1;
