@@ -28,16 +28,35 @@ public sealed class Handler : Component
 
     public override void Update()
     {
-        if (Input.HasFingers && Input.TouchCount == 2) Zoom();
+        if (Input.HasFingers && Down(out var t0, out var t1) == 2)
+        {
+            // A finger that went down again restarts the pinch from where the fingers are now.
+            if (t0.Phase == TouchPhase.Began || t1.Phase == TouchPhase.Began) f0start = f1start = Vector2.Zero;
+            Zoom(t0.Position, t1.Position);
+        }
         else f0start = f1start = Vector2.Zero;
         if (Input.Wheel != 0f && !UiSystem.IsPointerOverUi) WheelZoom(Input.Wheel);
     }
 
     /// <summary>The half-height follows the ratio of the fingers' previous to current distance.</summary>
-    public void Zoom()
+    /// <summary>Touches down and not lifting this frame; the first two of them.</summary>
+    private static int Down(out Touch first, out Touch second)
     {
-        var t0 = Input.GetTouch(0).Position;
-        var t1 = Input.GetTouch(1).Position;
+        first = second = default;
+        int n = 0;
+        for (int i = 0; i < Input.TouchCount; i++)
+        {
+            var t = Input.GetTouch(i);
+            if (t.Phase == TouchPhase.Ended) continue;
+            if (n == 0) first = t;
+            else if (n == 1) second = t;
+            n++;
+        }
+        return n;
+    }
+
+    public void Zoom(Vector2 t0, Vector2 t1)
+    {
         if (f0start == Vector2.Zero && f1start == Vector2.Zero)
         {
             f0start = t0;

@@ -88,6 +88,8 @@ public sealed class SandShip : ChartItem
         if (shipSprite is not null) shipSprite.Color = Selected;
         mgr.DeselectBlock();
         mgr.DeselectShipHandler();
+        // Nothing is left for the moored/moving toggle to switch.
+        mgr.staticButton?.SetActive(false);
     }
 
     public override void DragBegin()
