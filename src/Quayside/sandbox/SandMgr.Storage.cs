@@ -193,7 +193,7 @@ public sealed partial class SandMgr
             var entry = GameObject.Instantiate(fileNamePrefab, scrollContent.Transform);
             entry.Transform.LocalScale = Vector3.One;
             if (entry.GetComponent<UiRect>() is { } r) r.AnchoredPosition = new Vector2(0f, -EntryHeight * i);
-            if (entry.GetComponentInChildren<UiText>() is { } label) label.Text = slotEntries[i].Label;
+            if (entry.GetComponentInChildren<UiText>(true) is { } label) label.Text = slotEntries[i].Label;
             if (entry.GetComponent<UiButton>() is { } button) button.OnClick += () => fileSelect(entry);
             fileList.Add(entry);
         }
@@ -213,7 +213,7 @@ public sealed partial class SandMgr
     {
         if (i < 0 || i >= fileList.Count) return;
         if (fileList[i].GetComponent<UiImage>() is { } bg) bg.Color = on ? fileSelected : fileDeselect;
-        if (fileList[i].GetComponentInChildren<UiText>() is { } t) t.Color = on ? Color.White : Color.Black;
+        if (fileList[i].GetComponentInChildren<UiText>(true) is { } t) t.Color = on ? Color.White : Color.Black;
     }
 
     public void LoadPress()
