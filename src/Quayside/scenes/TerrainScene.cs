@@ -40,6 +40,16 @@ public static partial class TerrainScene
         /// <summary>The island (256 m) drawn six times larger, to stand beside the others.</summary>
         public const float IslandScale = 6f;
         public const float IslandBelow = 4f;
+
+        /// <summary>Metres of ground the camera frames when a land is shown alone.</summary>
+        public static float ViewSize(Land land) => land switch
+        {
+            Land.Channel => ChannelCells * ChannelCell,
+            Land.Cave => CaveWidth * CaveCell,
+            // The river and the island fill only the middle of their maps.
+            Land.River => 0.7f * RiverCells * RiverCell,
+            _ => 0.7f * IslandCells * IslandScale,
+        };
     }
 
     /// <summary>Which generator the keys drive, and whether all are shown; kept across a rebuild of the scene.</summary>

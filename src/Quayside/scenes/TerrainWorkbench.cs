@@ -60,9 +60,9 @@ public sealed class TerrainWorkbench : Component
         _focus ??= new GameObject("TerrainFocus").Transform;
         _focus.Position = all ? System.Numerics.Vector3.Zero : Centre(land);
         if (orbit is null) return;
-        float size = all ? 2f * Settings.Spacing : Settings.Spacing;
+        float size = all ? 2f * Settings.Spacing : Settings.ViewSize(land);
         orbit.target = _focus;
-        orbit.distance = size * (all ? 0.8f : 1.45f);
+        orbit.distance = size * (all ? 0.8f : 1.3f);
         orbit.minDistance = size * 0.1f;
         orbit.maxDistance = size * 3f;
     }
