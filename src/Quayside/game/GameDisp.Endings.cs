@@ -50,7 +50,7 @@ public sealed partial class GameDisp
         var gm = GameManager.instance!;
         target?.SetActive(false);
         SetTitle(gm.levelDiff == 2
-            ? gm.shipInd is 2 or 4 ? "LEVEL 3\nNO TUGS\nMOORED WITH THRUSTERS" : "LEVEL 3\nMOORED WITH TUGS"
+            ? Quayside.Ship.ShipTypes.Of(gm.shipInd).SideThrusters ? "LEVEL 3\nNO TUGS\nMOORED WITH THRUSTERS" : "LEVEL 3\nMOORED WITH TUGS"
             : "LEVEL " + (gm.levelDiff + 1));
         yield return new WaitForSeconds(3f);
         SetTitle("");
@@ -96,7 +96,8 @@ public sealed partial class GameDisp
         {
             if (titleText is not null) titleText.FontSize = resultFontSize;
             SetTitle(ResultText(start, sailed, eff));
-            if (storesResults) SaveResults(gm.departure ? GameManager.SaveDepKey : GameManager.SaveKey, gm.departure ? gm.svDep : gm.sv);
+            // A ship on the stand-in drive did not sail with its own handling: no best result.
+            if (storesResults && !Quayside.Ship.ShipTypes.Of(shipInd).IsStandIn) SaveResults(gm.departure ? GameManager.SaveDepKey : GameManager.SaveKey, gm.departure ? gm.svDep : gm.sv);
             yield return new WaitForSeconds(1.5f);
         }
         yield return new WaitForSeconds(0.5f);
@@ -183,8 +184,9 @@ public sealed partial class GameDisp
         hornButton?.SetActive(false);
         damageSlider?.GameObject.SetActive(false);
         sideButton?.SetActive(false);
-        TelegraphByName(ShipTable.Rows[shipInd].Telegraph)?.Fault();
-        if (ShipTable.Rows[shipInd].SideThrusters && thrusterSound is not null) thrusterSound.Pitch = 0f;
+        var row = Quayside.Ship.ShipTypes.Of(shipInd);
+        TelegraphByName(row.TelegraphName)?.Fault();
+        if (row.SideThrusters && thrusterSound is not null) thrusterSound.Pitch = 0f;
         FreeTheHull(reg);
         reg?.tugLineBlue[shipInd]?.SetActive(false);
         reg?.tugLineYellow[shipInd]?.SetActive(false);

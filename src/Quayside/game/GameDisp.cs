@@ -53,6 +53,8 @@ public sealed partial class GameDisp : Component
     public IEngineControl? telegraph, doubleTelegr, iowaTelegraph, tirpitzTelegraph, oldShipTelegraph, titanicTelegraph, azipod;
     public ICameraRig? camMgr;
     public UiSlider? damageSlider;
+    /// <summary>The chosen ship's controls (its thruster commands are written from the sliders).</summary>
+    public Quayside.Ship.ShipControls? controls;
 
     /// <summary>The run finished at the goal (the completion sequence ran its first step).</summary>
     public bool IsCompleted { get; private set; }
@@ -70,7 +72,8 @@ public sealed partial class GameDisp : Component
         shipInd = gm.shipInd;
         ship = objContainer?.shipBase[shipInd];
         ship?.SetActive(true);
-        ApplyShipRow(ShipTable.Rows[shipInd]);
+        controls ??= objContainer?.shipRigid[shipInd]?.GetComponent<Quayside.Ship.Ship>()?.controls;
+        ApplyShipRow(Quayside.Ship.ShipTypes.Of(shipInd));
 
         shipBaseRigid = ship?.GetComponent<Rigidbody>();
         shipPosOld = ship?.Transform.Position ?? Vector3.Zero;
@@ -113,10 +116,10 @@ public sealed partial class GameDisp : Component
     /// <summary>The stored master volume; a store without it plays at full volume.</summary>
     private static float StoredVolume() => Prefs.HasKey("Volume") ? Prefs.GetFloat("Volume", 1f) : 1f;
 
-    private void ApplyShipRow(ShipRow row)
+    private void ApplyShipRow(Quayside.Ship.ShipType row)
     {
-        PanelByName(row.Panel)?.SetActive(true);
-        foreach (var change in row.Layout)
+        PanelByName(row.PanelName)?.SetActive(true);
+        foreach (var change in row.ScreenLayout)
         {
             var rect = ElementByName(change.Element);
             if (rect is null) continue;

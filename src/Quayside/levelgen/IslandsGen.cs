@@ -100,7 +100,7 @@ public sealed partial class IslandsGen : Component, IChannelLevelBuilder
         int level = LevelDiff, shipInd = ShipInd;
         bool departure = gm?.departure ?? false;
 
-        if (shipInd == 10 && target is not null) target.Transform.LocalScale = IntroLevels.Settings.LongLinerTargetScale;
+        if (Quayside.Ship.ShipTypes.Of(shipInd).LongTarget && target is not null) target.Transform.LocalScale = IntroLevels.Settings.LongLinerTargetScale;
         ShipSet(shipInd);
         if (gm?.isSandBox ?? false)
         {

@@ -14,10 +14,7 @@ public partial class Ship
         {
             yield return WaitForFixedUpdate.Instance;
             if (shipRigid is not null)
-            {
-                float alpha = gameDisp?.windBase?.Rotation ?? 0f;
-                shipRigid.AddRelativeForce(WindPush(alpha, WindStrength));
-            }
+                shipRigid.AddRelativeForce(WindPush(wind.RelativeTo(shipRigid.Transform.LocalEulerAngles.Y), WindStrength));
             ApplyFloatSprings();
         }
     }
@@ -75,7 +72,7 @@ public partial class Ship
     {
         while (true)
         {
-            if (objContainer?.outsideCamBase[ShipInd] is { } cam && colRigid is not null)
+            if (outsideCamBase is { } cam && colRigid is not null)
             {
                 var hull = colRigid.Transform.Position;
                 cam.Transform.Position = new Vector3(hull.X, 0f, hull.Z);
@@ -89,7 +86,7 @@ public partial class Ship
     /// <summary>Dawn and dusk: night lights on exactly at night; lit windows while the run lasts.</summary>
     public void ShipLights(bool isDay)
     {
-        objContainer?.shipNight[ShipInd]?.SetActive(!isDay);
+        nightLights?.SetActive(!isDay);
         if (gameDisp is { offGame: false }) gameDisp.IlluminationSwitch(!isDay);
     }
 }
