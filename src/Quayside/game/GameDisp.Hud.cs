@@ -22,7 +22,7 @@ public sealed partial class GameDisp
     public float realWind { get => Wind.Direction; set => Wind.Direction = value; }
     public float realWindSin => Wind.Sin;
     public float realWindCos => Wind.Cos;
-    private Quayside.Ship.Wind Wind => wind ??= new Quayside.Ship.Wind(GameManager.instance?.windForce ?? 0);
+    private Quayside.Ship.Wind Wind => wind ??= new Quayside.Ship.Wind(run.Wind);
     /// <summary>Radar scale factors of the three zoom steps; a larger step shows more water.</summary>
     public float[] mapZoomValue = [2f, 1f, 0.5f];
     public int mapZoomInd = 1;
@@ -49,12 +49,11 @@ public sealed partial class GameDisp
     /// <summary>Within the first frame's set-up, before the ship is known: wind, spot button, radar scale.</summary>
     private void HudStart()
     {
-        var gm = GameManager.instance!;
-        realWind = GameRandom.Int(0, 360);
-        if (gm.windForce == 0) windBase?.GameObject.SetActive(false);
-        if (gm.windForce == 1) windStick?.SetActive(false);
-        windCalm?.SetActive(gm.windForce == 0);
-        if (gm.isNight) spotButton?.SetActive(true);
+        realWind = random.Weather.NextInt(0, 360);
+        if (run.Wind == 0) windBase?.GameObject.SetActive(false);
+        if (run.Wind == 1) windStick?.SetActive(false);
+        windCalm?.SetActive(run.Wind == 0);
+        if (run.IsNight) spotButton?.SetActive(true);
         MapZoom(0);
         for (int i = 0; i < 2; i++) SetThrusterBars(i, thrusterSlider[i]?.Value ?? 0f);
     }
