@@ -117,7 +117,7 @@ public sealed class Rudder : Component
 
     /// <summary>
     /// One frame of the follow-up: the new actual angle, or null when it is within the deadband
-    /// and the follow-up ends. Orders near 0 and at ±90 end exactly there.
+    /// and the follow-up ends. Midships and hard-over orders are met exactly, the rest within 2°.
     /// </summary>
     public static float? FollowUp(float actual, float order, float dt)
     {

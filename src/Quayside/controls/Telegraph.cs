@@ -58,7 +58,7 @@ public sealed class Telegraph : Component, IEngineControl
         return controls;
     }
 
-    /// <summary>An order button went down: +1 toward full ahead, −1 toward full astern.</summary>
+    /// <summary>Ahead (+1) or astern (−1) button down: bell, one step now, more while held.</summary>
     public void Pressed(int step)
     {
         if (IsFaulted) return;
@@ -98,7 +98,7 @@ public sealed class Telegraph : Component, IEngineControl
         EngineOrders.Show(modeID, telegraphText, tlgText, border);
     }
 
-    /// <summary>Hold-to-repeat: one step at once, again after 0.25 s, then every 0.1 s while held (real seconds).</summary>
+    /// <summary>Hold-to-repeat in real seconds: a step at the press, the next after 0.25 s, then one each 0.1 s.</summary>
     private IEnumerator TelegraphChange()
     {
         isChanging = true;

@@ -55,7 +55,7 @@ public sealed partial class GameDisp
         SetTitle("");
     }
 
-    /// <summary>The jump of the first frame is not counted as distance sailed.</summary>
+    /// <summary>One frame in, the sailed distance restarts, so placing the ship does not count.</summary>
     private IEnumerator DistSumReset()
     {
         yield return null;

@@ -23,7 +23,7 @@ public sealed partial class GameDisp
     public float realWindSin => Wind.Sin;
     public float realWindCos => Wind.Cos;
     private Quayside.Ship.Wind Wind => wind ??= new Quayside.Ship.Wind(run.Wind);
-    /// <summary>Radar scale factors of the three zoom steps; a larger step shows more water.</summary>
+    /// <summary>Radar scale per zoom step (three of them); a higher step zooms out.</summary>
     public float[] mapZoomValue = [2f, 1f, 0.5f];
     public int mapZoomInd = 1;
     public int delegateCount;

@@ -23,7 +23,7 @@ public sealed partial class MenuMgr : Component
     public GameObject? arrivalText;
     public GameObject? depText;
     public GameObject?[] button = new GameObject?[MenuSettings.LevelCount];
-    public GameObject?[] shipRender = new GameObject?[MenuSettings.ShipCount];
+    public GameObject?[] shipRender = new GameObject?[Quayside.Ship.ShipTypes.Count];
     public GameObject?[] levelPanels = new GameObject?[MenuSettings.PageCount];
     public List<GameObject> shipNights = new();
     public Color greenColor = MenuSettings.GreenColor;
@@ -143,8 +143,8 @@ public sealed partial class MenuMgr : Component
         if (isNext != 0) Click();
         shipRender[gm.shipInd]?.SetActive(false);
         gm.shipInd += isNext;
-        if (gm.shipInd >= MenuSettings.ShipCount) gm.shipInd = 0;
-        if (gm.shipInd < 0) gm.shipInd = MenuSettings.ShipCount - 1;
+        if (gm.shipInd >= Quayside.Ship.ShipTypes.Count) gm.shipInd = 0;
+        if (gm.shipInd < 0) gm.shipInd = Quayside.Ship.ShipTypes.Count - 1;
         var shown = ShipModel(gm.shipInd);
         shown?.SetActive(true);
 

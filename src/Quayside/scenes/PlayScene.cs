@@ -61,6 +61,7 @@ public static partial class PlayScene
         var controls = ShipControls.For(ShipTypes.Of(ship));
         var wind = new Wind(run.Wind);
         disp.wind = wind;
+        disp.controls = controls;
         var panels = BridgePanels.BuildSingle(canvas.Transform, reg, controls: controls);
         disp.tlgPan = panels.TlgPan;
         // Placeholder until the multi-engine, liner and pod panels exist: every ship is worked

@@ -19,7 +19,7 @@ public partial class Ship
         }
     }
 
-    /// <summary>Every float point is pulled toward the wave surface above or below it, at the point.</summary>
+    /// <summary>A spring at each float point pulls the hull toward the waves there, up or down.</summary>
     private void ApplyFloatSprings()
     {
         if (colRigid is null) return;

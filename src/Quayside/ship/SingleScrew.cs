@@ -6,9 +6,9 @@ namespace Quayside.Ship;
 
 /// <summary>
 /// Ship type with one screw and one rudder (ship 0), driven by engine 0's revolutions and the
-/// actual rudder angle of its <see cref="Ship.controls"/>: every physics step the thrust (fading
-/// as the propeller rises toward the surface), the rudder's drag and turning torque and the
-/// propeller's kick of the stern to port; every frame the propeller, smoke and wash.
+/// actual rudder angle of its <see cref="Ship.controls"/>. Each physics step: thrust (less of it
+/// as the screw comes up out of the water), rudder drag and torque, and the screw's sideways kick
+/// that sends the stern to port; each frame it spins the propeller and sets smoke and wash.
 /// </summary>
 public class SingleScrew : Ship
 {
