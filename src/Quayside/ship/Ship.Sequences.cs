@@ -60,7 +60,7 @@ public partial class Ship
         yield return new WaitForSeconds(3f);
         while (true)
         {
-            if (gameDisp is { isEnd: true }) yield break;
+            if (gameDisp is { FaultEnding: true }) yield break;
             if (colRigid is not null && shipRigid is not null)
                 colRigid.AngularDrag = MathF.Abs(shipRigid.AngularVelocity.Y) * k_angularDrag;
             yield return WaitForFixedUpdate.Instance;
@@ -87,6 +87,6 @@ public partial class Ship
     public void ShipLights(bool isDay)
     {
         nightLights?.SetActive(!isDay);
-        if (gameDisp is { offGame: false }) gameDisp.IlluminationSwitch(!isDay);
+        if (gameDisp is { RunOver: false }) gameDisp.IlluminationSwitch(!isDay);
     }
 }

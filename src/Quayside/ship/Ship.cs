@@ -52,7 +52,8 @@ public partial class Ship : Component, ICollisionHandler, IFaultCamera
     public GameObject? illumination;
     /// <summary>The outside camera's pivot, kept over the hull once the run has ended.</summary>
     public GameObject? outsideCamBase;
-    public GameDisp? gameDisp;
+    /// <summary>The run this hull reports to, the level run of the player; none for other vessels.</summary>
+    public IHullReport? gameDisp;
     public WaveGenerator? waveGenerator;
     public GameObject?[] floatPoint = [];
     public int collisionCount;
@@ -76,8 +77,6 @@ public partial class Ship : Component, ICollisionHandler, IFaultCamera
     /// <summary>First-frame set-up. Ship types compute their own screw depth, then call this.</summary>
     public override void Start()
     {
-        objContainer ??= ObjContainer.Instance;
-        gameDisp ??= GameObject.Engine.FindObjectOfType<GameDisp>();
         waveGenerator ??= GameObject.Find(WaveGenerator.ObjectName)?.GetComponent<WaveGenerator>();
         colRigid ??= GetComponent<Rigidbody>();
 
