@@ -72,6 +72,7 @@ public static partial class PlayScene
         disp.rudderPan = panels.RudderPan;
         disp.telegraph = panels.Telegraph.Telegraph;
         disp.rudderSound = panels.Rudder.Sound;
+        panels.Rudder.Rudder.bladeSlots = ShipTypes.Of(ship).RudderBladeSlots;
 
         var links = new ShipSceneLinks(disp, waves, panels.Telegraph.Telegraph, panels.Rudder.Rudder, controls, wind, run.IsNight);
         ShipRig.Build(ship, reg, links);
