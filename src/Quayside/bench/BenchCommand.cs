@@ -102,9 +102,9 @@ public static class BenchCommand
     /// <summary>The generators' own build benchmarks and every level's whole build (the slowest named).</summary>
     private static LevelBuildFigures LevelBuild(int seeds)
     {
-        var channel = ProcHarbour.BenchBuild([26, 59], seeds);
-        var (islandsMs, islandsStepMs) = ProcIsland.BenchBuild(Islands);
-        var levels = IslandsGen.BenchAll(seeds);
+        var channel = HarbourBuildBench.Run([26, 59], seeds);
+        var (islandsMs, islandsStepMs) = IslandBuildBench.Run(Islands);
+        var levels = LevelBuildBench.All(seeds);
         var worst = levels.MaxBy(l => l.MedianMs)!;
         return new LevelBuildFigures
         {
