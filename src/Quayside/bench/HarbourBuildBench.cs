@@ -36,15 +36,14 @@ public static class HarbourBuildBench
     private static Figure BuildOnce(int level, int seed, HarbourSettings settings)
     {
         using var host = new HeadlessHost();
-        GameRandom.Seed(seed);
-        var gm = new GameObject("GameManager").AddComponent<GameManager>();
-        gm.levelDiff = level;
         var reg = new GameObject("ObjContainer").AddComponent<ObjContainer>();
         reg.shipBase[0] = new GameObject("ShipBase");
         Layers.ApplyTo(reg);
         var berth = new GameObject("TargetGate");
         var harbour = ProcHarbour.Create(settings, HarbourTemplates.Standard(HarbourModels.Traffic), reg,
             new BenchLevelBuilder(), null, berth);
+        harbour.run = RunSettings.Default with { LevelDiff = level, Seed = seed };
+        harbour.random = new RunRandom(seed);
         host.Step();
 
         var clock = Stopwatch.StartNew();

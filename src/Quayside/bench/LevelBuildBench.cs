@@ -21,11 +21,11 @@ public static class LevelBuildBench
         using var store = KeyValueStore.InMemory();
         Prefs.Use(store);
         GameManager.instance = null;
-        GameRandom.Seed(seed);
         var gm = new GameObject("GameManager").AddComponent<GameManager>();
         gm.levelDiff = levelDiff;
         gm.departure = departure;
         gm.shipInd = shipInd;
+        gm.seed = seed;
         PlayScene.Build();
         host.Step();
         var stats = host.Engine.FindObjectOfType<IslandsGen>()?.Stats
