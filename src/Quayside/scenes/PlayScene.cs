@@ -9,6 +9,7 @@ using Quayside.Platform;
 using Quayside.Scenes.Lab;
 using Quayside.Scripting;
 using Quayside.Ship;
+using Quayside.Traffic;
 
 namespace Quayside.Scenes;
 
