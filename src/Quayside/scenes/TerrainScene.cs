@@ -33,6 +33,8 @@ public static partial class TerrainScene
         /// <summary>The river's flat land lies just under the water, so its banks stand out of it.</summary>
         public const float RiverBelow = 6f;
         public const int AlphamapCells = 512;
+        /// <summary>Drawn cells along a land's side: 128 keep a 1024-cell land to 33 k triangles, cheap on a software rasteriser.</summary>
+        public const int DrawnCells = 128;
         public const int CaveWidth = 96, CaveHeight = 64, CaveFill = 46;
         /// <summary>Metres per cave cell: the map as large as the other lands.</summary>
         public const float CaveCell = 16f;
