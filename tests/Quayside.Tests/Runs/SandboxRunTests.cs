@@ -8,7 +8,7 @@ using Xunit.Abstractions;
 
 namespace Quayside.Tests.Runs;
 
-/// <summary>A port laid out in the editor by pointer actions, saved, sailed in the play scene and back to the editor.</summary>
+/// <summary>A port laid out in the editor by pointer actions, saved, sailed into its berth in the play scene, and back to the editor.</summary>
 public sealed class SandboxRunTests(ITestOutputHelper output) : IDisposable
 {
     private readonly KeyValueStore _store = KeyValueStore.InMemory();
@@ -53,9 +53,9 @@ public sealed class SandboxRunTests(ITestOutputHelper output) : IDisposable
     }
 
     [Fact]
-    public void LayoutMadeByPointer_IsSaved_SailedAlongItsQuay_AndTheEditorComesBack()
+    public void LayoutMadeByPointer_IsSaved_SailedIntoItsBerth_AndTheEditorComesBack()
     {
-        using var ed = new EditorHarness(_store);
+        using var ed = new EditorHarness(_store, ship: 8);
         LayOut(ed);
         string saved = _store.GetString("0");
         output.WriteLine(saved);
@@ -73,7 +73,7 @@ public sealed class SandboxRunTests(ITestOutputHelper output) : IDisposable
         var engine = ed.Host.Engine;
         Assert.Equal(1, engine.ActiveSceneIndex);
         var reg = ObjContainer.Instance!;
-        var ship = reg.shipBase[0]!.Transform;
+        var ship = reg.shipBase[8]!.Transform;
         Assert.True(Vector3.Distance(new Vector3(-500f, 0f, 0f), ship.Position with { Y = 0f }) < 0.01f);
         Assert.Equal(90f, ship.EulerAngles.Y, 1);
         var gate = engine.Find("TargetGate")!.Transform;
@@ -82,18 +82,37 @@ public sealed class SandboxRunTests(ITestOutputHelper output) : IDisposable
         Assert.True(Vector3.Distance(new Vector3(800f, -41f, 600f), block.Position) < 0.01f);
         Assert.Equal(new Vector3(240f, 100f, 200f), block.LocalScale);
 
-        // Along the quay and past where the quay's end used to stand in the way (x = -280).
         var disp = engine.FindObjectOfType<GameDisp>()!;
-        ed.Step(60 * 240);
-        output.WriteLine($"pos {ship.Position} heading {ship.EulerAngles.Y} v {disp.v:F2}");
+        for (int i = 0; i < 60 * 500 && !disp.IsCompleted && !disp.isEnd; i++) ed.Step(1);
+        output.WriteLine($"end {ship.Position} heading {ship.EulerAngles.Y} v {disp.v:F2} after {engine.FrameCount} frames");
+        Assert.True(disp.IsCompleted);
         Assert.False(disp.isEnd);
-        Assert.InRange(ship.Position.X, -200f, 0f);
-        Assert.InRange(ship.Position.Z, -15f, 15f);
+        Assert.InRange(ship.Position.X, -20f, 20f);
+        // A sandbox run stores no result.
         Assert.False(_store.HasKey("Save"));
+        ed.Step(200);
         disp.ExitGame();
         ed.Step(3);
         Assert.Equal(2, engine.ActiveSceneIndex);
         Assert.Equal(2, SandMgr.Instance!.shipHandlers.Count);
         Assert.Equal(new Vector2(-250f, 0f), SandMgr.Instance.sandShip!.ChartPosition);
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(270)]
+    public void SandboxQuay_GrowsAwayFromTheWater_SoItsFaceStaysBesideTheBerthFrame(int turn)
+    {
+        _store.SetString("Tmp", "{\"fileName\":\"SaveTmp\",\"blocks\":[],\"ships\":[],\"shipValues\":{\"x\":-250,\"y\":0,\"z\":0},\"targetEuler\":" + turn + "}");
+        using var ed = new EditorHarness(_store);
+        ed.Mgr.PlayExitPress(1);
+        ed.Step(3);
+        var berth = ed.Host.Engine.Find("TargetGate")!.Transform;
+        var right = berth.Right;
+        // From the frame towards the quay: its face lies where the level builder put the fender line.
+        Assert.True(Physics.Raycast(berth.Position + new Vector3(0f, 0.5f, 0f), right, out var hit, 200f, Physics.AllLayers, QueryTriggers.Ignore));
+        Assert.Equal("GateCollider", hit.GameObject.Name);
+        Assert.Equal(Quayside.LevelGen.IntroLevels.Settings.FenderFaceX, hit.Distance, 1);
+        Assert.Equal(TargetGate.SandboxScale, hit.Collider.Transform.LocalScale);
     }
 }

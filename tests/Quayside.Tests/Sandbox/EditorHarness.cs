@@ -11,14 +11,17 @@ namespace Quayside.Tests.Sandbox;
 /// </summary>
 internal sealed class EditorHarness : IDisposable
 {
-    public EditorHarness(KeyValueStore store, params string[] args)
+    public EditorHarness(KeyValueStore store, params string[] args) : this(store, 0, args) { }
+
+    /// <summary>The editor laid out for the given ship (the menu's choice, read on the editor's first frame).</summary>
+    public EditorHarness(KeyValueStore store, int ship, params string[] args)
     {
         Store = store;
         Prefs.Use(store);
         Input.Reset();
         GameManager.instance = null;
         Host = new HeadlessHost();
-        GameSetup.Start(Host.Engine, CommandLine.Parse(["--scene", "sandbox", "--seed", "1", .. args]));
+        GameSetup.Start(Host.Engine, CommandLine.Parse(["--scene", "sandbox", "--seed", "1", .. args])).shipInd = ship;
         Step(2);
     }
 
