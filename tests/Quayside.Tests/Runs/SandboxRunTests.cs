@@ -15,7 +15,6 @@ public sealed class SandboxRunTests(ITestOutputHelper output) : IDisposable
 
     public void Dispose()
     {
-        ScriptPlayer.Pending = null;
         _store.Dispose();
     }
 
@@ -55,7 +54,7 @@ public sealed class SandboxRunTests(ITestOutputHelper output) : IDisposable
     [Fact]
     public void LayoutMadeByPointer_IsSaved_SailedIntoItsBerth_AndTheEditorComesBack()
     {
-        using var ed = new EditorHarness(_store, ship: 8);
+        using var ed = new EditorHarness(_store, 8, null);
         LayOut(ed);
         string saved = _store.GetString("0");
         output.WriteLine(saved);

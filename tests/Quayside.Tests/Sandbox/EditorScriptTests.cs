@@ -10,7 +10,6 @@ public sealed class EditorScriptTests : IDisposable
 
     public void Dispose()
     {
-        ScriptPlayer.Pending = null;
         _store.Dispose();
     }
 
@@ -28,8 +27,7 @@ public sealed class EditorScriptTests : IDisposable
     public void EditorScript_LoadsAndLists_AndLeavesShipActionsToThePlayScene()
     {
         _store.SetString("4", "{\"fileName\":\"four\",\"blocks\":[200,0,10,10,0],\"ships\":[],\"shipValues\":{\"x\":-200,\"y\":0,\"z\":0},\"targetEuler\":90}");
-        ScriptPlayer.Pending = RunScript.Parse("0.1 load 4\n0.1 load 120\n0.2 list\n0.3 order 8\n");
-        using var ed = new EditorHarness(_store);
+        using var ed = new EditorHarness(_store, 0, RunScript.Parse("0.1 load 4\n0.1 load 120\n0.2 list\n0.3 order 8\n"));
         ed.Step(30);
         Assert.Equal("four", ed.Mgr.levelName);
         Assert.Single(ed.Mgr.blockHandlers);
