@@ -24,7 +24,6 @@ public sealed partial class GameDisp
     /// <summary>Radar scale factors of the three zoom steps; a larger step shows more water.</summary>
     public float[] mapZoomValue = [2f, 1f, 0.5f];
     public int mapZoomInd = 1;
-    public int delegateCount;
     public UiRect? targetMapImage;
     public UiRect? windBase;
     public GameObject? windStick;

@@ -47,7 +47,9 @@ public sealed class ObjContainer : Component
     public MeshRenderer? britanicRenderer;
     public MeshRenderer? passRenderer;
     public Material?[]? baseMat;
+    /// <summary>Line template the traffic pilot (still to come) copies to show its steering.</summary>
     public GameObject? testLine;
+    /// <summary>Placed on the hull by the fault ending; a placeholder until a scene builds the effect.</summary>
     public GameObject? shipExplosion;
     public int borderR;
     public int borderL;
