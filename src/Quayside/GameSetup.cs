@@ -8,7 +8,7 @@ namespace Quayside;
 public static class GameSetup
 {
     /// <summary>Noon: the day runs from sunrise at 0 to sunset at 0.5.</summary>
-    public const float DefaultTimeOfDay = 0.25f;
+    public const float DefaultTimeOfDay = RunSettings.Noon;
 
     /// <summary>
     /// Creates the game-state object as the first scene would, applies the command line's
@@ -17,9 +17,11 @@ public static class GameSetup
     public static GameManager Start(Engine engine, LaunchOptions options)
     {
         GameScenes.Register(engine);
-        GameRandom.Seed(options.Seed ?? Environment.TickCount);
+        int seed = options.Seed ?? Environment.TickCount;
+        GameRandom.Seed(seed);
 
         var gm = new GameObject("GameManager").AddComponent<GameManager>();
+        gm.seed = seed;
         if (options.Ship is int ship) gm.shipInd = ship;
         if (options.Level is int level) gm.levelDiff = level - 1;
         if (options.Wind is int wind) gm.windForce = wind;

@@ -38,17 +38,17 @@ public sealed partial class Indicator : Component
     public GameObject? indicatorImage;
     public ObjContainer? objContainer;
     public WaveGenerator? waveGenerator;
+    /// <summary>The run's settings, handed over by the play scene before the first frame.</summary>
+    public RunSettings run = RunSettings.Default;
 
     /// <summary>First frame: the ship, the margin, the goal, and the start distance at the end of the frame.</summary>
     public override void Start()
     {
         objContainer ??= ObjContainer.Instance;
-        var gm = GameManager.instance;
-        int ship = gm?.shipInd ?? 0;
-        showDistanceTo = objContainer?.shipBase[ship];
+        showDistanceTo = objContainer?.shipBase[run.Ship];
         margin = (int)ScreenSize.X * 50 / 1280;
         waveGenerator ??= GameObject.Find(WaveGenerator.ObjectName)?.GetComponent<WaveGenerator>();
-        if (gm is not null && ((gm.levelDiff > 1 && !gm.departure) || gm.isSandBox)) target = targetGate;
+        if (run.SandBox || !Levels.FinishesInTargetCircle(run.LevelDiff, run.Departure)) target = targetGate;
         StartSequence(StartDistanceSet());
     }
 
@@ -57,13 +57,9 @@ public sealed partial class Indicator : Component
         yield return WaitForEndOfFrame.Instance;
         if (showDistanceTo is null) yield break;
         startPos = showDistanceTo.Transform.Position;
-        int level = GameManager.instance?.levelDiff ?? 0;
-        if (target is not null && MeasuresOwnStart(level))
+        if (target is not null && Levels.MeasuresOwnStart(run.LevelDiff))
             startDistance = Vector3.Distance(startPos, target.Transform.Position) / GameDisp.NauticalMile;
     }
-
-    /// <summary>Introductory and archipelago levels measure their start distance here; the others take the builder's.</summary>
-    public static bool MeasuresOwnStart(int levelDiff) => levelDiff < 4 || levelDiff is >= 19 and <= 25;
 
     /// <summary>Every frame, to the end of the scene: distance, wave calming, labels and the arrow.</summary>
     public override void Update()
@@ -76,8 +72,7 @@ public sealed partial class Indicator : Component
         objToTarget = new Vector3(toTarget.X, 0f, toTarget.Z);
         distance = toTarget.Length() / Tenth;
 
-        bool departure = GameManager.instance?.departure ?? false;
-        distanceForWave = departure ? Vector3.Distance(shipPos, startPos) / Tenth : distance;
+        distanceForWave = run.Departure ? Vector3.Distance(shipPos, startPos) / Tenth : distance;
         if (waveGenerator is not null)
         {
             if (float.IsNaN(_kWaveStart)) _kWaveStart = waveGenerator.k_wave;

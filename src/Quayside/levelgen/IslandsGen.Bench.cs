@@ -24,6 +24,7 @@ public sealed partial class IslandsGen
         gm.levelDiff = levelDiff;
         gm.departure = departure;
         gm.shipInd = shipInd;
+        gm.seed = seed;
         PlayScene.Build();
         host.Step();
         var stats = host.Engine.FindObjectOfType<IslandsGen>()?.Stats

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quayside.Game;
 using Quayside.Platform;
 
 namespace Quayside.LevelGen;
@@ -21,7 +22,7 @@ public sealed partial class IslandsGen
     /// <summary>The harbour box no traffic is placed in; level 18's harbour runs 1 km farther north.</summary>
     public static bool InHarbourBox(int levelDiff, float x, float z)
     {
-        float top = levelDiff == 18 ? LongHarbourBoxNorth : HarbourBoxNorth;
+        float top = levelDiff == Levels.LongHarbour ? LongHarbourBoxNorth : HarbourBoxNorth;
         return x > -HarbourBoxHalfWidth && x < HarbourBoxHalfWidth && z > HarbourBoxSouth && z < top;
     }
 
@@ -31,7 +32,7 @@ public sealed partial class IslandsGen
     /// </summary>
     public void FixedLevelSet(bool isMove, bool withActive, Vector3 targetPos)
     {
-        int level = LevelDiff;
+        int level = run.LevelDiff;
         if (withActive) PlaceHarbourTraffic(level);
         if (fixedLevel is null) return;
         if (isMove) fixedLevel.Transform.Position = targetPos;

@@ -35,14 +35,13 @@ public sealed partial class ProcHarbour
     {
         using var host = new HeadlessHost();
         GameRandom.Seed(seed);
-        var gm = new GameObject("GameManager").AddComponent<GameManager>();
-        gm.levelDiff = level;
         var reg = new GameObject("ObjContainer").AddComponent<ObjContainer>();
         reg.shipBase[0] = new GameObject("ShipBase");
         Layers.ApplyTo(reg);
         var berth = new GameObject("TargetGate");
         var harbour = Create(settings, HarbourTemplates.Standard(HarbourModels.Traffic), reg,
             new BenchLevelBuilder(), null, berth);
+        harbour.run = RunSettings.Default with { LevelDiff = level, Seed = seed };
         host.Step();
 
         var clock = Stopwatch.StartNew();

@@ -11,12 +11,11 @@ public sealed partial class ProcHarbour
     /// <summary>Builds the whole level; called once from the first frame.</summary>
     public void LevelSet()
     {
-        var gm = GameManager.instance;
-        bool departure = gm?.departure ?? false;
-        count = (gm?.levelDiff ?? 26) - 25;
+        bool departure = run.Departure;
+        count = Levels.ChannelNumber(run.LevelDiff);
         int c = count;
         var start = new Vector3(GameRandom.Float(-30f * c, 30f * c), 0f, -60f * c - 4200f);
-        var shipBase = PlayerShipBase(gm);
+        var shipBase = PlayerShipBase();
         if (departure)
         {
             if (islandsGen?.target is { } target) target.Transform.Position = new Vector3(start.X, 1.5f, start.Z);
@@ -61,9 +60,9 @@ public sealed partial class ProcHarbour
             lighthouse = GameObject.Instantiate(lighthousePrefab, head.Transform.Position + LighthouseOffset, Quaternion.Identity, Transform);
     }
 
-    private GameObject? PlayerShipBase(GameManager? gm)
+    private GameObject? PlayerShipBase()
     {
-        int ship = gm?.shipInd ?? 0;
+        int ship = run.Ship;
         var bases = objContainer?.shipBase;
         return bases is not null && (uint)ship < (uint)bases.Length ? bases[ship] : null;
     }

@@ -95,6 +95,8 @@ public sealed partial class ProcHarbour : Component
     public static readonly Vector3 LighthouseOffset = new(-45f, 0f, 0f);
     /// <summary>Traffic ships and channel marks made by the last build, for reports.</summary>
     public int trafficBuilt, marksBuilt;
+    /// <summary>The run's settings, handed over by the level builder; on its own the generator builds the first channel level.</summary>
+    public RunSettings run = RunSettings.Default with { LevelDiff = Levels.FirstChannel };
 
     private MeshRenderer? _renderer;
 
@@ -111,8 +113,7 @@ public sealed partial class ProcHarbour : Component
 
         shipTotal = GameRandom.Int(1, 4);
         arriveNumber = GameRandom.Int(0, 4 - shipTotal);
-        int level = GameManager.instance?.levelDiff ?? 26;
-        if (level is 56 or 59) arriveNumber = -1;
+        if (run.LevelDiff is 56 or 59) arriveNumber = -1;
         trafficBuilt = marksBuilt = 0;
         LevelSet();
     }

@@ -61,6 +61,7 @@ internal sealed class LevelFixture : IDisposable
         Gm.isSandPort = sandPort;
         Gm.shipInd = ship;
         Reg = new GameObject("ObjContainer").AddComponent<ObjContainer>();
+        Reg.shipInd = ship;
         Layers.ApplyTo(Reg);
         Ship = new GameObject("ShipBase");
         var hull = new GameObject("Hull", Ship.Transform);
@@ -76,7 +77,8 @@ internal sealed class LevelFixture : IDisposable
         Indicator.Enabled = false;
         Layout = IntroLevels.BuildLayout(Reg, null);
         Gen = IslandsGen.Create(Layout, Reg, null, Indicator,
-            new LevelTemplates(Fixed, island ?? Island, LevelTemplates.SandboxBlock, Moored, Traffic));
+            new LevelTemplates(Fixed, island ?? Island, LevelTemplates.SandboxBlock, Moored, Traffic),
+            new RunSettings { LevelDiff = level, Ship = ship, Departure = departure, SandBox = sandbox, SandPort = sandPort, Seed = seed });
         Gen.forcedSide = side;
         Host.Step();
     }

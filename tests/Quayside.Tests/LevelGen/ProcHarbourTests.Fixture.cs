@@ -56,6 +56,7 @@ internal sealed class ChannelFixture : IDisposable
         var templates = new HarbourTemplates(LeftMark, RightMark, HarbourTemplates.ShoreCapsule,
             HarbourTemplates.BorderRight, HarbourTemplates.BorderLeft, Traffic);
         Harbour = ProcHarbour.Create(settings ?? HarbourSettings.Default, templates, Reg, Builder, Indicator, Berth);
+        Harbour.run = new RunSettings { LevelDiff = level, Departure = departure, Seed = seed };
         Harbour.GameObject.SetActive(true);
         Host.Step();
     }
