@@ -13,6 +13,15 @@ public sealed partial class RaylibBackend
         if (!_open) return;
         Input.BeginFrame();
         foreach (var (key, code) in RaylibKeyMap.Pairs) Input.SetKey(key, Raylib.IsKeyDown(code));
+        // raylib's queue of presses still holds a key pressed and let go between two frames,
+        // which its held state no longer shows: pass it on as a press and a release.
+        for (var code = (KeyboardKey)Raylib.GetKeyPressed(); code != KeyboardKey.Null; code = (KeyboardKey)Raylib.GetKeyPressed())
+        {
+            var key = RaylibKeyMap.FromRaylib(code);
+            if (key == Key.None || Raylib.IsKeyDown(code) || Input.GetKeyDown(key)) continue;
+            Input.SetKey(key, true);
+            Input.SetKey(key, false);
+        }
         Input.SetPointer(Raylib.GetMousePosition());
         Input.SetButton(0, Raylib.IsMouseButtonDown(MouseButton.Left));
         Input.SetButton(1, Raylib.IsMouseButtonDown(MouseButton.Right));

@@ -16,6 +16,7 @@ public static partial class Input
     private static readonly bool[] ButtonsDown = new bool[3];
     private static readonly bool[] ButtonsUp = new bool[3];
     private static readonly System.Text.StringBuilder Typed = new();
+    private static readonly List<InputEvent> Events = new();
 
     public static Vector2 PointerPosition { get; private set; }
     public static Vector2 PointerDelta { get; private set; }
@@ -26,6 +27,12 @@ public static partial class Input
     public static bool GetKeyDown(Key k) => Pressed.Contains(k);
     public static bool GetKeyUp(Key k) => Released.Contains(k);
     public static bool AnyKeyDown => Pressed.Count > 0;
+    /// <summary>
+    /// Every press and release of this frame in the order they happened, so a quick click or tap
+    /// whose press and release fall in one frame still acts, and acts in the right order.
+    /// </summary>
+    public static IReadOnlyList<InputEvent> FrameEvents => Events;
+
     /// <summary>Characters typed this frame, in order (text entry; control keys are not in it).</summary>
     public static string TypedText => Typed.ToString();
 
@@ -43,6 +50,7 @@ public static partial class Input
         PointerDelta = Vector2.Zero;
         Wheel = 0f;
         Typed.Clear();
+        Events.Clear();
         AdvanceTouches();
     }
 
@@ -50,6 +58,8 @@ public static partial class Input
     {
         if (down && Held.Add(k)) Pressed.Add(k);
         else if (!down && Held.Remove(k)) Released.Add(k);
+        else return;
+        Events.Add(new InputEvent(k, -1, down, PointerPosition));
     }
 
     public static void SetPointer(Vector2 position)
@@ -64,6 +74,7 @@ public static partial class Input
         Buttons[button] = down;
         if (down) ButtonsDown[button] = true;
         else ButtonsUp[button] = true;
+        Events.Add(new InputEvent(Key.None, button, down, PointerPosition));
     }
 
     public static void AddWheel(float notches) => Wheel += notches;
@@ -78,4 +89,10 @@ public static partial class Input
         Array.Clear(Buttons);
         ClearTouches();
     }
+}
+
+/// <summary>One press or release: a key (<see cref="Button"/> −1) or a pointer button, with the pointer where it happened.</summary>
+public readonly record struct InputEvent(Key Key, int Button, bool Down, Vector2 Position)
+{
+    public bool IsKey => Button < 0;
 }

@@ -37,6 +37,8 @@ public static class ControlKeys
         throw new ArgumentOutOfRangeException(nameof(action));
     }
 
+    public static bool Has(BridgeAction action, Key key) => Array.IndexOf(Of(action).Keys, key) >= 0;
+
     public static bool Held(BridgeAction action) => Any(action, Input.GetKey);
 
     public static bool Down(BridgeAction action) => Any(action, Input.GetKeyDown);
