@@ -18,7 +18,6 @@ public static class GameSetup
     {
         GameScenes.Register(engine);
         int seed = options.Seed ?? Environment.TickCount;
-        GameRandom.Seed(seed);
 
         var gm = new GameObject("GameManager").AddComponent<GameManager>();
         gm.seed = seed;

@@ -174,7 +174,7 @@ public sealed partial class GameDisp
                 if (spotOn) camMgr?.ToggleSpotLights();
                 IlluminationSwitch(i % 2 == 1);
             }
-            yield return screwPan is { ActiveSelf: true } ? new WaitForSeconds(0.1f) : new WaitForSeconds(GameRandom.Float(0.1f, 0.6f));
+            yield return screwPan is { ActiveSelf: true } ? new WaitForSeconds(0.1f) : new WaitForSeconds(random.Endings.NextFloat(0.1f, 0.6f));
         }
 
         mapMask?.GameObject.SetActive(false);
@@ -190,13 +190,13 @@ public sealed partial class GameDisp
         // The ship component sits on the hull, below the base.
         ship?.GetComponentInChildren<IFaultCamera>()?.StartCamUpdate();
         rudderSound?.Stop();
-        yield return new WaitForSeconds(GameRandom.Float(4f, 8f));
+        yield return new WaitForSeconds(random.Endings.NextFloat(4f, 8f));
 
         if (reg?.shipExplosion is { } boom && reg.shipRigid[shipInd] is { } hullBody)
         {
             boom.Transform.SetParent(hullBody.Transform, worldPositionStays: false);
-            boom.Transform.LocalPosition = new Vector3(0, 6, 0) + GameRandom.InsideUnitSphere * 4f;
-            if (GameRandom.Value > 0.4f) boom.SetActive(true);
+            boom.Transform.LocalPosition = new Vector3(0, 6, 0) + random.Endings.NextInsideUnitSphere() * 4f;
+            if (random.Endings.NextValue() > 0.4f) boom.SetActive(true);
         }
         yield return new WaitForSeconds(3f);
         endPan?.SetActive(true);
@@ -210,7 +210,7 @@ public sealed partial class GameDisp
         {
             hull.UseGravity = true;
             hull.Drag = 0.1f;
-            hull.AngularDrag = GameRandom.Float(3f, 6f);
+            hull.AngularDrag = random.Endings.NextFloat(3f, 6f);
             if (hull.GetComponent<HingeJoint>() is { } hinge) GameObject.Destroy(hinge);
         }
         if (reg?.shipKeel[shipInd]?.GetComponent<HingeJoint>() is { } keelHinge) GameObject.Destroy(keelHinge);

@@ -46,7 +46,7 @@ public sealed partial class GameDisp
     /// <summary>Within the first frame's set-up, before the ship is known: wind, spot button, radar scale.</summary>
     private void HudStart()
     {
-        realWind = GameRandom.Int(0, 360);
+        realWind = random.Weather.NextInt(0, 360);
         if (run.Wind == 0) windBase?.GameObject.SetActive(false);
         if (run.Wind == 1) windStick?.SetActive(false);
         windCalm?.SetActive(run.Wind == 0);

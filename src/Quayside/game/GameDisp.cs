@@ -55,6 +55,8 @@ public sealed partial class GameDisp : Component
     public UiSlider? damageSlider;
     /// <summary>The run's settings, handed over by the play scene before the first frame.</summary>
     public RunSettings run = RunSettings.Default;
+    /// <summary>The run's random streams: the wind's direction from the weather, the fault ending from its own.</summary>
+    public RunRandom random = new(GameRandom.DefaultSeed);
 
     /// <summary>The run finished at the goal (the completion sequence ran its first step).</summary>
     public bool IsCompleted { get; private set; }

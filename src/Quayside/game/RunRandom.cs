@@ -12,15 +12,15 @@ public sealed class RunRandom(int seed)
     public int Seed { get; } = seed;
 
     /// <summary>Berth side and turn, the archipelago spiral, the channel's start and berth.</summary>
-    public GameRandom Layout { get; } = new(Derive(seed, "layout"));
+    public GameRandom Layout { get; init; } = new(Derive(seed, "layout"));
     /// <summary>Each island's own shape seed (one draw per island) and the shores' materials.</summary>
-    public GameRandom Islands { get; } = new(Derive(seed, "islands"));
+    public GameRandom Islands { get; init; } = new(Derive(seed, "islands"));
     /// <summary>How many traffic ships, where and of which kind.</summary>
-    public GameRandom Traffic { get; } = new(Derive(seed, "traffic"));
+    public GameRandom Traffic { get; init; } = new(Derive(seed, "traffic"));
     /// <summary>The wind's direction, the waves' start and the hull's rocking.</summary>
-    public GameRandom Weather { get; } = new(Derive(seed, "weather"));
+    public GameRandom Weather { get; init; } = new(Derive(seed, "weather"));
     /// <summary>The collision sounds and the fault ending's flicker, founder and explosion.</summary>
-    public GameRandom Endings { get; } = new(Derive(seed, "endings"));
+    public GameRandom Endings { get; init; } = new(Derive(seed, "endings"));
 
     /// <summary>
     /// A seed from a seed and a concern: FNV-1a over the name, then a SplitMix64 finaliser, so

@@ -19,7 +19,6 @@ public sealed partial class IslandsGen
         using var store = KeyValueStore.InMemory();
         Prefs.Use(store);
         GameManager.instance = null;
-        GameRandom.Seed(seed);
         var gm = new GameObject("GameManager").AddComponent<GameManager>();
         gm.levelDiff = levelDiff;
         gm.departure = departure;

@@ -57,12 +57,13 @@ public sealed partial class IslandsGen
     /// </summary>
     private void PlaceHarbourTraffic(int level)
     {
-        freeShipNum = GameRandom.Int(1, level / 3);
+        var traffic = random.Traffic;
+        freeShipNum = traffic.NextInt(1, level / 3);
         var points = new Vector2[freeShipNum];
         for (int placed = 0; placed < freeShipNum;)
         {
-            float r = TrafficRadius * MathF.Sqrt(GameRandom.Value);
-            float angle = GameRandom.Float(0f, 2f * MathF.PI);
+            float r = TrafficRadius * MathF.Sqrt(traffic.NextValue());
+            float angle = traffic.NextFloat(0f, 2f * MathF.PI);
             var q = new Vector2(r * MathF.Cos(angle), r * MathF.Sin(angle));
             if (InHarbourBox(level, q.X, q.Y)) continue;
             bool clear = true;
@@ -78,9 +79,9 @@ public sealed partial class IslandsGen
     public void ActiveShipSet(float shipPositionX, float shipPositionZ)
     {
         var prefabs = ActiveShipPrefabs;
-        int index = GameRandom.Int(0, prefabs.Length);
+        int index = random.Traffic.NextInt(0, prefabs.Length);
         var position = new Vector3(shipPositionX, 0f, shipPositionZ);
-        int turn = GameRandom.Int(-30, 30);
+        int turn = random.Traffic.NextInt(-30, 30);
         if (prefabs.Length == 0) return;
         var copy = GameObject.Instantiate(prefabs[index], position, Quaternion.Identity);
         copy.Transform.LookAt(Vector3.Zero);
@@ -101,7 +102,8 @@ public sealed partial class IslandsGen
     private void SpiralSet(int level)
     {
         GrowNavArea(shipStart, 0f);
-        freeShipNum = GameRandom.Int(2, 6);
+        var layout = random.Layout;
+        freeShipNum = layout.NextInt(2, 6);
         var islands = new List<GameObject>();
         // Stepping in hundredths as an integer keeps the angles exact.
         for (int step = 0; step * 0.01f < level + 5; step++)
@@ -113,7 +115,7 @@ public sealed partial class IslandsGen
                 targetSet = true;
                 FixedLevelSet(true, false, SpiralPoint(a, 0f));
             }
-            else if (GameRandom.Value < 0.2f && freeShipNum > 0)
+            else if (layout.NextValue() < 0.2f && freeShipNum > 0)
             {
                 var p = SpiralPoint(a, 0f);
                 ActiveShipSet(p.X, p.Z);
@@ -122,12 +124,21 @@ public sealed partial class IslandsGen
             else
             {
                 islandPos = SpiralPoint(a, -1f);
-                if (islandPrefab is not null) islands.Add(GameObject.Instantiate(islandPrefab, islandPos, Quaternion.Identity));
+                if (islandPrefab is not null) islands.Add(PlaceIsland(islandPos));
             }
-            dl = GameRandom.Float(kDiff + 256f, 3f * kDiff + 2048f);
+            dl = layout.NextFloat(kDiff + 256f, 3f * kDiff + 2048f);
             angleNext += dl / (a * spiralPitch);
         }
         KeepIslandsClear(islands);
+    }
+
+    /// <summary>An island copy with its own shape stream, so one island's draws never move the next one's shape.</summary>
+    private GameObject PlaceIsland(Vector3 at)
+    {
+        var island = GameObject.Instantiate(islandPrefab!, at, Quaternion.Identity);
+        int shapeSeed = random.Islands.NextInt(int.MinValue, int.MaxValue);
+        if (island.GetComponent<ProcIsland>() is { } shape) shape.random = new GameRandom(shapeSeed);
+        return island;
     }
 
     /// <summary>

@@ -76,6 +76,8 @@ public sealed partial class IslandsGen : Component, IChannelLevelBuilder
     public int forcedSide;
     /// <summary>The run's settings, handed over by the play scene.</summary>
     public RunSettings run = RunSettings.Default;
+    /// <summary>The run's random streams; the builder draws from the layout, islands and traffic streams.</summary>
+    public RunRandom random = new(GameRandom.DefaultSeed);
 
     /// <summary>What the first frame built, once it is complete (channel levels: after the generator's own first frame).</summary>
     public LevelBuildStats? Stats { get; private set; }
@@ -118,7 +120,7 @@ public sealed partial class IslandsGen : Component, IChannelLevelBuilder
         }
         else
         {
-            isPort = GameRandom.Value > 0.5f ? -1 : 1;
+            isPort = random.Layout.NextValue() > 0.5f ? -1 : 1;
             if (forcedSide is 1 or -1) isPort = forcedSide;
         }
 
@@ -131,14 +133,14 @@ public sealed partial class IslandsGen : Component, IChannelLevelBuilder
         bool channel = kind == LevelKind.Channel;
         if (channel)
         {
-            isTurn = GameRandom.Value > 0.5f;
+            isTurn = random.Layout.NextValue() > 0.5f;
             if (isTurn) TurnBerthAcross(departure);
         }
         else isTurn = false;
 
-        angleNext = GameRandom.Float(3f, 9f);
+        angleNext = random.Layout.NextFloat(3f, 9f);
         kDiff = Math.Clamp(290 - 5 * level, 150, 200);
-        targetFi = GameRandom.Float(0.6f, 0.9f) * (level + 5);
+        targetFi = random.Layout.NextFloat(0.6f, 0.9f) * (level + 5);
 
         if (channel)
         {

@@ -34,7 +34,6 @@ public sealed partial class ProcHarbour
     private static BenchFigure BuildOnce(int level, int seed, HarbourSettings settings)
     {
         using var host = new HeadlessHost();
-        GameRandom.Seed(seed);
         var reg = new GameObject("ObjContainer").AddComponent<ObjContainer>();
         reg.shipBase[0] = new GameObject("ShipBase");
         Layers.ApplyTo(reg);
@@ -42,6 +41,7 @@ public sealed partial class ProcHarbour
         var harbour = Create(settings, HarbourTemplates.Standard(HarbourModels.Traffic), reg,
             new BenchLevelBuilder(), null, berth);
         harbour.run = RunSettings.Default with { LevelDiff = level, Seed = seed };
+        harbour.random = new RunRandom(seed);
         host.Step();
 
         var clock = Stopwatch.StartNew();

@@ -14,7 +14,7 @@ public sealed partial class ProcHarbour
         bool departure = run.Departure;
         count = Levels.ChannelNumber(run.LevelDiff);
         int c = count;
-        var start = new Vector3(GameRandom.Float(-30f * c, 30f * c), 0f, -60f * c - 4200f);
+        var start = new Vector3(random.Layout.NextFloat(-30f * c, 30f * c), 0f, -60f * c - 4200f);
         var shipBase = PlayerShipBase();
         if (departure)
         {
@@ -22,7 +22,7 @@ public sealed partial class ProcHarbour
         }
         else
         {
-            float heading = GameRandom.Float(-15f * c, 15f * c);
+            float heading = random.Layout.NextFloat(-15f * c, 15f * c);
             shipBase?.Transform.SetPositionAndRotation(start, Euler.ToQuaternion(0f, heading, 0f));
         }
 
@@ -94,7 +94,7 @@ public sealed partial class ProcHarbour
 
     private void PlaceBerthAcross()
     {
-        float bx = GameRandom.Int(-300, 300);
+        float bx = random.Layout.NextInt(-300, 300);
         // The ship lies across the channel here, south of the quay: its whole length in the water.
         int back = (int)MathF.Ceiling(BerthBeamRoom / segmentL);
         int row = BestRow(RowAt(-550f), back, back / 2, 2f * AcrossHalfLength, count);
@@ -229,7 +229,7 @@ public sealed partial class ProcHarbour
     {
         if (f == shipRow && activeShipPrefabs.Length > 0)
         {
-            var template = activeShipPrefabs[GameRandom.Int(0, activeShipPrefabs.Length)];
+            var template = activeShipPrefabs[random.Traffic.NextInt(0, activeShipPrefabs.Length)];
             activeShip = GameObject.Instantiate(template, new Vector3(xBase - 50f, 0f, zF), Quaternion.Identity);
             trafficBuilt++;
         }
@@ -237,7 +237,7 @@ public sealed partial class ProcHarbour
         {
             activeShip.Transform.LookAt(new Vector3(xBase - 50f, 0f, zF));
             shipCurrent++;
-            if (shipCurrent < shipTotal) shipRow += GameRandom.Int(20, 60);
+            if (shipCurrent < shipTotal) shipRow += random.Traffic.NextInt(20, 60);
         }
     }
 
@@ -303,10 +303,10 @@ public sealed partial class ProcHarbour
         var aim = (marks[3]?.Transform.Position ?? Vector3.Zero) + new Vector3(-50f, 0f, 0f);
         for (int j = 0; j <= arriveNumber; j++)
         {
-            int d = GameRandom.Int(100, 5000);
-            var q = new Vector3(GameRandom.Float(-d / 2f, d / 2f), 0f, -4200f - d);
+            int d = random.Traffic.NextInt(100, 5000);
+            var q = new Vector3(random.Traffic.NextFloat(-d / 2f, d / 2f), 0f, -4200f - d);
             if (!IsClearOfShips(q, shipsPos, j)) continue;
-            var template = activeShipPrefabs.Length > 0 ? activeShipPrefabs[GameRandom.Int(0, activeShipPrefabs.Length)] : null;
+            var template = activeShipPrefabs.Length > 0 ? activeShipPrefabs[random.Traffic.NextInt(0, activeShipPrefabs.Length)] : null;
             if (template is not null)
             {
                 activeShip = GameObject.Instantiate(template, q, Quaternion.Identity);

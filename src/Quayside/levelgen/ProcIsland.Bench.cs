@@ -20,11 +20,14 @@ public sealed partial class ProcIsland
             warm.Step(3);
         }
         using var host = new HeadlessHost();
-        GameRandom.Seed(1);
         host.Step();
+        var seeds = new GameRandom(1);
         var clock = Stopwatch.StartNew();
         for (int i = 0; i < count; i++)
-            GameObject.Instantiate(template, new Vector3(2000f * (i % 5), -1f, 2000f * (i / 5)), Quaternion.Identity);
+        {
+            var island = GameObject.Instantiate(template, new Vector3(2000f * (i % 5), -1f, 2000f * (i / 5)), Quaternion.Identity);
+            if (island.GetComponent<ProcIsland>() is { } shape) shape.random = new GameRandom(seeds.NextInt(int.MinValue, int.MaxValue));
+        }
         host.Step();
         double build = clock.Elapsed.TotalMilliseconds;
         clock.Restart();

@@ -35,6 +35,7 @@ public static partial class PlayScene
 
     public static void Build(RunSettings run)
     {
+        var random = new RunRandom(run.Seed);
         var reg = new GameObject("ObjContainer").AddComponent<ObjContainer>();
         reg.shipInd = run.Ship;
         var canvas = UiFactory.Canvas("PlayCanvas");
@@ -42,12 +43,15 @@ public static partial class PlayScene
         dispObj.SetActive(false);
         var disp = dispObj.AddComponent<GameDisp>();
         disp.run = run;
+        disp.random = random;
         disp.objContainer = reg;
         disp.timeValue = Settings.TimeValue;
         disp.f1 = Settings.BeepPitch;
         Sounds(dispObj, disp);
 
         var waves = WaveGenerator.Create(WaveSettings.Play);
+        waves.run = run;
+        waves.random = random.Weather;
         if (run.Wind == 0) waves.GameObject.SetActive(false);
         var calm = CalmWater.Create(EnvironmentSettings.Play);
         if (run.Wind != 0) calm.GameObject.SetActive(false);
@@ -67,8 +71,9 @@ public static partial class PlayScene
         int ship = run.Ship;
         var links = new ShipSceneLinks(disp, waves, panels.Telegraph.Telegraph, panels.Rudder.Rudder);
         ShipRig.Build(ship, reg, links);
+        if (reg.shipRigid[ship]?.GetComponent<Quayside.Ship.Ship>() is { } hull) hull.random = random;
         HudBuilder.Build(canvas.Transform, disp, CamKeys.HelpLines());
-        Level(run, reg, disp);
+        Level(run, random, reg, disp);
         var cam = CamMgr.Create(reg, disp, waves, calm.GameObject, canvas.Transform, day);
 
         RunPanels.Build(canvas.Transform, disp);
@@ -91,12 +96,12 @@ public static partial class PlayScene
     }
 
     /// <summary>The level's world: the scene's own layout, rearranged by the level builder on the first frame.</summary>
-    private static void Level(RunSettings run, ObjContainer reg, GameDisp disp)
+    private static void Level(RunSettings run, RunRandom random, ObjContainer reg, GameDisp disp)
     {
         var templates = LevelTemplatesFor();
         var layout = IntroLevels.BuildLayout(reg, disp);
         if (disp.indicator is { } indicator) indicator.run = run;
-        IslandsGen.Create(layout, reg, disp, disp.indicator, templates, run);
+        IslandsGen.Create(layout, reg, disp, disp.indicator, templates, run, random);
     }
 
     public static LevelTemplates LevelTemplatesFor()

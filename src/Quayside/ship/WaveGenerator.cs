@@ -37,6 +37,9 @@ public sealed partial class WaveGenerator : Component
     public GameObject? shipBase;
     public GameObject? planeOriffice;
     public bool isMenu;
+    /// <summary>The run's settings and weather stream, handed over by the scene that builds the waves.</summary>
+    public RunSettings run = RunSettings.Default;
+    public GameRandom random = new();
 
     /// <summary>Runs on the wave object's first frame: picks the ship, draws the offsets and amplitude, builds the texture.</summary>
     public override void Start()
@@ -44,17 +47,16 @@ public sealed partial class WaveGenerator : Component
         if (isMenu) shipBase = new GameObject("WaveShipBase");
         else
         {
-            int ship = GameManager.instance?.shipInd ?? 0;
+            int ship = run.Ship;
             var registry = ObjContainer.Instance;
             var fromRegistry = registry is not null && (uint)ship < (uint)registry.shipBase.Length ? registry.shipBase[ship] : null;
             // A fixture without a registry follows an object at the origin.
             shipBase = fromRegistry ?? shipBase ?? new GameObject("WaveShipBase");
         }
 
-        var p = GameRandom.InsideUnitSphere;
+        var p = random.NextInsideUnitSphere();
         offset = new Vector4(p.X, p.Y, p.Z, 0f);
-        int wind = GameManager.instance?.windForce ?? 0;
-        waveHeightStart = wind == 1 ? GameRandom.Int(14, 22) : GameRandom.Int(25, 35);
+        waveHeightStart = run.Wind == 1 ? random.NextInt(14, 22) : random.NextInt(25, 35);
 
         waveTexture = BuildTexture();
         if (waveMaterial is not null)

@@ -36,7 +36,6 @@ internal sealed class ChannelFixture : IDisposable
     {
         GameManager.instance = null;
         Prefs.Reset();
-        GameRandom.Seed(seed);
         Gm = new GameObject("GameManager").AddComponent<GameManager>();
         Gm.levelDiff = level;
         Gm.departure = departure;
@@ -57,6 +56,7 @@ internal sealed class ChannelFixture : IDisposable
             HarbourTemplates.BorderRight, HarbourTemplates.BorderLeft, Traffic);
         Harbour = ProcHarbour.Create(settings ?? HarbourSettings.Default, templates, Reg, Builder, Indicator, Berth);
         Harbour.run = new RunSettings { LevelDiff = level, Departure = departure, Seed = seed };
+        Harbour.random = new RunRandom(seed);
         Harbour.GameObject.SetActive(true);
         Host.Step();
     }

@@ -67,7 +67,7 @@ public sealed class ScriptedRunTests : IDisposable
     public void Level3_ScriptedBerthingCompletes_AndStoresTheScore()
     {
         // The script touches the quay about 502 s in: past the helper's default frame limit.
-        var disp = Run(3, "level3-arrival.script", seed: 2, maxFrames: 36_000);
+        var disp = Run(3, "level3-arrival.script", seed: 13, maxFrames: 36_000);
         Assert.True(disp.IsCompleted);
         Assert.False(disp.isEnd);
         int index = GameManager.ResultIndex(0, 2);

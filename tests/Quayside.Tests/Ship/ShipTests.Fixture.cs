@@ -27,7 +27,6 @@ internal sealed class ShipScene : IDisposable
     {
         Prefs.Use(Store);
         GameManager.instance = null;
-        GameRandom.Seed(7);
         Gm = new GameObject("GameManager").AddComponent<GameManager>();
         Gm.windForce = wind;
         Gm.isSandBox = true;

@@ -25,15 +25,15 @@ public sealed class WaveGeneratorTests : IDisposable
         Prefs.Use(KeyValueStore.InMemory());
         GameManager.instance = null;
         ObjContainer.Instance = null;
-        GameRandom.Seed(3);
     }
 
     public void Dispose() => _host.Dispose();
 
     private WaveGenerator Field(int wind = 1, WaveSettings? settings = null)
     {
-        new GameObject("GameManager").AddComponent<GameManager>().windForce = wind;
         var wave = WaveGenerator.Create(settings ?? Small);
+        wave.run = new RunSettings { Wind = wind };
+        wave.random = new GameRandom(3);
         _host.Step(1);
         return wave;
     }
@@ -178,12 +178,12 @@ public sealed class WaveGeneratorTests : IDisposable
     [InlineData(2, 25, 34)]
     public void StartAmplitude_IsAWholeNumberInTheWindsRange(int wind, int low, int high)
     {
-        new GameObject("GameManager").AddComponent<GameManager>().windForce = wind;
         var seen = new HashSet<float>();
         for (int seed = 0; seed < 300; seed++)
         {
-            GameRandom.Seed(seed);
             var w = WaveGenerator.Create(Small with { TextureSize = 2 });
+            w.run = new RunSettings { Wind = wind };
+            w.random = new GameRandom(seed);
             _host.Step(1);
             seen.Add(w.waveHeightStart);
             GameObject.Destroy(w.GameObject);
@@ -197,9 +197,6 @@ public sealed class WaveGeneratorTests : IDisposable
     [InlineData(false)]
     public void EveryFrame_FieldAndPlaneFollowTheChosenShip(bool withRegistry)
     {
-        var gm = new GameObject("GameManager").AddComponent<GameManager>();
-        gm.windForce = 2;
-        gm.shipInd = 3;
         GameObject? ship = null;
         if (withRegistry)
         {
@@ -211,6 +208,7 @@ public sealed class WaveGeneratorTests : IDisposable
             registry.shipBase[3] = ship;
         }
         var w = WaveGenerator.Create(Small);
+        w.run = new RunSettings { Wind = 2, Ship = 3 };
         _host.Step(1);
         w.k_wave = 0.5f;
         ship?.Transform.Translate(new Vector3(3f, 0f, 5f));
