@@ -17,6 +17,8 @@ public static class GameSetup
     public static GameManager Start(Engine engine, LaunchOptions options)
     {
         GameScenes.Register(engine);
+        PlayerSettings.ApplyGroupVolumes(engine);
+        Controls.ControlKeys.Load();
         int seed = options.Seed ?? Environment.TickCount;
 
         var gm = new GameObject("GameManager").AddComponent<GameManager>();
