@@ -11,6 +11,7 @@ public sealed partial class RaylibBackend
     public override void BeginFrame()
     {
         if (!_open) return;
+        FullScreenKeys();
         Input.BeginFrame();
         foreach (var (key, code) in RaylibKeyMap.Pairs) Input.SetKey(key, Raylib.IsKeyDown(code));
         // raylib's queue of presses still holds a key pressed and let go between two frames,

@@ -40,6 +40,10 @@ public sealed class WindowHost : IGameWindow
 
     public void RequestScreenshot(string path) => Backend.RequestScreenshot(path);
 
+    public WindowPlacement Placement => Backend.Placement;
+
+    public void Place(WindowPlacement placement) => Backend.Place(placement);
+
     public int Run(int? frameLimit = null, string? screenshotPath = null)
     {
         ObjectDisposedException.ThrowIf(_disposed, this);

@@ -3,15 +3,26 @@ using Quayside.Platform;
 namespace Quayside.Game;
 
 /// <summary>
-/// The player's sound settings in the store: master volume under "Volume", the engines and the
-/// effects under "EngineVolume" and "EffectsVolume", each 0 … 1. A missing or unreadable value
-/// counts as full volume.
+/// The player's settings in the store beside the key bindings: master volume under "Volume", the
+/// engines and the effects under "EngineVolume" and "EffectsVolume", each 0 … 1 (a missing or
+/// unreadable value counts as full volume), and the window under "Window".
 /// </summary>
 public static class PlayerSettings
 {
     public const string MasterVolumeKey = "Volume";
     public const string EngineVolumeKey = "EngineVolume";
     public const string EffectsVolumeKey = "EffectsVolume";
+
+    /// <summary>The window's place, size and full screen between starts (<see cref="WindowPlacement"/>'s text).</summary>
+    public const string WindowKey = "Window";
+
+    /// <summary>The kept window, or null when there is none or it does not read as one.</summary>
+    public static WindowPlacement? StoredWindow() => WindowPlacement.Parse(Prefs.GetString(WindowKey, ""));
+
+    public static void SaveWindow(WindowPlacement placement)
+    {
+        if (WindowPlacement.Parse(placement.Format()) is not null) Prefs.SetString(WindowKey, placement.Format());
+    }
 
     public static float Volume(string key)
     {
