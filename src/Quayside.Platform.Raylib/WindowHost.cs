@@ -25,7 +25,7 @@ public sealed class WindowHost : IGameWindow
             throw;
         }
         Engine.AddSystem(Backend);
-        Engine.AddSystem(new RaylibUi(Backend));
+        Engine.TextMeasurer = Engine.AddSystem(new RaylibUi(Backend)).Measurer;
         Engine.AddSystem(new RaylibParticles(Backend));
         AudioSystem.For(Engine).Output = new RaylibAudio();
     }

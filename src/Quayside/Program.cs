@@ -45,6 +45,7 @@ catch (UnauthorizedAccessException e)
 
 static int RunGame(LaunchOptions options)
 {
+    IReadOnlyList<Quayside.Scripting.ScriptLine>? script = null;
     if (options.Script is { } scriptPath)
     {
         string text;
@@ -58,7 +59,7 @@ static int RunGame(LaunchOptions options)
         }
         try
         {
-            Quayside.Scripting.ScriptPlayer.Pending = Quayside.Scripting.RunScript.Parse(text);
+            script = Quayside.Scripting.RunScript.Parse(text);
         }
         catch (Quayside.Scripting.ScriptException e)
         {
@@ -69,14 +70,15 @@ static int RunGame(LaunchOptions options)
     if (options.Headless)
     {
         using var host = new HeadlessHost(rethrow: false);
-        GameSetup.Start(host.Engine, options);
+        Quayside.Scripting.ScriptPlayer.Pending = script;
+        GameSetup.Start(host.Engine, options, store);
         for (int i = 0; i < options.Frames && !Application.IsQuitting; i++) host.Step();
         WriteReport(options, host.Engine);
         return 0;
     }
 
     IGameWindow window;
-    var kept = options.SizeGiven ? null : Quayside.Game.PlayerSettings.StoredWindow();
+    var kept = options.SizeGiven ? null : Quayside.Game.PlayerSettings.StoredWindow(store);
     try
     {
         window = WindowHost.Open(kept?.Width ?? options.Width, kept?.Height ?? options.Height, "Quayside");
@@ -88,10 +90,11 @@ static int RunGame(LaunchOptions options)
     }
     using var _ = window;
     if (kept is { } place) window.Place(place);
-    GameSetup.Start(window.Engine, options);
+    Quayside.Scripting.ScriptPlayer.Pending = script;
+    GameSetup.Start(window.Engine, options, store);
     window.Run(options.Frames, options.Screenshot);
     // A run sized from the command line is a one-off: it does not replace the player's window.
-    if (!options.SizeGiven) Quayside.Game.PlayerSettings.SaveWindow(window.Placement);
+    if (!options.SizeGiven) Quayside.Game.PlayerSettings.SaveWindow(store, window.Placement);
     WriteReport(options, window.Engine);
     return 0;
 }

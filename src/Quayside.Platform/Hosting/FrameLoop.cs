@@ -26,7 +26,7 @@ public static class FrameLoop
         if (frameLimit is < 1) throw new ArgumentOutOfRangeException(nameof(frameLimit), "the frame limit must be at least 1");
         if (screenshotPath is not null) surface.KeepDrawnFrames();
         int frames = 0;
-        while (!surface.ShouldClose && !Application.IsQuitting && (frameLimit is not int limit || frames < limit))
+        while (!surface.ShouldClose && !engine.QuitRequested && (frameLimit is not int limit || frames < limit))
         {
             engine.Frame(surface.FrameTime);
             frames++;

@@ -36,7 +36,7 @@ public sealed partial class Engine
                 InFixedStep = false;
             }
             RunStarts();
-            if (_timeScale == 0f || Application.IsQuitting)
+            if (_timeScale == 0f || QuitRequested)
             {
                 // A pause or quit takes effect at the step that asked for it: the rest of the
                 // frame's time is dropped rather than simulated, at any frame rate alike.

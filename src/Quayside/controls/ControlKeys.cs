@@ -48,15 +48,23 @@ public static class ControlKeys
         Key.H, Key.L, Key.I, Key.O, Key.Q, Key.E, Key.Z, Key.C, Key.X, Key.T,
     ];
 
-    // The player's bindings are one set for the whole game, like the store they come from: read
-    // when a scene starts, changed only by the settings panel.
-    private static KeyBinding[] _current = Defaults;
+    /// <summary>The running engine's bindings: read from its store at start, changed by the options page.</summary>
+    private sealed class Bindings
+    {
+        public KeyBinding[] Current = Defaults;
+    }
 
-    public static IReadOnlyList<KeyBinding> All => _current;
+    private static KeyBinding[] CurrentBindings
+    {
+        get => Engine.Current?.State<Bindings>().Current ?? Defaults;
+        set => Engine.Require().State<Bindings>().Current = value;
+    }
+
+    public static IReadOnlyList<KeyBinding> All => CurrentBindings;
 
     public static KeyBinding Of(BridgeAction action)
     {
-        foreach (var b in _current)
+        foreach (var b in CurrentBindings)
             if (b.Action == action) return b;
         throw new ArgumentOutOfRangeException(nameof(action));
     }
@@ -70,13 +78,13 @@ public static class ControlKeys
     public static bool Up(BridgeAction action) => Any(action, Input.GetKeyUp);
 
     /// <summary>The stored bindings (defaults where the store has none or holds nonsense).</summary>
-    public static void Load() => _current = Parse(Prefs.GetString(StoreKey, ""));
+    public static void Load() => CurrentBindings = Parse(Prefs.GetString(StoreKey, ""));
 
     /// <summary>Gives an action a new first key and stores the bindings; false for a reserved key.</summary>
     public static bool Bind(BridgeAction action, Key key)
     {
-        if (Rebind(_current, action, key) is not { } next) return false;
-        _current = next;
+        if (Rebind(CurrentBindings, action, key) is not { } next) return false;
+        CurrentBindings = next;
         Prefs.SetString(StoreKey, Format(next));
         return true;
     }
@@ -84,7 +92,7 @@ public static class ControlKeys
     /// <summary>Back to the defaults, in the store too.</summary>
     public static void ResetToDefaults()
     {
-        _current = Defaults;
+        CurrentBindings = Defaults;
         Prefs.DeleteKey(StoreKey);
     }
 

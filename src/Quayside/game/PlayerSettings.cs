@@ -16,12 +16,12 @@ public static class PlayerSettings
     /// <summary>The window's place, size and full screen between starts (<see cref="WindowPlacement"/>'s text).</summary>
     public const string WindowKey = "Window";
 
-    /// <summary>The kept window, or null when there is none or it does not read as one.</summary>
-    public static WindowPlacement? StoredWindow() => WindowPlacement.Parse(Prefs.GetString(WindowKey, ""));
+    /// <summary>The kept window, or null when there is none or it does not read as one (read before any engine runs).</summary>
+    public static WindowPlacement? StoredWindow(KeyValueStore store) => WindowPlacement.Parse(store.GetString(WindowKey, ""));
 
-    public static void SaveWindow(WindowPlacement placement)
+    public static void SaveWindow(KeyValueStore store, WindowPlacement placement)
     {
-        if (WindowPlacement.Parse(placement.Format()) is not null) Prefs.SetString(WindowKey, placement.Format());
+        if (WindowPlacement.Parse(placement.Format()) is not null) store.SetString(WindowKey, placement.Format());
     }
 
     public static float Volume(string key)

@@ -33,11 +33,9 @@ public sealed class WindowPlacementTests
     public void SavedWindow_IsKeptInTheStore_AndASizeOutOfRangeIsNotSaved()
     {
         using var store = KeyValueStore.InMemory();
-        Prefs.Use(store);
-        PlayerSettings.SaveWindow(new WindowPlacement(10, 20, 1024, 600, true));
-        Assert.Equal(new WindowPlacement(10, 20, 1024, 600, true), PlayerSettings.StoredWindow());
-        PlayerSettings.SaveWindow(new WindowPlacement(0, 0, 0, 0, false));
+        PlayerSettings.SaveWindow(store, new WindowPlacement(10, 20, 1024, 600, true));
+        Assert.Equal(new WindowPlacement(10, 20, 1024, 600, true), PlayerSettings.StoredWindow(store));
+        PlayerSettings.SaveWindow(store, new WindowPlacement(0, 0, 0, 0, false));
         Assert.Equal("10,20,1024,600,1", store.GetString(PlayerSettings.WindowKey));
-        Prefs.Reset();
     }
 }

@@ -11,12 +11,8 @@ public sealed partial class ScriptFrameRateTests : IDisposable
 {
     private readonly KeyValueStore _store = KeyValueStore.InMemory();
 
-    public ScriptFrameRateTests() => Prefs.Use(_store);
-
     public void Dispose()
     {
-        ScriptPlayer.Pending = null;
-        Application.ResetQuit();
         GameManager.instance = null;
         _store.Dispose();
     }
@@ -25,16 +21,15 @@ public sealed partial class ScriptFrameRateTests : IDisposable
     /// Plays level 1 on ship 2 with the script until its quit; the report without the wall-clock
     /// build time, the frame count and the distance sailed (the controller sums it per frame).
     /// </summary>
-    private static string Run(Func<int, float> frameTime)
+    private string Run(Func<int, float> frameTime)
     {
         GameManager.instance = null;
-        Application.ResetQuit();
         string text = File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "TestData", "scripts", "frame-rate.script"));
-        ScriptPlayer.Pending = RunScript.Parse(text);
         using var host = new HeadlessHost();
-        GameSetup.Start(host.Engine, CommandLine.Parse(["--level", "1", "--ship", "2", "--seed", "4"]));
-        for (int frame = 0; frame < 20_000 && !Application.IsQuitting; frame++) host.Step(1, frameTime(frame));
-        Assert.True(Application.IsQuitting, "the script's quit never came");
+        ScriptPlayer.Pending = RunScript.Parse(text);
+        GameSetup.Start(host.Engine, CommandLine.Parse(["--level", "1", "--ship", "2", "--seed", "4"]), _store);
+        for (int frame = 0; frame < 20_000 && !host.Engine.QuitRequested; frame++) host.Step(1, frameTime(frame));
+        Assert.True(host.Engine.QuitRequested, "the script's quit never came");
         return FrameDependent().Replace(RunReport.Build(host.Engine), "");
     }
 

@@ -2,10 +2,8 @@ using Quayside.Platform;
 
 namespace Quayside.Tests.Platform.Scene;
 
-public sealed class FrameLoopTests : IDisposable
+public sealed class FrameLoopTests
 {
-    public void Dispose() => Application.ResetQuit();
-
     /// <summary>A window that counts its frames, keeps the number of the last one and closes when told.</summary>
     private sealed class Surface(Engine engine, int closeAfter) : IFrameSurface
     {
@@ -46,7 +44,6 @@ public sealed class FrameLoopTests : IDisposable
     [InlineData("closed", 5)]
     public void Screenshot_IsTheLastDrawnFrame_WhateverEndsTheRun(string end, int lastFrame)
     {
-        Application.ResetQuit();
         using var host = new HeadlessHost();
         var surface = new Surface(host.Engine, end == "closed" ? 5 : int.MaxValue);
         host.Engine.AddSystem(new DrawSystem(surface));
