@@ -54,9 +54,24 @@ public static partial class TerrainScene
         };
     }
 
-    /// <summary>Which generator the keys drive, and whether all are shown; kept across a rebuild of the scene.</summary>
-    public static Land Picked { get; set; }
-    public static bool SideBySide { get; set; }
+    /// <summary>Which generator the keys drive, and whether all are shown; the engine keeps them across a rebuild of the scene.</summary>
+    public static Land Picked
+    {
+        get => Engine.Require().State<Shown>().Picked;
+        set => Engine.Require().State<Shown>().Picked = value;
+    }
+
+    public static bool SideBySide
+    {
+        get => Engine.Require().State<Shown>().SideBySide;
+        set => Engine.Require().State<Shown>().SideBySide = value;
+    }
+
+    private sealed class Shown
+    {
+        public Land Picked;
+        public bool SideBySide;
+    }
 
     public static void Build()
     {
