@@ -22,27 +22,8 @@ public sealed class ScriptedRunTests : IDisposable
         _store.Dispose();
     }
 
-    private static string Script(string name) =>
-        File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "TestData", "scripts", name));
-
-    /// <summary>Runs the play scene with a script until the completion panel shows (or a time limit).</summary>
-    private static GameDisp Run(int level, string script, int seed, int maxFrames = 30_000)
-    {
-        GameManager.instance = null;
-        ScriptPlayer.Pending = RunScript.Parse(Script(script));
-        using var host = new HeadlessHost();
-        var options = CommandLine.Parse(["--scene", "play", "--level", level.ToString(System.Globalization.CultureInfo.InvariantCulture), "--seed", seed.ToString(System.Globalization.CultureInfo.InvariantCulture)]);
-        GameSetup.Start(host.Engine, options);
-        GameDisp? disp = null;
-        for (int i = 0; i < maxFrames; i++)
-        {
-            host.Step();
-            disp ??= host.Engine.FindObjectOfType<GameDisp>();
-            if (disp is { completePan.ActiveSelf: true } || disp is { isEnd: true }) break;
-        }
-        Assert.NotNull(disp);
-        return disp;
-    }
+    private static GameDisp Run(int level, string script, int seed, int maxFrames = 30_000) =>
+        PlayRuns.Run(level, script, seed, maxFrames);
 
     [Fact]
     public void Level1_ScriptedArrivalCompletes_AndAWorseRunLeavesTheBestStored()
