@@ -5,7 +5,8 @@ namespace Quayside;
 /// <summary>The measuring commands of the command line.</summary>
 public static class Commands
 {
-    public static int Run(LaunchOptions options)
+    /// <param name="openWindow">Opens the windows of the windowed benchmark.</param>
+    public static int Run(LaunchOptions options, OpenWindow openWindow)
     {
         switch (options.Command)
         {
@@ -18,7 +19,7 @@ public static class Commands
             case "bench-levels":
                 return LevelBench(options.Json);
             case "bench":
-                return Bench.BenchCommand.Run(options);
+                return Bench.BenchCommand.Run(options, openWindow);
             case "trials":
                 return Trials.TrialsCommand.Run(options);
             default:

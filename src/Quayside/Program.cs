@@ -1,5 +1,6 @@
 using Quayside;
 using Quayside.Platform;
+using Quayside.Platform.Backends;
 
 LaunchOptions options;
 try
@@ -23,7 +24,7 @@ try
     return options.Command switch
     {
         null => RunGame(options),
-        _ => Commands.Run(options),
+        _ => Commands.Run(options, WindowHost.Open),
     };
 }
 catch (UsageException e)
@@ -74,10 +75,10 @@ static int RunGame(LaunchOptions options)
         return 0;
     }
 
-    WindowHost window;
+    IGameWindow window;
     try
     {
-        window = new WindowHost(options.Width, options.Height, "Quayside");
+        window = WindowHost.Open(options.Width, options.Height, "Quayside");
     }
     catch (InvalidOperationException e)
     {

@@ -24,7 +24,8 @@ public static class BenchCommand
     public const int DefaultBuildSeeds = 5;
     public const int Islands = 15;
 
-    public static int Run(LaunchOptions options)
+    /// <param name="openWindow">Opens the windows of the windowed runs; a run with --headless needs none.</param>
+    public static int Run(LaunchOptions options, OpenWindow? openWindow = null)
     {
         var sinceCommand = Stopwatch.StartNew();
         int warmup = DefaultWarmup, seeds = DefaultBuildSeeds;
@@ -48,6 +49,7 @@ public static class BenchCommand
         var scenes = only is null ? BenchScene.All : BenchScene.All.Where(s => s.Name.Contains(only, StringComparison.OrdinalIgnoreCase)).ToList();
         if (scenes.Count == 0) throw new UsageException($"--only '{only}' matches none of: {string.Join(", ", BenchScene.All.Select(s => s.Name))}");
         if (options.Script is { } scriptPath) scenes = WithScript(scenes, scriptPath);
+        if (!options.Headless && openWindow is null) throw new InvalidOperationException("the windowed bench needs a window backend");
         var probe = new WindowProbe(stages, without, shots is null ? null : Path.GetFullPath(shots));
         int frames = options.Frames ?? DefaultFrames;
         int headlessFrames = options.Frames ?? DefaultHeadlessFrames;
@@ -66,7 +68,7 @@ public static class BenchCommand
                 foreach (var scene in scenes)
                 {
                     var o = scene.Options(seed, options.Width, options.Height, dataDir);
-                    if (!options.Headless) windowed.Add(BenchRunner.Window(scene, o, warmup, frames, sinceCommand, probe));
+                    if (!options.Headless) windowed.Add(BenchRunner.Window(openWindow!, scene, o, warmup, frames, sinceCommand, probe));
                     headless.Add(BenchRunner.Headless(scene, o, warmup, headlessFrames));
                 }
                 // The generators' games read the store too.
