@@ -34,6 +34,7 @@ internal static class RaylibKeyMap
         Key.Equal => KeyboardKey.Equal,
         Key.Comma => KeyboardKey.Comma,
         Key.Period => KeyboardKey.Period,
+        Key.Delete => KeyboardKey.Delete,
         _ => KeyboardKey.Null,
     };
 
