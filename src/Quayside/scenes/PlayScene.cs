@@ -54,8 +54,9 @@ public static partial class PlayScene
         waves.random = random.Weather;
         if (run.Wind == 0) waves.GameObject.SetActive(false);
         var calm = CalmWater.Create(EnvironmentSettings.Play);
+        calm.run = run;
         if (run.Wind != 0) calm.GameObject.SetActive(false);
-        var day = DayCycleManager.Create(EnvironmentSettings.Play, reg, waves, disp);
+        var day = DayCycleManager.Create(EnvironmentSettings.Play, reg, waves, disp, run);
 
         var panels = BridgePanels.BuildSingle(canvas.Transform, reg);
         disp.tlgPan = panels.TlgPan;
@@ -74,7 +75,7 @@ public static partial class PlayScene
         if (reg.shipRigid[ship]?.GetComponent<Quayside.Ship.Ship>() is { } hull) hull.random = random;
         HudBuilder.Build(canvas.Transform, disp, CamKeys.HelpLines());
         Level(run, random, reg, disp);
-        var cam = CamMgr.Create(reg, disp, waves, calm.GameObject, canvas.Transform, day);
+        var cam = CamMgr.Create(reg, disp, waves, calm.GameObject, canvas.Transform, day, run);
 
         RunPanels.Build(canvas.Transform, disp);
         Script(disp, panels, cam);
