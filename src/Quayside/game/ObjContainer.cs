@@ -10,7 +10,7 @@ namespace Quayside.Game;
 /// </summary>
 public sealed class ObjContainer : Component
 {
-    public const int ShipCount = 11;
+    public static int ShipCount => Quayside.Ship.ShipTypes.Count;
 
     private static ObjContainer? _instance;
 
@@ -31,7 +31,7 @@ public sealed class ObjContainer : Component
     public GameObject?[] outsideCamMount = new GameObject?[ShipCount];
     public GameObject?[] insideCamBase = new GameObject?[ShipCount];
     /// <summary>Rudder blades; ships with several blades use the extra entries beyond 10.</summary>
-    public GameObject?[] rudderBlade = new GameObject?[16];
+    public GameObject?[] rudderBlade = new GameObject?[Quayside.Ship.ShipTypes.BladeSlotCount];
     public Rigidbody?[] shipRigid = new Rigidbody?[ShipCount];
     public GameObject?[] tugLineBlue = new GameObject?[ShipCount];
     public GameObject?[] tugLineYellow = new GameObject?[ShipCount];
@@ -73,12 +73,13 @@ public sealed class ObjContainer : Component
         if (model is null || hull is null) return;
         var copy = GameObject.Instantiate(model, hull.Transform);
         // The ship is switched on only after this first frame, so its parts are looked up in the copy.
-        if (ship == 5)
+        var windows = Quayside.Ship.ShipTypes.Of(ship).Windows;
+        if (windows == Quayside.Ship.LitWindows.NamedSlot)
         {
             britanicRenderer = copy.Transform.FindDeep(WindowSlotName)?.GameObject.GetComponent<MeshRenderer>();
             baseMat = britanicRenderer is null ? null : [britanicRenderer.Material];
         }
-        else if (ship == 10)
+        else if (windows == Quayside.Ship.LitWindows.FirstRenderer)
         {
             passRenderer = copy.GetComponentInChildren<MeshRenderer>(includeInactive: true);
             baseMat = passRenderer is null ? null : [passRenderer.Material];

@@ -51,7 +51,7 @@ public static partial class MenuBuilder
         mgr.menuCam = cam;
         mgr.shipText = ShipCatalog.shipText;
         mgr.shipTemplates = ShipModels.Templates;
-        mgr.shipLength = Enumerable.Range(0, MenuSettings.ShipCount).Select(i => ShipDimensions.Table[i].Length).ToArray();
+        mgr.shipLength = Quayside.Ship.ShipTypes.All.Select(t => t.Length).ToArray();
         mgr.britannicIllum = ShipModels.NightWindowMaterial();
         mgr.clickAudio = SoundBank.AddSource(mgrObj, SoundId.Click, 0.8f);
         mgr.buttonPrefab = LevelButtonTemplate(mgr);

@@ -49,7 +49,6 @@ public static class MenuSettings
     public const float FirstY = 128f;
     public static readonly Vector2 LevelButtonSize = new(132f, 112f);
 
-    public const int ShipCount = 11;
     public const int LevelCount = 60;
     public const int LevelsPerPage = 20;
     public const int PageCount = 3;

@@ -156,8 +156,8 @@ public class TelegraphTests
         f.Step(60 * 12);
         float target = t.rpmSet[mode];
         Assert.False(t.isRpmChanging);
-        // The first ramp value within 1 rpm ends it: short of the target by at most one frame's step.
-        Assert.InRange(MathF.Abs(target) - MathF.Abs(t.rpm), 1f - 10f / 60f - 1e-3f, 1f);
+        // The first ramp value within 1 rpm ends it: short of the target by at most one step (the ramp steps with the physics).
+        Assert.InRange(MathF.Abs(target) - MathF.Abs(t.rpm), 1f - 10f * Time.FixedDeltaTime - 1e-3f, 1f);
     }
 
     [Fact]
