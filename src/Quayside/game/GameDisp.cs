@@ -31,7 +31,7 @@ public sealed partial class GameDisp : Component
     public GameObject? target;
     public GameObject? ship;
     public GameObject? tugBlue, tugYellow;
-    public AudioSource? beep, rynda, spark, rudderSound, thrusterSound;
+    public AudioSource? beep, rynda, spark, rudderSound;
     public AudioSource?[] collisionSound = new AudioSource?[3];
     /// <summary>Signed speed along the heading, m/s; negative astern.</summary>
     public float v;
@@ -44,12 +44,10 @@ public sealed partial class GameDisp : Component
     public int shipInd;
     public Indicator? indicator;
     public UiRect? rudderPan, mapMask, movedButton, tugSlidersAssy;
-    public GameObject? tugMapBlue, tugMapYellow;
     public Vector3 shipPosOld;
     public string faultText = "FAULT!";
     public ObjContainer? objContainer;
     public UiRect? targetSprite;
-    public UiSlider?[] thrusterSlider = new UiSlider?[2];
     public IEngineControl? telegraph, doubleTelegr, iowaTelegraph, tirpitzTelegraph, oldShipTelegraph, titanicTelegraph, azipod;
     public ICameraRig? camMgr;
     public UiSlider? damageSlider;
@@ -134,12 +132,10 @@ public sealed partial class GameDisp : Component
             tugBlue?.SetActive(false);
             tugYellow?.SetActive(false);
             tugStartTrigger?.SetActive(false);
-            tugMapBlue?.SetActive(false);
-            tugMapYellow?.SetActive(false);
+            radar.HideTugs();
             if (targetSprite is not null) targetSprite.SizeDelta = new Vector2(40, 280);
         }
-        if (row.SideThrusters)
-            foreach (var s in thrusterSlider) s?.GameObject.SetActive(true);
+        if (row.SideThrusters) thrusters.ShowSliders();
     }
 
     private GameObject? PanelByName(string name) => name switch

@@ -91,7 +91,7 @@ public static partial class PlayScene
         disp.beep = SoundBank.AddSource(obj, SoundId.Beep, 0.6f);
         disp.rynda = SoundBank.AddSource(obj, SoundId.Bell, 0.9f);
         disp.spark = SoundBank.AddSource(obj, SoundId.Spark, 0.8f);
-        disp.thrusterSound = SoundBank.AddSource(obj, SoundId.Thruster, 0.7f);
+        disp.thrusters.thrusterSound = SoundBank.AddSource(obj, SoundId.Thruster, 0.7f);
         disp.collisionSound =
         [
             SoundBank.AddSource(obj, SoundId.Collision1, 0.9f),
