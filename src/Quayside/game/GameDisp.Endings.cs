@@ -177,12 +177,12 @@ public sealed partial class GameDisp
             yield return screwPan is { ActiveSelf: true } ? new WaitForSeconds(0.1f) : new WaitForSeconds(random.Endings.NextFloat(0.1f, 0.6f));
         }
 
-        mapMask?.GameObject.SetActive(false);
+        bridge.mapMask?.GameObject.SetActive(false);
         hornButton?.SetActive(false);
         damageSlider?.GameObject.SetActive(false);
         sideButton?.SetActive(false);
         var row = Quayside.Ship.ShipTypes.Of(shipInd);
-        TelegraphByName(row.TelegraphName)?.Fault();
+        bridge.TelegraphByName(row.TelegraphName)?.Fault();
         if (row.SideThrusters && thrusters.thrusterSound is { } hum) hum.Pitch = 0f;
         FreeTheHull(reg);
         reg?.tugLineBlue[shipInd]?.SetActive(false);

@@ -16,7 +16,7 @@ public static partial class HudBuilder
         float f = RadarMap.RadarFrame;
         var ship = RadarMap.RadarShip;
         var mask = UiFactory.Rect(root, "mapMask", HudStyle.RadarPosition, new Vector2(f, f));
-        disp.mapMask = mask;
+        disp.bridge.mapMask = mask;
 
         var view = UiFactory.Image(mask.Transform, "MapView", Vector2.Zero, Vector2.Zero, HudStyle.RadarSea);
         view.Rect.Stretch();

@@ -64,14 +64,14 @@ public static partial class PlayScene
         disp.wind = wind;
         disp.controls = controls;
         var panels = BridgePanels.BuildSingle(canvas.Transform, reg, controls: controls);
-        disp.tlgPan = panels.TlgPan;
+        disp.bridge.tlgPan = panels.TlgPan;
         // Placeholder until the multi-engine, liner and pod panels exist: every ship is worked
         // from the one telegraph its stand-in drive reads.
-        disp.doubleTlgPan = disp.titanicPan = disp.azipodPan = disp.iowaPan = disp.tirpitzPan = disp.oldShipPan = panels.TlgPan;
+        disp.bridge.doubleTlgPan = disp.bridge.titanicPan = disp.bridge.azipodPan = disp.bridge.iowaPan = disp.bridge.tirpitzPan = disp.bridge.oldShipPan = panels.TlgPan;
         var tlg = panels.Telegraph.Telegraph;
-        disp.doubleTelegr = disp.iowaTelegraph = disp.tirpitzTelegraph = disp.oldShipTelegraph = disp.titanicTelegraph = disp.azipod = tlg;
-        disp.rudderPan = panels.RudderPan;
-        disp.telegraph = panels.Telegraph.Telegraph;
+        disp.bridge.doubleTelegr = disp.bridge.iowaTelegraph = disp.bridge.tirpitzTelegraph = disp.bridge.oldShipTelegraph = disp.bridge.titanicTelegraph = disp.bridge.azipod = tlg;
+        disp.bridge.rudderPan = panels.RudderPan;
+        disp.bridge.telegraph = panels.Telegraph.Telegraph;
         disp.rudderSound = panels.Rudder.Sound;
 
         var links = new ShipSceneLinks(disp, waves, panels.Telegraph.Telegraph, panels.Rudder.Rudder, controls, wind, run.IsNight);
