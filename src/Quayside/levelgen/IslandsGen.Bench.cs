@@ -37,7 +37,7 @@ public sealed partial class IslandsGen
     {
         foreach (int warm in (int[])[0, 4, 19, 26]) BuildOnce(warm, false, 1);
         var all = new List<LevelBuildFigures>();
-        for (int level = 0; level < 60; level++)
+        for (int level = 0; level < Levels.Count; level++)
         {
             foreach (bool departure in (bool[])[false, true])
             {
