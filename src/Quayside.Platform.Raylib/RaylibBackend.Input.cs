@@ -11,17 +11,18 @@ public sealed partial class RaylibBackend
     public override void BeginFrame()
     {
         if (!_open) return;
-        Input.BeginFrame();
-        foreach (var (key, code) in RaylibKeyMap.Pairs) Input.SetKey(key, Raylib.IsKeyDown(code));
-        Input.SetPointer(Raylib.GetMousePosition());
-        Input.SetButton(0, Raylib.IsMouseButtonDown(MouseButton.Left));
-        Input.SetButton(1, Raylib.IsMouseButtonDown(MouseButton.Right));
-        Input.SetButton(2, Raylib.IsMouseButtonDown(MouseButton.Middle));
-        Input.AddWheel(Raylib.GetMouseWheelMove());
+        var input = Engine.Input;
+        input.BeginFrame();
+        foreach (var (key, code) in RaylibKeyMap.Pairs) input.SetKey(key, Raylib.IsKeyDown(code));
+        input.SetPointer(Raylib.GetMousePosition());
+        input.SetButton(0, Raylib.IsMouseButtonDown(MouseButton.Left));
+        input.SetButton(1, Raylib.IsMouseButtonDown(MouseButton.Right));
+        input.SetButton(2, Raylib.IsMouseButtonDown(MouseButton.Middle));
+        input.AddWheel(Raylib.GetMouseWheelMove());
         for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
         {
-            if (c < 0x10000) Input.AddTypedChar((char)c);
-            else foreach (char part in char.ConvertFromUtf32(c)) Input.AddTypedChar(part);
+            if (c < 0x10000) input.AddTypedChar((char)c);
+            else foreach (char part in char.ConvertFromUtf32(c)) input.AddTypedChar(part);
         }
         // No touch points are passed on: raylib's desktop platform reports the mouse as its
         // touch, and Input already treats the mouse as touch 0.

@@ -17,11 +17,14 @@ public sealed partial class RaylibUi : EngineSystem
     private bool _scissor;
     private RectF _scissorRect;
 
+    /// <summary>Measures with the fonts this system draws; the window host gives it to the engine.</summary>
+    internal ITextMeasurer Measurer { get; }
+
     public RaylibUi(RaylibBackend backend)
     {
         _backend = backend;
         _backend.Draw2DOverlay += Draw2D;
-        UiSystem.TextMeasurer = new RaylibTextMeasurer(_fonts);
+        Measurer = new RaylibTextMeasurer(_fonts);
     }
 
     public override void BeginFrame()
@@ -33,7 +36,7 @@ public sealed partial class RaylibUi : EngineSystem
     public override void Dispose()
     {
         _backend.Draw2DOverlay -= Draw2D;
-        if (UiSystem.TextMeasurer is RaylibTextMeasurer) UiSystem.TextMeasurer = new ApproximateTextMeasurer();
+        if (ReferenceEquals(Engine.TextMeasurer, Measurer)) Engine.TextMeasurer = new ApproximateTextMeasurer();
         if (_backend.IsOpen)
         {
             _fonts.Dispose();

@@ -25,7 +25,7 @@ public sealed class WindowHost : IGameWindow
             throw;
         }
         Engine.AddSystem(Backend);
-        Engine.AddSystem(new RaylibUi(Backend));
+        Engine.TextMeasurer = Engine.AddSystem(new RaylibUi(Backend)).Measurer;
         Engine.AddSystem(new RaylibParticles(Backend));
         AudioSystem.For(Engine).Output = new RaylibAudio();
     }
@@ -45,7 +45,7 @@ public sealed class WindowHost : IGameWindow
         ObjectDisposedException.ThrowIf(_disposed, this);
         if (frameLimit is < 1) throw new ArgumentOutOfRangeException(nameof(frameLimit), "the frame limit must be at least 1");
         int frames = 0;
-        while (!Backend.ShouldClose && !Application.IsQuitting && (frameLimit is not int limit || frames < limit))
+        while (!Backend.ShouldClose && !Engine.QuitRequested && (frameLimit is not int limit || frames < limit))
         {
             if (screenshotPath is not null && frameLimit is int last && frames == last - 1) Backend.RequestScreenshot(screenshotPath);
             Engine.Frame(Backend.FrameTime);

@@ -14,8 +14,10 @@ public static class GameSetup
     /// Creates the game-state object as the first scene would, applies the command line's
     /// choices to it, and loads the first scene.
     /// </summary>
-    public static GameManager Start(Engine engine, LaunchOptions options)
+    /// <param name="store">The store the run reads and writes (<see cref="OpenStore"/>); null keeps the engine's own in-memory one.</param>
+    public static GameManager Start(Engine engine, LaunchOptions options, KeyValueStore? store = null)
     {
+        if (store is not null) engine.Store = store;
         GameScenes.Register(engine);
         int seed = options.Seed ?? Environment.TickCount;
 
@@ -36,8 +38,6 @@ public static class GameSetup
     /// <summary>Opens the store in the data directory; a broken database is set aside inside.</summary>
     public static KeyValueStore OpenStore(LaunchOptions options)
     {
-        var store = KeyValueStore.Open(options.DataDir ?? KeyValueStore.DefaultDirectory());
-        Prefs.Use(store);
-        return store;
+        return KeyValueStore.Open(options.DataDir ?? KeyValueStore.DefaultDirectory());
     }
 }

@@ -45,6 +45,7 @@ catch (UnauthorizedAccessException e)
 
 static int RunGame(LaunchOptions options)
 {
+    IReadOnlyList<Quayside.Scripting.ScriptLine>? script = null;
     if (options.Script is { } scriptPath)
     {
         string text;
@@ -58,7 +59,7 @@ static int RunGame(LaunchOptions options)
         }
         try
         {
-            Quayside.Scripting.ScriptPlayer.Pending = Quayside.Scripting.RunScript.Parse(text);
+            script = Quayside.Scripting.RunScript.Parse(text);
         }
         catch (Quayside.Scripting.ScriptException e)
         {
@@ -69,7 +70,8 @@ static int RunGame(LaunchOptions options)
     if (options.Headless)
     {
         using var host = new HeadlessHost(rethrow: false);
-        GameSetup.Start(host.Engine, options);
+        Quayside.Scripting.ScriptPlayer.Pending = script;
+        GameSetup.Start(host.Engine, options, store);
         for (int i = 0; i < options.Frames && !Application.IsQuitting; i++) host.Step();
         WriteReport(options, host.Engine);
         return 0;
@@ -86,7 +88,8 @@ static int RunGame(LaunchOptions options)
         return 1;
     }
     using var _ = window;
-    GameSetup.Start(window.Engine, options);
+    Quayside.Scripting.ScriptPlayer.Pending = script;
+    GameSetup.Start(window.Engine, options, store);
     window.Run(options.Frames, options.Screenshot);
     WriteReport(options, window.Engine);
     return 0;

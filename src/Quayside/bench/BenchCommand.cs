@@ -63,13 +63,13 @@ public static class BenchCommand
         try
         {
             var run = new LaunchOptions { DataDir = dataDir };
-            using (GameSetup.OpenStore(run))
+            using (var store = GameSetup.OpenStore(run))
             {
                 foreach (var scene in scenes)
                 {
                     var o = scene.Options(seed, options.Width, options.Height, dataDir);
-                    if (!options.Headless) windowed.Add(BenchRunner.Window(openWindow!, scene, o, warmup, frames, sinceCommand, probe));
-                    headless.Add(BenchRunner.Headless(scene, o, warmup, headlessFrames));
+                    if (!options.Headless) windowed.Add(BenchRunner.Window(openWindow!, store, scene, o, warmup, frames, sinceCommand, probe));
+                    headless.Add(BenchRunner.Headless(store, scene, o, warmup, headlessFrames));
                 }
                 // The generators' games read the store too.
                 build = LevelBuild(seeds);
@@ -77,7 +77,6 @@ public static class BenchCommand
         }
         finally
         {
-            Scripting.ScriptPlayer.Pending = null;
             if (options.DataDir is null && Directory.Exists(dataDir)) Directory.Delete(dataDir, recursive: true);
         }
 
@@ -103,9 +102,9 @@ public static class BenchCommand
     /// <summary>The generators' own build benchmarks and every level's whole build (the slowest named).</summary>
     private static LevelBuildFigures LevelBuild(int seeds)
     {
-        var channel = ProcHarbour.BenchBuild([26, 59], seeds);
-        var (islandsMs, islandsStepMs) = ProcIsland.BenchBuild(Islands);
-        var levels = IslandsGen.BenchAll(seeds);
+        var channel = HarbourBuildBench.Run([26, 59], seeds);
+        var (islandsMs, islandsStepMs) = IslandBuildBench.Run(Islands);
+        var levels = LevelBuildBench.All(seeds);
         var worst = levels.MaxBy(l => l.MedianMs)!;
         return new LevelBuildFigures
         {

@@ -15,6 +15,7 @@ public sealed record WindowProbe(bool Stages, IReadOnlyList<RenderStage> Without
 public static class BenchRunner
 {
     /// <summary>Milliseconds from process start when the menu's first frame ended (set by the first windowed menu run).</summary>
+    // Static on purpose: a figure of the whole bench process, measured once from its start.
     public static double? FirstMenuFrameMs { get; private set; }
     public static string FirstMenuFrameFrom { get; private set; } = "";
 
@@ -22,17 +23,17 @@ public static class BenchRunner
     /// Opens a window of its own for the scene, switches the frame cap off and times each whole
     /// engine frame (update, draw, buffer swap) by the wall clock.
     /// </summary>
-    public static WindowFigures Window(OpenWindow openWindow, BenchScene scene, LaunchOptions options, int warmup, int frames, Stopwatch sinceCommand, WindowProbe? probe = null)
+    public static WindowFigures Window(OpenWindow openWindow, KeyValueStore store, BenchScene scene, LaunchOptions options, int warmup, int frames, Stopwatch sinceCommand, WindowProbe? probe = null)
     {
         probe ??= WindowProbe.None;
-        Prepare(scene);
         using var host = openWindow(options.Width, options.Height, "Quayside bench");
+        Prepare(scene);
         var render = host.Probe;
         render.FrameCap = 0;
         render.ProfileStages = probe.Stages;
         foreach (var stage in probe.Without) render.SetStageEnabled(stage, false);
         var engine = host.Engine;
-        GameSetup.Start(engine, options);
+        GameSetup.Start(engine, options, store);
 
         var stageMs = probe.Stages ? new double[RenderStages.Count, frames] : null;
         var stageTris = probe.Stages ? new int[RenderStages.Count, frames] : null;
@@ -129,12 +130,12 @@ public static class BenchRunner
     private const int MaxHeadlessWarmupFrames = 60_000;
 
     /// <summary>The same scene with nothing drawn: how many game seconds one wall second simulates.</summary>
-    public static HeadlessFigures Headless(BenchScene scene, LaunchOptions options, int warmup, int frames)
+    public static HeadlessFigures Headless(KeyValueStore store, BenchScene scene, LaunchOptions options, int warmup, int frames)
     {
-        Prepare(scene);
         using var host = new HeadlessHost(rethrow: false);
+        Prepare(scene);
         var engine = host.Engine;
-        GameSetup.Start(engine, options);
+        GameSetup.Start(engine, options, store);
         // Frames at first run in the JIT's quick code; the steady game is what counts, so the
         // warm-up also lasts long enough for the hot paths to be recompiled.
         long warmStart = Stopwatch.GetTimestamp();
@@ -175,7 +176,6 @@ public static class BenchRunner
 
     private static void Prepare(BenchScene scene)
     {
-        Application.ResetQuit();
         ScriptPlayer.Pending = scene.Script is null ? null : RunScript.Parse(scene.Script);
     }
 

@@ -72,7 +72,7 @@ public sealed class Telegraph : Component, IEngineControl
     /// <summary>The order button was released.</summary>
     public void Off() => isPressed = false;
 
-    /// <summary>Sets the order directly (the help overlay's demo): bell, order, ramp.</summary>
+    /// <summary>Sets the order outright, as a run script does: the bell rings, the ramp starts.</summary>
     public void SetOrder(int mode) => Controls.SetOrder(0, mode);
 
     public void Fault()

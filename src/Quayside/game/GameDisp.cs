@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quayside.Hud;
 using Quayside.Platform;
 
 namespace Quayside.Game;

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using Quayside.Hud;
 using Quayside.Platform;
 using ShipHull = Quayside.Ship.Ship;
 

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Numerics;
 using Quayside.Game;
+using Quayside.Hud;
 using Quayside.Platform;
 using Quayside.Sandbox;
 

@@ -52,7 +52,7 @@ public static partial class MenuBuilder
         text.LineSpacing = 1.35f;
         mgr.shipTextField = text;
         var standIn = UiFactory.Label(card.Transform, "StandInText", MenuMgr.StandInLine, 16f, TextAlignment.MiddleCenter,
-            new Color(1f, 0.82f, 0.45f, 0.95f), new Vector2(0, -68), new Vector2(560, 22));
+            new Color(1f, 0.82f, 0.45f, 0.95f), new Vector2(0, -46), new Vector2(560, 22));
         standIn.GameObject.SetActive(false);
         mgr.standInText = standIn;
         ArrowButton(card.Transform, "PrevShip", new Vector2(-260, 0), left: true).OnClick += () => mgr.ShipSelection(-1);

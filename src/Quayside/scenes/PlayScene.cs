@@ -9,6 +9,7 @@ using Quayside.Platform;
 using Quayside.Scenes.Lab;
 using Quayside.Scripting;
 using Quayside.Ship;
+using Quayside.Traffic;
 
 namespace Quayside.Scenes;
 
@@ -73,6 +74,7 @@ public static partial class PlayScene
         disp.bridge.rudderPan = panels.RudderPan;
         disp.bridge.telegraph = panels.Telegraph.Telegraph;
         disp.rudderSound = panels.Rudder.Sound;
+        panels.Rudder.Rudder.bladeSlots = ShipTypes.Of(ship).RudderBladeSlots;
 
         var links = new ShipSceneLinks(disp, waves, panels.Telegraph.Telegraph, panels.Rudder.Rudder, controls, wind, run.IsNight);
         ShipRig.Build(ship, reg, links);

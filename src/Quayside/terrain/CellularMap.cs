@@ -27,12 +27,11 @@ public static class CellularMap
         int w = map.GetLength(0), h = map.GetLength(1);
         for (int x = 0; x < w; x++)
             for (int y = 0; y < h; y++)
-            {
-                int n = SurroundingWallCount(map, x, y);
-                if (n > 4) map[x, y] = 1;
-                else if (n < 4) map[x, y] = 0;
-            }
+                map[x, y] = Next(SurroundingWallCount(map, x, y), map[x, y]);
     }
+
+    /// <summary>A cell's value after the rule, from its wall neighbours and its value now.</summary>
+    public static int Next(int wallNeighbours, int current) => wallNeighbours > 4 ? 1 : wallNeighbours < 4 ? 0 : current;
 
     /// <summary>
     /// A fresh fill: each inner cell is wall when a draw in 0..99 falls below the percentage; the

@@ -13,7 +13,7 @@ public sealed partial class TerSimple
     /// One channel attempt: a disc-like square walked out from the gate, carving the land to 0.
     /// Accepted when the walker's own cell meets the map's edge after more than 60 % of its steps.
     /// </summary>
-    private Attempt Line()
+    internal Attempt Line()
     {
         var rules = LineRules(difficulty);
         r = 100;
@@ -31,7 +31,7 @@ public sealed partial class TerSimple
         angle = heading + MathF.PI;
         isGood = false;
         iter = 0;
-        _carved = default;
+        StartCarving();
         bool reachedEdge = false;
         int steps = 0;
         while (iter < iterNum)
@@ -93,11 +93,14 @@ public sealed partial class TerSimple
     // The square carved on the step before, already 0: each step clears only what is new.
     private (int I0, int I1, int J0, int J1) _carved;
 
+    /// <summary>Forgets the last square, for a walk over freshly restored heights.</summary>
+    internal void StartCarving() => _carved = default;
+
     /// <summary>
     /// Clears the square of half-size <see cref="r"/> around the walker cell, limited to
     /// 1 &lt;= i, j &lt; height (row and column 0 and everything outside the map stay as they are).
     /// </summary>
-    private void Carve(int ci, int cj)
+    internal void Carve(int ci, int cj)
     {
         int i0 = Math.Max(ci - r, 1), i1 = Math.Min(ci + r, Math.Min(height, width));
         int j0 = Math.Max(cj - r, 1), j1 = Math.Min(cj + r, height);

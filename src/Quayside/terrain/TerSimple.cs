@@ -154,7 +154,7 @@ public sealed partial class TerSimple : Component
     /// <summary>How one regeneration went: the attempts made, whether a channel succeeded, else the best kept.</summary>
     public readonly record struct RedrawOutcome(int Attempts, bool Good, bool KeptReachedEdge, int Steps);
 
-    private readonly record struct Attempt(bool ReachedEdge, int Steps)
+    internal readonly record struct Attempt(bool ReachedEdge, int Steps)
     {
         public bool BetterThan(Attempt o) => ReachedEdge != o.ReachedEdge ? ReachedEdge : Steps > o.Steps;
     }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Quayside.Game;
+using Quayside.Hud;
 using Quayside.LevelGen;
 using Quayside.Platform;
 

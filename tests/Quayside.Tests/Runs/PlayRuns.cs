@@ -15,13 +15,13 @@ internal static class PlayRuns
     /// Runs the play scene with a script until the completion or end panel shows (or a frame
     /// limit), calling <paramref name="eachFrame"/> after every frame.
     /// </summary>
-    public static GameDisp Run(int level, string script, int seed, int maxFrames = 30_000, Action<GameDisp, int>? eachFrame = null)
+    public static GameDisp Run(int level, string script, int seed, KeyValueStore store, int maxFrames = 30_000, Action<GameDisp, int>? eachFrame = null)
     {
         GameManager.instance = null;
-        ScriptPlayer.Pending = RunScript.Parse(Script(script));
         using var host = new HeadlessHost();
+        ScriptPlayer.Pending = RunScript.Parse(Script(script));
         var options = CommandLine.Parse(["--scene", "play", "--level", level.ToString(CultureInfo.InvariantCulture), "--seed", seed.ToString(CultureInfo.InvariantCulture)]);
-        GameSetup.Start(host.Engine, options);
+        GameSetup.Start(host.Engine, options, store);
         GameDisp? disp = null;
         for (int i = 0; i < maxFrames; i++)
         {

@@ -12,18 +12,13 @@ public sealed class ScriptedRunTests : IDisposable
 
     public ScriptedRunTests()
     {
-        Prefs.Use(_store);
         GameManager.instance = null;
     }
 
-    public void Dispose()
-    {
-        ScriptPlayer.Pending = null;
-        _store.Dispose();
-    }
+    public void Dispose() => _store.Dispose();
 
-    private static GameDisp Run(int level, string script, int seed, int maxFrames = 30_000) =>
-        PlayRuns.Run(level, script, seed, maxFrames);
+    private GameDisp Run(int level, string script, int seed, int maxFrames = 30_000) =>
+        PlayRuns.Run(level, script, seed, _store, maxFrames);
 
     [Fact]
     public void Level1_ScriptedArrivalCompletes_AndAWorseRunLeavesTheBestStored()

@@ -14,11 +14,9 @@ internal sealed class EditorHarness : IDisposable
     public EditorHarness(KeyValueStore store, params string[] args)
     {
         Store = store;
-        Prefs.Use(store);
-        Input.Reset();
         GameManager.instance = null;
         Host = new HeadlessHost();
-        GameSetup.Start(Host.Engine, CommandLine.Parse(["--scene", "sandbox", "--seed", "1", .. args]));
+        GameSetup.Start(Host.Engine, CommandLine.Parse(["--scene", "sandbox", "--seed", "1", .. args]), store);
         Step(2);
     }
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Quayside.Controls;
 using Quayside.Game;
+using Quayside.Hud;
 using Quayside.Platform;
 using Quayside.Ship;
 

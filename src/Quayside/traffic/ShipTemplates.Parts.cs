@@ -1,6 +1,6 @@
 using Quayside.Platform;
 
-namespace Quayside.LevelGen;
+namespace Quayside.Traffic;
 
 /// <summary>
 /// The parts of a traffic or moored ship copied from <see cref="ShipTemplates"/>, on its root, so

@@ -1,26 +1,28 @@
 using System.Diagnostics;
 using Quayside.Content;
 using Quayside.Game;
+using Quayside.LevelGen;
 using Quayside.Platform;
 
-namespace Quayside.LevelGen;
+namespace Quayside.Bench;
 
-public sealed partial class ProcHarbour
+/// <summary>How long the channel generator takes to build a level.</summary>
+public static class HarbourBuildBench
 {
     /// <summary>Build time of one channel level: the generator's first frame, and the next frame, in which the physics takes in its colliders.</summary>
-    public readonly record struct BenchFigure(int LevelDiff, double BuildMs, double FirstStepMs, int Marks, int Capsules, int Triangles);
+    public readonly record struct Figure(int LevelDiff, double BuildMs, double FirstStepMs, int Marks, int Capsules, int Triangles);
 
     /// <summary>
     /// Builds each level headless with the standard templates, once per seed, and returns the
     /// median figures per level (a warm-up build goes first so JIT and model building are not
     /// counted).
     /// </summary>
-    public static IReadOnlyList<BenchFigure> BenchBuild(IReadOnlyList<int>? levels = null, int seeds = 5, HarbourSettings? settings = null)
+    public static IReadOnlyList<Figure> Run(IReadOnlyList<int>? levels = null, int seeds = 5, HarbourSettings? settings = null)
     {
         levels ??= [26, 59];
         settings ??= HarbourSettings.Default;
         BuildOnce(26, 0, settings);
-        var result = new List<BenchFigure>();
+        var result = new List<Figure>();
         foreach (int level in levels)
         {
             var runs = Enumerable.Range(1, seeds).Select(seed => BuildOnce(level, seed, settings)).ToList();
@@ -31,14 +33,14 @@ public sealed partial class ProcHarbour
         return result;
     }
 
-    private static BenchFigure BuildOnce(int level, int seed, HarbourSettings settings)
+    private static Figure BuildOnce(int level, int seed, HarbourSettings settings)
     {
         using var host = new HeadlessHost();
         var reg = new GameObject("ObjContainer").AddComponent<ObjContainer>();
         reg.shipBase[0] = new GameObject("ShipBase");
         Layers.ApplyTo(reg);
         var berth = new GameObject("TargetGate");
-        var harbour = Create(settings, HarbourTemplates.Standard(HarbourModels.Traffic), reg,
+        var harbour = ProcHarbour.Create(settings, HarbourTemplates.Standard(HarbourModels.Traffic), reg,
             new BenchLevelBuilder(), null, berth);
         harbour.run = RunSettings.Default with { LevelDiff = level, Seed = seed };
         harbour.random = new RunRandom(seed);
@@ -54,8 +56,8 @@ public sealed partial class ProcHarbour
 
         var parent = harbour.markParent!.Transform;
         int capsules = parent.Children.Count(t => t.GameObject.GetComponent<CapsuleCollider>() is not null);
-        int marks = parent.Children.Count(t => t.Find(MarkLightName) is not null);
-        return new BenchFigure(level, build, step, marks, capsules, harbour.TerrainMesh?.TriangleCount ?? 0);
+        int marks = parent.Children.Count(t => t.Find(ProcHarbour.MarkLightName) is not null);
+        return new Figure(level, build, step, marks, capsules, harbour.TerrainMesh?.TriangleCount ?? 0);
     }
 
     /// <summary>Stands in for the level builder: berth on the east side, nothing to do for departures.</summary>

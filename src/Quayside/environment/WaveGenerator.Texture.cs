@@ -1,6 +1,6 @@
 using Quayside.Platform;
 
-namespace Quayside.Ship;
+namespace Quayside.Env;
 
 public sealed partial class WaveGenerator
 {

@@ -7,22 +7,22 @@ namespace Quayside.Platform;
 /// while no finger is down, the mouse as touch 0 (held or released this frame with button 0).
 /// A pinch is the change in distance between the first two fingers, or the mouse wheel.
 /// </summary>
-public static partial class Input
+public sealed partial class InputState
 {
     /// <summary>Finger-distance change, in pixels, that one wheel notch counts as.</summary>
     public const float WheelPinchPixels = 40f;
     /// <summary>Zoom factor of one wheel notch in <see cref="PinchScale"/>.</summary>
     public const float WheelPinchFactor = 1.1f;
 
-    private static readonly List<Touch> Fingers = new();
-    private static readonly List<Touch> PreviousFingers = new();
-    private static float _fingerPinchDelta;
-    private static float _fingerPinchScale = 1f;
+    private readonly List<Touch> Fingers = new();
+    private readonly List<Touch> PreviousFingers = new();
+    private float _fingerPinchDelta;
+    private float _fingerPinchScale = 1f;
 
     /// <summary>Fingers down (and lifted this frame); the mouse counts as one while button 0 is held.</summary>
-    public static int TouchCount => Fingers.Count > 0 ? Fingers.Count : MouseTouchActive ? 1 : 0;
+    public int TouchCount => Fingers.Count > 0 ? Fingers.Count : MouseTouchActive ? 1 : 0;
 
-    public static Touch GetTouch(int index)
+    public Touch GetTouch(int index)
     {
         if (Fingers.Count > 0) return Fingers[index];
         if (index != 0 || !MouseTouchActive) throw new ArgumentOutOfRangeException(nameof(index), "no such touch");
@@ -30,20 +30,20 @@ public static partial class Input
     }
 
     /// <summary>True while real fingers (not the mouse) are reported.</summary>
-    public static bool HasFingers => Fingers.Count > 0;
+    public bool HasFingers => Fingers.Count > 0;
 
     /// <summary>
     /// Change this frame of the distance between the first two fingers, in pixels (positive when
     /// they spread, i.e. zoom in), plus <see cref="WheelPinchPixels"/> per wheel notch.
     /// </summary>
-    public static float PinchDelta => _fingerPinchDelta + Wheel * WheelPinchPixels;
+    public float PinchDelta => _fingerPinchDelta + Wheel * WheelPinchPixels;
 
     /// <summary>Ratio of this frame's finger distance to the last one (1 = no pinch), times the wheel's factor.</summary>
-    public static float PinchScale => _fingerPinchScale * MathF.Pow(WheelPinchFactor, Wheel);
+    public float PinchScale => _fingerPinchScale * MathF.Pow(WheelPinchFactor, Wheel);
 
-    private static bool MouseTouchActive => Buttons[0] || ButtonsUp[0];
+    private bool MouseTouchActive => Buttons[0] || ButtonsUp[0];
 
-    private static Touch MouseTouch
+    private Touch MouseTouch
     {
         get
         {
@@ -59,7 +59,7 @@ public static partial class Input
     /// The fingers down this frame. Call once per frame after <see cref="BeginFrame"/>; ids that
     /// are new begin, ids that are gone end (and are dropped the frame after).
     /// </summary>
-    public static void SetTouchPoints(ReadOnlySpan<TouchPoint> points)
+    public void SetTouchPoints(ReadOnlySpan<TouchPoint> points)
     {
         PreviousFingers.Clear();
         PreviousFingers.AddRange(Fingers);
@@ -81,7 +81,7 @@ public static partial class Input
         UpdateFingerPinch();
     }
 
-    private static void UpdateFingerPinch()
+    private void UpdateFingerPinch()
     {
         _fingerPinchDelta = 0f;
         _fingerPinchScale = 1f;
@@ -103,7 +103,7 @@ public static partial class Input
     }
 
     /// <summary>Start of a frame: ended fingers go, the rest stand still until new points arrive.</summary>
-    private static void AdvanceTouches()
+    private void AdvanceTouches()
     {
         Fingers.RemoveAll(static t => t.Phase == TouchPhase.Ended);
         for (int i = 0; i < Fingers.Count; i++)
@@ -112,7 +112,7 @@ public static partial class Input
         _fingerPinchScale = 1f;
     }
 
-    private static void ClearTouches()
+    private void ClearTouches()
     {
         Fingers.Clear();
         PreviousFingers.Clear();

@@ -2,7 +2,7 @@ using System.Numerics;
 using Quayside.Game;
 using Quayside.Platform;
 
-namespace Quayside.Ship;
+namespace Quayside.Env;
 
 /// <summary>
 /// The wave field: a mirrored Perlin height texture, two sampling offsets drifting across it,

@@ -1,7 +1,8 @@
 using System.Numerics;
+using Quayside.Game;
 using Quayside.Platform;
 
-namespace Quayside.Ship;
+namespace Quayside.Env;
 
 public sealed partial class WaveGenerator
 {
@@ -27,12 +28,12 @@ public sealed partial class WaveGenerator
         float tiles = WaveSettings.SurfaceSize / settings.DetailTile;
         material.SetVector(MainTexStParam, new Vector4(tiles, tiles, 0f, 0f));
 
-        var surface = new GameObject("WaveSurface", obj.Transform) { Layer = LevelGen.Layers.Water };
+        var surface = new GameObject("WaveSurface", obj.Transform) { Layer = Layers.Water };
         MeshRenderer.Add(surface, BuildSurfaceMesh(settings), material);
         surface.Transform.LocalScale = new Vector3(WaveSettings.SurfaceSize, 0f, WaveSettings.SurfaceSize);
 
         // Flat water: a water material without a height texture draws undisplaced.
-        var plane = new GameObject("PlaneOriffice", parent) { Layer = LevelGen.Layers.Water };
+        var plane = new GameObject("PlaneOriffice", parent) { Layer = Layers.Water };
         var planeMaterial = new Material("Deep water", settings.PlaneColor, ShaderKind.Water);
         planeMaterial.SetColor(CrestColorParam, settings.PlaneColor);
         MeshRenderer.Add(plane, BuildPlane(settings.PlaneSize / 2f, settings.PlaneHole / 2f), planeMaterial);

@@ -1,6 +1,6 @@
 using Quayside.Platform;
 
-namespace Quayside.LevelGen;
+namespace Quayside.Traffic;
 
 /// <summary>
 /// Masses and drags of the template bodies. Forces are in the game's small units: the traffic

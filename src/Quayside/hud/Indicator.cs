@@ -1,9 +1,11 @@
 using System.Collections;
 using System.Numerics;
+using Quayside.Env;
+using Quayside.Game;
 using Quayside.Platform;
 using Quayside.Ship;
 
-namespace Quayside.Game;
+namespace Quayside.Hud;
 
 /// <summary>
 /// Guides the player to the current goal (the target circle, or the berth on berth levels): an

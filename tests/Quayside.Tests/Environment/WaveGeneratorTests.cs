@@ -1,9 +1,10 @@
 using System.Numerics;
+using Quayside.Env;
 using Quayside.Game;
 using Quayside.Platform;
 using Quayside.Ship;
 
-namespace Quayside.Tests.Ship;
+namespace Quayside.Tests.Env;
 
 public sealed class WaveGeneratorTests : IDisposable
 {

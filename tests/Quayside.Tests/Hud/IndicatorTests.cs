@@ -1,9 +1,12 @@
 using System.Numerics;
+using Quayside.Env;
 using Quayside.Game;
+using Quayside.Hud;
 using Quayside.Platform;
 using Quayside.Ship;
+using Quayside.Tests.Game;
 
-namespace Quayside.Tests.Game;
+namespace Quayside.Tests.Hud;
 
 public class IndicatorTests
 {

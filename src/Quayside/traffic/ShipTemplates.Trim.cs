@@ -1,7 +1,7 @@
 using System.Numerics;
 using Quayside.Platform;
 
-namespace Quayside.LevelGen;
+namespace Quayside.Traffic;
 
 /// <summary>
 /// Rights a traffic or moored hull on its roll hinge: every physics step an angular

@@ -1,7 +1,9 @@
 using System.Numerics;
+using Quayside.Game;
 using Quayside.Platform;
+using Quayside.Traffic;
 
-namespace Quayside.LevelGen;
+namespace Quayside.Bench;
 
 /// <summary>
 /// A harbour's ships: the time to copy them all (models already built), and the cost of the
@@ -10,7 +12,8 @@ namespace Quayside.LevelGen;
 public readonly record struct ShipBenchFigures(int Moored, int Traffic, double CopyMs, double RestMedianMs, double RestP95Ms,
     double SailingMedianMs, double SailingP95Ms, int AwakeWhileSailing);
 
-public static partial class ShipTemplates
+/// <summary>What the traffic and moored ships cost the physics step.</summary>
+public static class ShipStepBench
 {
     /// <summary>
     /// Copies <paramref name="moored"/> moored and <paramref name="traffic"/> traffic ships 600 m
@@ -19,9 +22,9 @@ public static partial class ShipTemplates
     /// ship under full thrust and torque, as a pilot would drive it. A warm-up run goes first so
     /// JIT and model building are not counted.
     /// </summary>
-    public static ShipBenchFigures BenchStep(int moored = 10, int traffic = 5, int steps = 500)
+    public static ShipBenchFigures Run(int moored = 10, int traffic = 5, int steps = 500)
     {
-        if (steps > 0) BenchStep(moored, traffic, steps: 0);
+        if (steps > 0) Run(moored, traffic, steps: 0);
         using var host = new HeadlessHost();
         var world = PhysicsWorld.For(host.Engine);
         AddSeabed(new Vector3(1200f, -25f, 600f), 4000f, 100);
@@ -30,7 +33,7 @@ public static partial class ShipTemplates
         for (int i = 0; i < moored + traffic; i++)
         {
             bool isMoored = i < moored;
-            var template = isMoored ? Moored[i % Moored.Length] : Active[(i - moored) % Active.Length];
+            var template = isMoored ? ShipTemplates.Moored[i % ShipTemplates.Moored.Length] : ShipTemplates.Active[(i - moored) % ShipTemplates.Active.Length];
             var at = new Vector3(600f * (i % 5), 0f, 600f * (i / 5));
             var copy = GameObject.Instantiate(template, at, Euler.Yaw(37f * i));
             if (!isMoored) drivers.Add(copy.AddComponent<BenchDriver>());
@@ -87,8 +90,8 @@ public static partial class ShipTemplates
         public override void FixedUpdate()
         {
             if (!on || GetComponent<Rigidbody>() is not { } rig) return;
-            rig.AddRelativeForce(new Vector3(0f, 0f, FullThrust));
-            rig.AddTorque(new Vector3(0f, FullTorque, 0f));
+            rig.AddRelativeForce(new Vector3(0f, 0f, ShipTemplates.FullThrust));
+            rig.AddTorque(new Vector3(0f, ShipTemplates.FullTorque, 0f));
         }
     }
 }

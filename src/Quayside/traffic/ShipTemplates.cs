@@ -1,8 +1,10 @@
 using System.Numerics;
 using Quayside.Content;
+using Quayside.Game;
+using Quayside.LevelGen;
 using Quayside.Platform;
 
-namespace Quayside.LevelGen;
+namespace Quayside.Traffic;
 
 /// <summary>
 /// The traffic-ship and moored-ship templates the level builders copy: the harbour models of

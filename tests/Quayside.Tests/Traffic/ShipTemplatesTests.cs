@@ -1,11 +1,13 @@
 using System.Numerics;
 using Quayside.Content;
+using Quayside.Game;
 using Quayside.LevelGen;
 using Quayside.Platform;
 using Xunit.Abstractions;
+using Quayside.Traffic;
 using PhysicsQueries = Quayside.Platform.Physics;
 
-namespace Quayside.Tests.LevelGen;
+namespace Quayside.Tests.Traffic;
 
 public class ShipTemplatesTests(ITestOutputHelper output)
 {
@@ -259,7 +261,7 @@ public class ShipTemplatesTests(ITestOutputHelper output)
     [Fact]
     public void Bench_PrintsStepTimes()
     {
-        var f = ShipTemplates.BenchStep(moored: 10, traffic: 5, steps: 300);
+        var f = Quayside.Bench.ShipStepBench.Run(moored: 10, traffic: 5, steps: 300);
         output.WriteLine($"{f.Moored} moored + {f.Traffic} traffic: copied in {f.CopyMs:F1} ms, at rest {f.RestMedianMs:F3} ms (p95 {f.RestP95Ms:F3}), " +
             $"sailing {f.SailingMedianMs:F3} ms (p95 {f.SailingP95Ms:F3}), awake bodies {f.AwakeWhileSailing}");
         // Moored ships stay asleep while the traffic sails: two bodies per traffic ship awake.

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Quayside.Platform;
 
-namespace Quayside.Game;
+namespace Quayside.Hud;
 
 public sealed partial class Indicator
 {

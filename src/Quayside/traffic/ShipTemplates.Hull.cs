@@ -1,10 +1,11 @@
 using System.Collections.Concurrent;
 using System.Numerics;
 using Quayside.Content;
+using Quayside.Game;
 using Quayside.Platform;
 using Quayside.Ship;
 
-namespace Quayside.LevelGen;
+namespace Quayside.Traffic;
 
 /// <summary>
 /// A model's hull as its collider sees it, in the model's frame (waterline amidships, +z ahead):

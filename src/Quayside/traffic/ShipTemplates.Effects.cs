@@ -2,7 +2,7 @@ using System.Numerics;
 using Quayside.Content;
 using Quayside.Platform;
 
-namespace Quayside.LevelGen;
+namespace Quayside.Traffic;
 
 public static partial class ShipTemplates
 {

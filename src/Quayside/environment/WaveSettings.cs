@@ -1,7 +1,7 @@
 using System.Numerics;
 using Quayside.Platform;
 
-namespace Quayside.Ship;
+namespace Quayside.Env;
 
 /// <summary>
 /// Scene settings of the wave field: the sampling of the height texture, the surface grid, the

@@ -1,19 +1,21 @@
 using System.Diagnostics;
 using System.Numerics;
+using Quayside.LevelGen;
 using Quayside.Platform;
 
-namespace Quayside.LevelGen;
+namespace Quayside.Bench;
 
-public sealed partial class ProcIsland
+/// <summary>How long islands take to make.</summary>
+public static class IslandBuildBench
 {
     /// <summary>
     /// Milliseconds for the first frame of <paramref name="count"/> islands made at once (their
     /// meshes, marks and shore rings) and for the next two frames (the physics takes in the shore
     /// capsules); a warm-up island goes first.
     /// </summary>
-    public static (double BuildMs, double FirstStepMs) BenchBuild(int count = 15, IslandSettings? settings = null)
+    public static (double BuildMs, double FirstStepMs) Run(int count = 15, IslandSettings? settings = null)
     {
-        var template = CreateTemplate(settings ?? IslandSettings.Default);
+        var template = ProcIsland.CreateTemplate(settings ?? IslandSettings.Default);
         using (var warm = new HeadlessHost())
         {
             GameObject.Instantiate(template, new Vector3(0f, -1f, 0f), Quaternion.Identity);

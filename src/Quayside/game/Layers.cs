@@ -1,6 +1,6 @@
 using Quayside.Game;
 
-namespace Quayside.LevelGen;
+namespace Quayside.Game;
 
 /// <summary>
 /// Physics layers of the harbour world. The player's ship stays on the default layer 0; layers 1–7
