@@ -25,7 +25,8 @@ public static class BenchCommand
     public const int Islands = 15;
 
     /// <param name="openWindow">Opens the windows of the windowed runs; a run with --headless needs none.</param>
-    public static int Run(LaunchOptions options, OpenWindow? openWindow = null)
+    /// <param name="output">Where the report goes; the console unless given.</param>
+    public static int Run(LaunchOptions options, OpenWindow? openWindow = null, TextWriter? output = null)
     {
         var sinceCommand = Stopwatch.StartNew();
         int warmup = DefaultWarmup, seeds = DefaultBuildSeeds;
@@ -95,7 +96,7 @@ public static class BenchCommand
             menuFirstFrameMs = BenchRunner.FirstMenuFrameMs,
             menuFirstFrameFrom = BenchRunner.FirstMenuFrameFrom,
         };
-        Console.Write(options.Json ? Json.ToJson(report) + "\n" : ToTable(report));
+        (output ?? Console.Out).Write(options.Json ? Json.ToJson(report) + "\n" : ToTable(report));
         return 0;
     }
 

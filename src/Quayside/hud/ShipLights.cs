@@ -13,8 +13,6 @@ public sealed class ShipLights
     public AudioSource? spotSwitch;
     public Material? nightBritannic;
     public bool spotOn;
-    /// <summary>Day/night switches received.</summary>
-    public int delegateCount;
     public Color spotOnColor = new(0.20f, 0.55f, 0.95f);
     public Color spotOffColor = new(0.42f, 0.45f, 0.50f);
 
@@ -30,7 +28,6 @@ public sealed class ShipLights
         {
             spotButton?.SetActive(true);
         }
-        delegateCount++;
     }
 
     /// <summary>Toggles both spot lights with a click; the button turns blue while they are on.</summary>

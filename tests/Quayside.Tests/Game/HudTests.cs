@@ -181,7 +181,6 @@ public class HudTests
         d.isEnd = true;
         d.DaySwitchMethod(false);
         Assert.False(d.lights.spotButton.ActiveSelf);
-        Assert.Equal(3, d.lights.delegateCount);
     }
 
     [Theory]

@@ -51,7 +51,7 @@ public sealed class GoldenRunTests : IDisposable
     public void Ship0Trajectory_OnLevel1WithItsScript_MatchesThePinnedHash()
     {
         var track = new StringBuilder();
-        var disp = PlayRuns.Run(1, "level1-arrival.script", seed: 2, _store, eachFrame: (d, frame) =>
+        var (disp, _) = PlayRuns.Run(1, "level1-arrival.script", seed: 2, _store, eachFrame: (d, frame) =>
         {
             // Every tenth frame: position to the centimetre, heading to the hundredth of a degree.
             if (frame % 10 != 0 || d.ship is null) return;

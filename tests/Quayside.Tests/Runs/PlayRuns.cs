@@ -13,9 +13,10 @@ internal static class PlayRuns
 
     /// <summary>
     /// Runs the play scene with a script until the completion or end panel shows (or a frame
-    /// limit), calling <paramref name="eachFrame"/> after every frame.
+    /// limit), calling <paramref name="eachFrame"/> after every frame. The run's game state is
+    /// handed back, as the engine that held it is gone afterwards.
     /// </summary>
-    public static GameDisp Run(int level, string script, int seed, KeyValueStore store, int maxFrames = 30_000, Action<GameDisp, int>? eachFrame = null)
+    public static (GameDisp Disp, GameManager Game) Run(int level, string script, int seed, KeyValueStore store, int maxFrames = 30_000, Action<GameDisp, int>? eachFrame = null)
     {
         GameManager.instance = null;
         using var host = new HeadlessHost();
@@ -31,6 +32,6 @@ internal static class PlayRuns
             if (disp is { completePan.ActiveSelf: true } || disp is { isEnd: true }) break;
         }
         Assert.NotNull(disp);
-        return disp;
+        return (disp, GameManager.instance!);
     }
 }

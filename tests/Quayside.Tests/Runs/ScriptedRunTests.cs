@@ -17,33 +17,33 @@ public sealed class ScriptedRunTests : IDisposable
 
     public void Dispose() => _store.Dispose();
 
-    private GameDisp Run(int level, string script, int seed, int maxFrames = 30_000) =>
+    private (GameDisp Disp, GameManager Game) Run(int level, string script, int seed, int maxFrames = 30_000) =>
         PlayRuns.Run(level, script, seed, _store, maxFrames);
 
     [Fact]
     public void Level1_ScriptedArrivalCompletes_AndAWorseRunLeavesTheBestStored()
     {
-        var best = Run(1, "level1-arrival.script", seed: 2);
+        var (best, game) = Run(1, "level1-arrival.script", seed: 2);
         Assert.True(best.IsCompleted);
         Assert.False(best.isEnd);
-        int stored = GameManager.instance!.sv.effSave![GameManager.ResultIndex(0, 0)];
+        int stored = game.sv.effSave![GameManager.ResultIndex(0, 0)];
         Assert.Equal(best.eff, stored);
         Assert.InRange(stored, 1, 100);
         string text = _store.GetString("Save");
         Assert.StartsWith("{\"effSave\":[" + stored + ",", text);
 
-        var worse = Run(1, "level1-arrival-worse.script", seed: 2);
+        var (worse, again) = Run(1, "level1-arrival-worse.script", seed: 2);
         Assert.True(worse.IsCompleted);
         Assert.True(worse.eff < stored, $"the second run scored {worse.eff}, the first {stored}");
         Assert.Equal(text, _store.GetString("Save"));
-        Assert.Equal(stored, GameManager.instance!.sv.effSave![0]);
+        Assert.Equal(stored, again.sv.effSave![0]);
     }
 
     [Fact]
     public void Level3_ScriptedBerthingCompletes_AndStoresTheScore()
     {
         // The script touches the quay about 502 s in: past the helper's default frame limit.
-        var disp = Run(3, "level3-arrival.script", seed: 13, maxFrames: 36_000);
+        var (disp, game) = Run(3, "level3-arrival.script", seed: 13, maxFrames: 36_000);
         Assert.True(disp.IsCompleted);
         Assert.False(disp.isEnd);
         int index = GameManager.ResultIndex(0, 2);
@@ -51,6 +51,6 @@ public sealed class ScriptedRunTests : IDisposable
         int stored = saved.RootElement.GetProperty("effSave")[index].GetInt32();
         Assert.Equal(disp.eff, stored);
         Assert.InRange(stored, 1, 100);
-        Assert.Equal(stored, GameManager.instance!.sv.effSave![index]);
+        Assert.Equal(stored, game.sv.effSave![index]);
     }
 }
