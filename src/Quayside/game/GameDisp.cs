@@ -7,7 +7,9 @@ namespace Quayside.Game;
 /// <summary>
 /// Controller of one run of a level: activates the chosen ship and its panel, measures speed and
 /// distance, and owns every ending (completion, slow-down warning, fault), pause, game speed,
-/// replay, next level and exit.
+/// replay, next level and exit. What the screen shows is held by pieces it owns (bridge layout,
+/// readouts, radar, thruster sliders, lights); the operations the screen and other parts call
+/// stay here and hand on to them.
 /// </summary>
 public sealed partial class GameDisp : Component
 {

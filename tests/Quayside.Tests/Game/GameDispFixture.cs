@@ -26,11 +26,6 @@ internal sealed class GameDispFixture : IDisposable
         Prefs.Use(Store);
         GameManager.instance = null;
         Gm = new GameObject("GameManager").AddComponent<GameManager>();
-        Gm.shipInd = ship;
-        Gm.levelDiff = level;
-        Gm.departure = departure;
-        Gm.isSandBox = sandbox;
-        Gm.windForce = wind;
 
         Reg = new GameObject("ObjContainer").AddComponent<ObjContainer>();
         Reg.shipInd = ship;
