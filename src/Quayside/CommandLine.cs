@@ -22,6 +22,8 @@ public sealed class LaunchOptions
     public string? Report { get; set; }
     public int Width { get; set; } = 1280;
     public int Height { get; set; } = 720;
+    /// <summary>--size was given: it wins over the window kept from the last start.</summary>
+    public bool SizeGiven { get; set; }
     public bool Json { get; set; }
     public bool Help { get; set; }
     public List<string> Extra { get; } = new();
@@ -171,5 +173,6 @@ public static class CommandLine
             throw new UsageException($"--size must be WxH between 320x240 and 7680x4320 (got '{v}')");
         o.Width = w;
         o.Height = h;
+        o.SizeGiven = true;
     }
 }

@@ -52,6 +52,7 @@ public static partial class SoundBank
         s.Clip = Get(id);
         s.Loop = IsLoop(id);
         s.Volume = volume;
+        s.Group = id is SoundId.DieselLoop or SoundId.TurbineLoop or SoundId.Hydraulic or SoundId.Thruster ? AudioGroup.Engine : AudioGroup.Effects;
         s.PlayOnAwake = playOnAwake;
         if (playOnAwake) s.Play();
         return s;
