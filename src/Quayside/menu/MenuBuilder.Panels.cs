@@ -124,8 +124,8 @@ public static partial class MenuBuilder
             b.GetComponent<UiRect>()!.SetAnchor(new Vector2(0, 0));
             b.OnClick += onClick;
         }
-        // The terrain workbench, beside the sandbox.
-        var terrain = UiFactory.Button(parent, "TerrainButton", "TERRAIN", new Vector2(125 + size.X + 10, 150), size, UiTheme.Button, 18f);
+        // The terrain workbench, just above the sandbox (to its right lies the ship panel).
+        var terrain = UiFactory.Button(parent, "TerrainButton", "TERRAIN", new Vector2(125, 150 + 54), size, UiTheme.Button, 18f);
         terrain.GetComponent<UiRect>()!.SetAnchor(new Vector2(0, 0));
         terrain.OnClick += () => SceneManager.LoadScene(Scenes.TerrainScene.BuildIndex);
     }

@@ -81,10 +81,12 @@ public static partial class SandboxScene
         chartEvents.OnPress += mgr.ChartPress;
         chartEvents.OnDrag += mgr.ChartDrag;
         chartEvents.OnRelease += mgr.ChartRelease;
+        chart.GameObject.AddComponent(new ChartWheel { handler = handler });
 
         var pan = UiFactory.Image(canvas, "HandlerCanvas", Vector2.Zero, Vector2.Zero, Color.Clear);
         pan.Rect.Stretch();
         pan.GameObject.AddComponent<UiPointerEvents>().OnDrag += handler.OnPointerDrag;
+        pan.GameObject.AddComponent(new ChartWheel { handler = handler });
         mgr.handlerCanvas = pan;
     }
 }

@@ -41,5 +41,8 @@ public class BenchCommandTests
         Assert.Equal(120, build.GetProperty("levelsBuilt").GetInt32());
         Assert.InRange(build.GetProperty("worstLevel").GetInt32(), 1, 60);
         Assert.True(build.GetProperty("worstLevelMedianMs").GetDouble() > 0);
+        var terrain = build.GetProperty("terrain");
+        Assert.Equal(3, terrain.GetProperty("redraws").GetInt32());
+        Assert.True(terrain.GetProperty("redrawMedianMs").GetDouble() > 0 && terrain.GetProperty("meshVertices").GetInt32() > 0);
     }
 }

@@ -114,4 +114,25 @@ public sealed class SandboxRunTests(ITestOutputHelper output) : IDisposable
         Assert.Equal(Quayside.LevelGen.IntroLevels.Settings.FenderFaceX, hit.Distance, 1);
         Assert.Equal(TargetGate.SandboxScale, hit.Collider.Transform.LocalScale);
     }
+
+    [Fact]
+    public void MenuSandboxButton_OpensTheEditor_AndExitStoresTmpAndGoesBack()
+    {
+        GameManager.instance = null;
+        using var host = new HeadlessHost();
+        GameSetup.Start(host.Engine, CommandLine.Parse(["--seed", "3"]), _store);
+        host.Step(2);
+        host.Engine.FindObjectOfType<Quayside.Menu.MenuMgr>()!.SandBoxMode();
+        host.Step(3);
+        Assert.Equal(2, host.Engine.ActiveSceneIndex);
+        var mgr = SandMgr.Instance!;
+        mgr.sandShip!.MoveTo(new Vector2(0f, -300f));
+        mgr.PlayExitPress(0);
+        host.Step(3);
+        Assert.Equal(0, host.Engine.ActiveSceneIndex);
+        Assert.Null(SandMgr.Instance);
+        SaveSand.TryLoad(_store.GetString("Tmp"), out var tmp);
+        Assert.Equal(new ChartVector(0, -300, 0), tmp.shipValues);
+        Assert.False(GameManager.instance!.isSandBox);
+    }
 }
