@@ -125,7 +125,7 @@ public static partial class MenuBuilder
             b.OnClick += onClick;
         }
         // The terrain workbench, just above the sandbox (to its right lies the ship panel).
-        var terrain = UiFactory.Button(parent, "TerrainButton", "TERRAIN", new Vector2(125, 150 + 54), size, UiTheme.Button, 18f);
+        var terrain = UiFactory.Button(parent, "TerrainButton", "TERRAIN", new Vector2(125, 204 + 54), size, UiTheme.Button, 18f);
         terrain.GetComponent<UiRect>()!.SetAnchor(new Vector2(0, 0));
         terrain.OnClick += () => SceneManager.LoadScene(Scenes.TerrainScene.BuildIndex);
     }
