@@ -76,6 +76,7 @@ public static class CommandLine
         var o = new LaunchOptions();
         bool sceneGiven = false;
         string? playOption = null;
+        string? notInEditor = null;
         int i = 0;
         if (args.Count > 0 && !args[0].StartsWith('-'))
         {
@@ -87,6 +88,7 @@ public static class CommandLine
         {
             string a = args[i];
             if (playOption is null && PlayOptions.Contains(a)) playOption = a;
+            if (notInEditor is null && PlayOptions.Contains(a) && a != "--script") notInEditor = a;
             switch (a)
             {
                 case "--scene":
@@ -127,7 +129,9 @@ public static class CommandLine
         if (o.Command is null && playOption is not null)
         {
             if (!sceneGiven) o.Scene = "play";
-            else if (o.Scene != "play") throw new UsageException($"{playOption} starts a run in the play scene, not in --scene {o.Scene}");
+            // The sandbox editor takes a script of its own actions and hands it on to the play scene.
+            else if (o.Scene == "sandbox" && notInEditor is not null) throw new UsageException($"{notInEditor} starts a run in the play scene, not in --scene sandbox");
+            else if (o.Scene is not ("play" or "sandbox")) throw new UsageException($"{playOption} starts a run in the play scene, not in --scene {o.Scene}");
         }
         if (o.Headless && o.Screenshot is not null) throw new UsageException("--screenshot needs a window: leave out --headless");
         if (o.Headless && o.Command is null && o.Frames is null) throw new UsageException("--headless needs --frames N (nothing would ever stop it)");

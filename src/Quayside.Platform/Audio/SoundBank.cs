@@ -31,6 +31,7 @@ public static partial class SoundBank
 {
     public const int Rate = AudioClip.DefaultSampleRate;
 
+    // Shared by every engine: a sound is the same samples every time, so it is made once (a race only makes it twice).
     private static readonly AudioClip?[] Cache = new AudioClip?[Enum.GetValues<SoundId>().Length];
 
     public static AudioClip Get(SoundId id) => Cache[(int)id] ??= Make(id);

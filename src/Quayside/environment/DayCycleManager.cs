@@ -7,9 +7,9 @@ using Quayside.Ship;
 namespace Quayside.Env;
 
 /// <summary>
-/// The play scene's day: advances the time of day from the menu's choice, turns the sun, sets
-/// sun, ambient and reflection brightness and the sky from the sun curve, announces dawn and
-/// dusk through <see cref="daySwitch"/>, and draws the view from under water after a fault.
+/// Runs the play scene's clock from the time the menu picked: the sun moves, its curve drives
+/// the light levels and the sky, lit objects hear of dawn and dusk through
+/// <see cref="daySwitch"/>, and after a fault the view sinks below the surface.
 /// </summary>
 public sealed partial class DayCycleManager : Component, IDayCycle
 {
@@ -75,7 +75,7 @@ public sealed partial class DayCycleManager : Component, IDayCycle
         StartSequence(Refresh());
     }
 
-    /// <summary>Every frame: the day-cycle object stays under the ship at height 0.</summary>
+    /// <summary>Keeps itself below the ship, at sea level, frame by frame.</summary>
     public override void Update() => ObjContainer.ShipBaseSet(Transform);
 
     /// <summary>After the camera has settled: stars fade with the sky's light and vanish under water.</summary>

@@ -27,7 +27,6 @@ public sealed partial class GameDisp
     /// <summary>Radar scale per zoom step (three of them); a higher step zooms out.</summary>
     public float[] mapZoomValue = [2f, 1f, 0.5f];
     public int mapZoomInd = 1;
-    public int delegateCount;
     public UiRect? targetMapImage;
     public UiRect? windBase;
     public GameObject? windStick;
