@@ -31,7 +31,6 @@ public sealed partial class RaylibBackend
     public override void BeginFrame()
     {
         if (!_open) return;
-        FullScreenKeys();
         var input = Engine.Input;
         input.BeginFrame();
         foreach (var (key, code) in RaylibKeyMap.Pairs) input.SetKey(key, Raylib.IsKeyDown(code));
@@ -44,6 +43,7 @@ public sealed partial class RaylibBackend
             input.SetKey(key, true);
             input.SetKey(key, false);
         }
+        FullScreenKeys(input);
         var pointer = Raylib.GetMousePosition();
         input.SetPointer(pointer);
         // Clicks raylib missed count only where they could have been ours: the window has the
