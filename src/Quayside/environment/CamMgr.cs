@@ -57,8 +57,10 @@ public sealed partial class CamMgr : Component, ICameraRig
 
     public bool SpotLightsOn => spotLightR is { ActiveSelf: true } || spotLightL is { ActiveSelf: true };
 
-    private int ShipInd => GameManager.instance?.shipInd ?? 0;
-    private int WindForce => GameManager.instance?.windForce ?? 0;
+    /// <summary>The run's settings (ship and wind), handed over when the scene is built.</summary>
+    public RunSettings run = RunSettings.Default;
+    private int ShipInd => run.Ship;
+    private int WindForce => run.Wind;
     /// <summary>The run's fault ending is under way.</summary>
     private bool FaultEnding => gameDisp is { isEnd: true };
 

@@ -16,6 +16,8 @@ public sealed partial class DayCycleManager : Component, IDayCycle
     public const float DaySwitchLevel = 0.1f;
 
     public float timeOfDay;
+    /// <summary>The run's settings (sky, wind, the time it starts at), handed over when the scene is built.</summary>
+    public RunSettings run = RunSettings.Default;
     public float refreshTime;
     public float sunIntensity = 1f;
     public float minIntensity = 0.1f;
@@ -49,14 +51,14 @@ public sealed partial class DayCycleManager : Component, IDayCycle
     /// <summary>Share of the stars' full brightness the sky lets through (0 by day and under water).</summary>
     public float StarVisibility { get; private set; }
 
-    private int SkyInd => Math.Clamp(GameManager.instance?.skyInd ?? 0, 0, 1);
-    private int WindForce => GameManager.instance?.windForce ?? 0;
+    private int SkyInd => Math.Clamp(run.Sky, 0, 1);
+    private int WindForce => run.Wind;
 
     /// <summary>First frame: subscribes the stars, takes the menu's time of day, puts up the sky, and starts the refreshes.</summary>
     public override void Start()
     {
         daySwitch += StarsSwitch;
-        timeOfDay = GameManager.instance?.timeOfDay ?? 0f;
+        timeOfDay = run.TimeOfDay;
         mainCam ??= Camera.Main;
         gameDisp ??= GameObject.Engine.FindObjectOfType<GameDisp>();
         waveGenerator ??= GameObject.Find(WaveGenerator.ObjectName)?.GetComponent<WaveGenerator>();

@@ -115,7 +115,7 @@ public sealed partial class ProcHarbour : Component
 
         shipTotal = random.Traffic.NextInt(1, 4);
         arriveNumber = random.Traffic.NextInt(0, 4 - shipTotal);
-        if (run.LevelDiff is 56 or 59) arriveNumber = -1;
+        if (!Levels.HasArrivingChannelTraffic(run.LevelDiff)) arriveNumber = -1;
         trafficBuilt = marksBuilt = 0;
         LevelSet();
     }

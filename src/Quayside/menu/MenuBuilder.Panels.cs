@@ -106,15 +106,15 @@ public static partial class MenuBuilder
         mgr.volumeSlider = volume;
     }
 
-    /// <summary>Bottom left: sandbox, terrain, options, privacy and exit.</summary>
+    /// <summary>Bottom left: terrain, sandbox, options, privacy and exit.</summary>
     private static void Corner(Transform parent, MenuMgr mgr)
     {
         var size = new Vector2(170, 44);
         var items = new (string Name, string Text, Color Color, Action OnClick)[]
         {
-            ("SandboxButton", "SANDBOX", UiTheme.Button, mgr.SandBoxMode),
-            // The terrain workbench, under the sandbox.
+            // The terrain workbench, above the sandbox.
             ("TerrainButton", "TERRAIN", UiTheme.Button, () => SceneManager.LoadScene(Scenes.TerrainScene.BuildIndex)),
+            ("SandboxButton", "SANDBOX", UiTheme.Button, mgr.SandBoxMode),
             ("OptionsButton", "OPTIONS", UiTheme.Button, mgr.OptionsOpen),
             ("PrivacyButton", "PRIVACY", Quiet, mgr.Policy),
             ("ExitButton", "EXIT", Exit, mgr.ExitGame),
