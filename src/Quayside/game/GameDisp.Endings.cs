@@ -54,11 +54,26 @@ public sealed partial class GameDisp
         SetTitle("");
     }
 
-    /// <summary>One frame in, the sailed distance restarts, so placing the ship does not count.</summary>
+    /// <summary>
+    /// After the first fixed step the sailed distance restarts, so placing the ship does not
+    /// count; from then on it grows after every step's physics. The ship moves only there, so
+    /// the distance is the same at any frame rate.
+    /// </summary>
     private IEnumerator DistSumReset()
     {
-        yield return null;
+        yield return WaitForFixedUpdate.Instance;
         distSum = 0f;
+        if (ship is not null) shipPosOld = ship.Transform.Position;
+        while (true)
+        {
+            if (ship is not null)
+            {
+                var pos = ship.Transform.Position;
+                distSum += Vector3.Distance(pos, shipPosOld);
+                shipPosOld = pos;
+            }
+            yield return WaitForFixedUpdate.Instance;
+        }
     }
 
     /// <summary>"SLOW DOWN" warning; real-time waits, so pause and game speed do not stretch it.</summary>
