@@ -109,6 +109,14 @@ public sealed class ShipControls
     public float[] Thrusters { get; } = new float[2];
     /// <summary>Push (+) or pull (−) asked of the bow (0) and stern (1) tugs, −1 … 1.</summary>
     public float[] TugSliders { get; } = new float[2];
+    /// <summary>The two tug sliders move together.</summary>
+    public bool TugLock { get; private set; }
+    /// <summary>Times the tugs' station side was flipped; each tug follows the parity.</summary>
+    public int TugSideFlips { get; private set; }
+    /// <summary>Bow (0) and stern (1) tug made fast; the tugs write it.</summary>
+    public bool[] TugMoored { get; } = new bool[2];
+    /// <summary>The tugs were cast off.</summary>
+    public bool TugsCastOff { get; private set; }
 
     /// <summary>The run ended in a fault: the engines are stopped and no longer take orders.</summary>
     public bool IsFaulted { get; private set; }
@@ -146,6 +154,32 @@ public sealed class ShipControls
 
     /// <summary>A thruster command, clamped to −1 … 1.</summary>
     public void SetThruster(int thruster, float value) => Thrusters[thruster] = Math.Clamp(float.IsNaN(value) ? 0f : value, -1f, 1f);
+
+    /// <summary>A tug slider, clamped to −1 … 1; with the lock on, the other slider follows.</summary>
+    public void SetTugSlider(int tug, float value)
+    {
+        value = Math.Clamp(float.IsNaN(value) ? 0f : value, -1f, 1f);
+        TugSliders[tug] = value;
+        if (TugLock) TugSliders[1 - tug] = value;
+    }
+
+    /// <summary>Toggles the lock; locking copies the bow tug's slider to the stern tug.</summary>
+    public void ToggleTugLock()
+    {
+        TugLock = !TugLock;
+        if (TugLock) TugSliders[1] = TugSliders[0];
+    }
+
+    /// <summary>Moves the tugs' station to the other side of the ship (before they moor).</summary>
+    public void FlipTugSide() => TugSideFlips++;
+
+    /// <summary>Casts both tugs off; only once both are moored. False when refused.</summary>
+    public bool CastOffTugs()
+    {
+        if (TugsCastOff || !TugMoored[0] || !TugMoored[1]) return false;
+        TugsCastOff = true;
+        return true;
+    }
 
     /// <summary>Every engine's ramp, one physics step.</summary>
     public void StepEngines(float dt)
