@@ -12,6 +12,8 @@ public static class RenderSettings
     public static Material? Skybox { get; set; }
     /// <summary>The directional light used as the sun; the brightest directional light if null.</summary>
     public static Light? Sun { get; set; }
+    /// <summary>A second, dim directional light (moonlight) beside the sun; null: none.</summary>
+    public static Light? Moon { get; set; }
     /// <summary>How strongly the water mirrors the sky, 0-1.</summary>
     public static float ReflectionIntensity { get; set; } = 1f;
 
@@ -24,6 +26,7 @@ public static class RenderSettings
         FogEnd = 2500f;
         Skybox = null;
         Sun = null;
+        Moon = null;
         ReflectionIntensity = 1f;
     }
 }

@@ -41,7 +41,7 @@ public sealed partial class CamMgr : Component, ICameraRig
     public GameObject? spotLightL, spotLightR;
     public GameObject? calmWater;
     public Vector3[] wingCamMount = CameraSettings.WingCamMount;
-    public Vector3 wingRCam, wingLCam;
+    public Vector3 wingRCam = CameraSettings.WingLookRight, wingLCam = CameraSettings.WingLookLeft;
     /// <summary>When set, dragging and pinching do not show the centre button.</summary>
     public bool isEnd;
     public WaveGenerator? waveGenerator;
@@ -88,8 +88,9 @@ public sealed partial class CamMgr : Component, ICameraRig
         if (shipRigid is { } hull)
         {
             var wing = wingCamMount[s];
-            if (spotLightR is not null) ParentSet(spotLightR.Transform, hull.Transform, wing, Vector3.Zero);
-            if (spotLightL is not null) ParentSet(spotLightL.Transform, hull.Transform, Mirror(wing), Vector3.Zero);
+            var aim = new Vector3(CameraSettings.SpotTilt, 0f, 0f);
+            if (spotLightR is not null) ParentSet(spotLightR.Transform, hull.Transform, wing, aim);
+            if (spotLightL is not null) ParentSet(spotLightL.Transform, hull.Transform, Mirror(wing), aim);
         }
     }
 
@@ -147,6 +148,7 @@ public sealed partial class CamMgr : Component, ICameraRig
         {
             mainCam.FieldOfView = CameraSettings.ViewFov;
             mainCam.NearClip = CameraSettings.ViewNearClip;
+            mainCam.FarClip = CameraSettings.FarClip;
         }
 
         camID++;
@@ -189,10 +191,11 @@ public sealed partial class CamMgr : Component, ICameraRig
                     SpotHeld(spot, true);
                 }
                 if (s == 6) mainCam.NearClip = CameraSettings.TightWingNearClip;
-                if ((right ? wingRCam : wingLCam) != Vector3.Zero) ShowCentre();
+                if ((right ? wingRCam : wingLCam) != WingLook(right)) ShowCentre();
                 break;
             case CameraSettings.Top:
                 if (shipBase is { } top) ParentSet(cam, top.Transform, new Vector3(0f, camHeight, 0f), new Vector3(90f, 0f, 0f));
+                TopFarClip();
                 break;
             case CameraSettings.Propeller:
                 if (propCamMount[s] is { } prop) ParentSet(cam, prop.Transform, Vector3.Zero, Vector3.Zero);
@@ -227,6 +230,8 @@ public sealed partial class CamMgr : Component, ICameraRig
     private void ShowCentre() => camCenterButton?.SetActive(true);
 
     private static Vector3 Mirror(Vector3 v) => v with { X = -v.X };
+
+    private static Vector3 WingLook(bool right) => right ? CameraSettings.WingLookRight : CameraSettings.WingLookLeft;
 
     /// <summary>An angle read back in [0, 360) as −180 … 180.</summary>
     private static float Signed(float degrees) => MathUtil.DeltaAngle(0f, degrees);

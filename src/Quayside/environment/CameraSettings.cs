@@ -58,6 +58,21 @@ public static class CameraSettings
 
     public const float TopHeightMin = 300f, TopHeightMax = 1500f;
     public const float FirstTopHeight = 600f;
+    /// <summary>
+    /// The top view rises higher than <see cref="TopHeightMax"/> when that keeps the target (berth
+    /// or circle) in the picture, with this share to spare, up to the cap; its far clip follows the height.
+    /// </summary>
+    public const float TopTargetMargin = 1.2f;
+    public const float TopHeightCap = 12000f;
+    public const float TopFarBeyond = 1000f;
+    /// <summary>
+    /// The pilot's look from a wing's outer end: down (pitch) and outboard (yaw, mirrored for the
+    /// port wing) so the ship's side and the water along it fill the lower part of the view.
+    /// </summary>
+    public static readonly Vector3 WingLookRight = new(14f, 10f, 0f);
+    public static Vector3 WingLookLeft => WingLookRight with { Y = -WingLookRight.Y };
+    /// <summary>Spot lights point this much down from the wing, so they light the water ahead.</summary>
+    public const float SpotTilt = 6f;
     public const float BridgeYawLimit = 90f;
     public const float WingPitchMax = 30f;
     public const float WingYawMax = 180f;

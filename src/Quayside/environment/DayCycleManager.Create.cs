@@ -31,6 +31,12 @@ public sealed partial class DayCycleManager
         sun.Kind = LightKind.Directional;
         sun.Color = settings.ClearSky[^1].Light;
         var stars = BuildStars(settings, obj.Transform);
+        // Under the sun's object, so the underwater look that puts the sun out puts the moon out too.
+        var moon = new GameObject("Moon", sun.Transform).AddComponent<Light>();
+        moon.Kind = LightKind.Directional;
+        moon.Color = settings.MoonColor;
+        moon.Intensity = 0f;
+        moon.Transform.EulerAngles = settings.MoonEuler;
 
         var wind = new GameObject("WindSound", obj.Transform);
         wind.SetActive(false);
@@ -42,6 +48,7 @@ public sealed partial class DayCycleManager
         int sky = Math.Clamp(GameManager.instance?.skyInd ?? 0, 0, 1);
         RenderSettings.Skybox = skies[sky];
         RenderSettings.Sun = sun;
+        RenderSettings.Moon = moon;
         RenderSettings.Fog = false;
         RenderSettings.FogStart = settings.UnderWaterFogStart;
         RenderSettings.FogEnd = SurfaceFogEnd;
@@ -52,6 +59,7 @@ public sealed partial class DayCycleManager
         {
             dayDuration = settings.DayDuration,
             sun = sun,
+            moon = moon,
             sunCurve = settings.SunCurve(),
             refreshCurve = settings.RefreshCurve(),
             isDay = settings.IsDayAtStart,

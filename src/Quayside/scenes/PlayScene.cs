@@ -122,6 +122,7 @@ public static partial class PlayScene
         player.handlers["resume"] = _ => disp.NoPause();
         player.handlers["camera"] = _ => cam.CamChange();
         player.handlers["horn"] = _ => disp.HornPlay();
+        player.handlers["lights"] = _ => { if (disp.spotButton is { ActiveSelf: true }) disp.SpotSwitch(); };
         player.handlers["thruster"] = a => { if (disp.thrusterSlider[(int)a[0] & 1] is { } s) s.Value = a[1]; };
         player.handlers["quit"] = _ => Application.Quit();
     }

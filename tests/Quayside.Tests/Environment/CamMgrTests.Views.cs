@@ -78,8 +78,9 @@ public sealed class CamMgrViewTests
                 Assert.Equal(Quaternion.Identity, s.Cam.camBase[1]!.Transform.LocalRotation);
                 break;
             default:
-                Assert.Equal(Vector3.Zero, view == 2 ? s.Cam.wingRCam : s.Cam.wingLCam);
-                Assert.Equal(Quaternion.Identity, cam.LocalRotation);
+                var look = view == 2 ? CameraSettings.WingLookRight : CameraSettings.WingLookLeft;
+                Assert.Equal(look, view == 2 ? s.Cam.wingRCam : s.Cam.wingLCam);
+                AssertEuler(look, cam.LocalEulerAngles);
                 break;
         }
         for (int i = 0; i < CameraSettings.CamNum; i++) s.Cam.CamChange();
