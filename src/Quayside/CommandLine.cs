@@ -47,7 +47,8 @@ public static class CommandLine
           trials                 sea trials of a ship (--ship N, default 0; --json for one JSON object)
 
         Options:
-          --scene menu|play|sandbox|gallery|lab|harbours   start in that scene (default: menu)
+          --scene menu|play|sandbox|gallery|lab|harbours   start in that scene (default: menu; play when a
+                                 run's choice --level, --ship, --departure, --wind or --script is given)
           --ship 0-10            the ship
           --level 1-60           the level, as the player sees its number
           --departure            departure instead of arrival
@@ -65,9 +66,14 @@ public static class CommandLine
           --help                 this text
         """;
 
+    /// <summary>Options that only mean something in a run: given alone, they start the play scene.</summary>
+    public static readonly string[] PlayOptions = ["--level", "--ship", "--departure", "--wind", "--script"];
+
     public static LaunchOptions Parse(IReadOnlyList<string> args)
     {
         var o = new LaunchOptions();
+        bool sceneGiven = false;
+        string? playOption = null;
         int i = 0;
         if (args.Count > 0 && !args[0].StartsWith('-'))
         {
@@ -78,9 +84,11 @@ public static class CommandLine
         for (; i < args.Count; i++)
         {
             string a = args[i];
+            if (playOption is null && PlayOptions.Contains(a)) playOption = a;
             switch (a)
             {
                 case "--scene":
+                    sceneGiven = true;
                     o.Scene = Value(args, ref i, a);
                     if (!Scenes.Contains(o.Scene)) throw new UsageException($"--scene must be one of {string.Join(", ", Scenes)} (got '{o.Scene}')");
                     break;
@@ -113,6 +121,11 @@ public static class CommandLine
                     }
                     throw new UsageException($"unknown option '{a}' (try --help)");
             }
+        }
+        if (o.Command is null && playOption is not null)
+        {
+            if (!sceneGiven) o.Scene = "play";
+            else if (o.Scene != "play") throw new UsageException($"{playOption} starts a run in the play scene, not in --scene {o.Scene}");
         }
         if (o.Headless && o.Screenshot is not null) throw new UsageException("--screenshot needs a window: leave out --headless");
         if (o.Headless && o.Command is null && o.Frames is null) throw new UsageException("--headless needs --frames N (nothing would ever stop it)");

@@ -17,6 +17,9 @@ public class CommandLineTests
     [InlineData("--seed", "--seed needs a value")]
     [InlineData("--headless", "--headless needs --frames N (nothing would ever stop it)")]
     [InlineData("--headless --frames 5 --screenshot a.png", "--screenshot needs a window: leave out --headless")]
+    [InlineData("--scene menu --level 3", "--level starts a run in the play scene, not in --scene menu")]
+    [InlineData("--ship 2 --scene sandbox", "--ship starts a run in the play scene, not in --scene sandbox")]
+    [InlineData("--scene gallery --departure --wind 1", "--departure starts a run in the play scene, not in --scene gallery")]
     public void BadOption_NamesTheProblem(string line, string message)
     {
         var e = Assert.Throws<UsageException>(() => CommandLine.Parse(line.Split(' ')));
@@ -29,6 +32,23 @@ public class CommandLineTests
         var o = CommandLine.Parse("--scene play --ship 3 --level 10 --departure --wind 2 --sky 1 --time 0.75 --seed -4 --size 1600x900".Split(' '));
         Assert.Equal(("play", 3, 10, true, 2, 1, 0.75f, -4), (o.Scene, o.Ship, o.Level, o.Departure, o.Wind, o.Sky, o.TimeOfDay, o.Seed));
         Assert.Equal((1600, 900), (o.Width, o.Height));
+    }
+
+    // A run's choice alone starts the run; the menu's own choices (sky, time) do not.
+    [Theory]
+    [InlineData("--level 3", "play")]
+    [InlineData("--ship 4", "play")]
+    [InlineData("--departure", "play")]
+    [InlineData("--wind 2", "play")]
+    [InlineData("--script a.script", "play")]
+    [InlineData("--scene play --level 3", "play")]
+    [InlineData("--sky 1 --time 0.5", "menu")]
+    [InlineData("", "menu")]
+    [InlineData("trials --ship 3", "menu")]
+    public void RunChoice_WithoutAScene_StartsThePlayScene(string line, string scene)
+    {
+        var o = CommandLine.Parse(line.Split(' ', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Equal(scene, o.Scene);
     }
 
     private static (int Code, string Out, string Err) RunGame(string arguments, string dataDir)
@@ -50,6 +70,7 @@ public class CommandLineTests
     [InlineData("--level 99")]
     [InlineData("--wind 7")]
     [InlineData("--no-such-thing")]
+    [InlineData("--scene menu --level 3")]
     public void Program_BadOption_PrintsOneLineAndExits2(string arguments)
     {
         var dir = Directory.CreateTempSubdirectory("quayside-cli").FullName;
@@ -57,6 +78,19 @@ public class CommandLineTests
         Assert.Equal(2, code);
         Assert.Single(err.Split('\n', StringSplitOptions.RemoveEmptyEntries));
         Assert.StartsWith("quayside: ", err);
+    }
+
+    // Before, --level alone opened the menu and the report was an empty run.
+    [Fact]
+    public void Program_LevelAlone_RunsThatLevel()
+    {
+        var dir = Directory.CreateTempSubdirectory("quayside-cli").FullName;
+        string report = Path.Combine(dir, "report.json");
+        var (code, _, err) = RunGame($"--level 3 --headless --frames 30 --seed 2 --report \"{report}\"", dir);
+        Assert.True(code == 0, err);
+        using var json = System.Text.Json.JsonDocument.Parse(File.ReadAllText(report));
+        Assert.Equal(2, json.RootElement.GetProperty("levelDiff").GetInt32());
+        Assert.True(json.RootElement.GetProperty("levelBuildMs").ValueKind == System.Text.Json.JsonValueKind.Number);
     }
 
     [Fact]

@@ -67,17 +67,11 @@ public sealed class Telegraph : Component, IEngineControl
         if (dieselEngine is not null) dieselEngine.Pitch = 0f;
     }
 
-    /// <summary>Hold-to-repeat: one step at once, again after 0.25 s, then every 0.1 s while held.</summary>
+    /// <summary>Hold-to-repeat: one step at once, again after 0.25 s, then every 0.1 s while held (real seconds).</summary>
     private IEnumerator TelegraphChange()
     {
         isChanging = true;
-        ModeChange(step);
-        yield return new WaitForSeconds(EngineOrders.FirstRepeat);
-        while (isPressed)
-        {
-            ModeChange(step);
-            yield return new WaitForSeconds(EngineOrders.NextRepeat);
-        }
+        yield return HoldRepeat.Run(() => isPressed, () => ModeChange(step), EngineOrders.FirstRepeat, EngineOrders.NextRepeat);
         isChanging = false;
     }
 

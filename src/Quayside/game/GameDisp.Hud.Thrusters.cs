@@ -26,14 +26,14 @@ public sealed partial class GameDisp
         if (thrusterSound is not null)
             thrusterSound.Pitch = MathF.Max(MathF.Abs(thrusterSlider[0]?.Value ?? 0f), MathF.Abs(thrusterSlider[1]?.Value ?? 0f)) * 1.5f;
 
-        int ship = GameManager.instance?.shipInd ?? shipInd;
+        int ship = run.Ship;
         var reg = objContainer ?? ObjContainer.Instance;
         int foamIndex = sliderID + ship * 2;
         if (reg is null || foamIndex >= reg.thrusterFoam.Length || reg.thrusterFoam[foamIndex] is not { } foam) return;
         var local = foam.Transform.LocalPosition;
         if (MathUtil.Sign(value) == MathUtil.Sign(local.X)) foam.Transform.LocalPosition = local with { X = -local.X };
         if (foam.GetComponent<ParticleEmitter>() is { } emitter)
-            emitter.EmissionRate = (GameManager.instance?.windForce ?? 0) == 0 ? MathF.Abs(value) * 200f : 0f;
+            emitter.EmissionRate = run.Wind == 0 ? MathF.Abs(value) * 200f : 0f;
     }
 
     private void SetThrusterBars(int sliderID, float value)

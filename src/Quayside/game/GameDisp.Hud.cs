@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quayside.Hud;
 using Quayside.Platform;
 
 namespace Quayside.Game;
@@ -46,12 +47,11 @@ public sealed partial class GameDisp
     /// <summary>Within the first frame's set-up, before the ship is known: wind, spot button, radar scale.</summary>
     private void HudStart()
     {
-        var gm = GameManager.instance!;
-        realWind = GameRandom.Int(0, 360);
-        if (gm.windForce == 0) windBase?.GameObject.SetActive(false);
-        if (gm.windForce == 1) windStick?.SetActive(false);
-        windCalm?.SetActive(gm.windForce == 0);
-        if (gm.isNight) spotButton?.SetActive(true);
+        realWind = random.Weather.NextInt(0, 360);
+        if (run.Wind == 0) windBase?.GameObject.SetActive(false);
+        if (run.Wind == 1) windStick?.SetActive(false);
+        windCalm?.SetActive(run.Wind == 0);
+        if (run.IsNight) spotButton?.SetActive(true);
         UpdateWindTrig();
         MapZoom(0);
         for (int i = 0; i < 2; i++) SetThrusterBars(i, thrusterSlider[i]?.Value ?? 0f);

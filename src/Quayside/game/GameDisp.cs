@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quayside.Hud;
 using Quayside.Platform;
 
 namespace Quayside.Game;
@@ -53,6 +54,10 @@ public sealed partial class GameDisp : Component
     public IEngineControl? telegraph, doubleTelegr, iowaTelegraph, tirpitzTelegraph, oldShipTelegraph, titanicTelegraph, azipod;
     public ICameraRig? camMgr;
     public UiSlider? damageSlider;
+    /// <summary>The run's settings, handed over by the play scene before the first frame.</summary>
+    public RunSettings run = RunSettings.Default;
+    /// <summary>The run's random streams: the wind's direction from the weather, the fault ending from its own.</summary>
+    public RunRandom random = new(GameRandom.DefaultSeed);
 
     /// <summary>The run finished at the goal (the completion sequence ran its first step).</summary>
     public bool IsCompleted { get; private set; }
@@ -66,8 +71,7 @@ public sealed partial class GameDisp : Component
         if (objContainer?.dayCycleManager is { } day) day.daySwitch += DaySwitchMethod;
         HudStart();
 
-        var gm = GameManager.instance!;
-        shipInd = gm.shipInd;
+        shipInd = run.Ship;
         ship = objContainer?.shipBase[shipInd];
         ship?.SetActive(true);
         ApplyShipRow(ShipTable.Rows[shipInd]);
@@ -79,8 +83,8 @@ public sealed partial class GameDisp : Component
         Time.TimeScale = 1f;
         if (beep is not null) beep.Pitch = f1;
 
-        if (gm.isSandBox) target?.SetActive(false);
-        else if (gm.levelDiff < 2 || gm.departure) StartSequence(FirstLevelDisp());
+        if (run.SandBox) target?.SetActive(false);
+        else if (Levels.FinishesInTargetCircle(run.LevelDiff, run.Departure)) StartSequence(FirstLevelDisp());
         else StartSequence(StartDisplay());
         StartSequence(DistSumReset());
     }

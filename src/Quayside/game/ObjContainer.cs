@@ -55,6 +55,8 @@ public sealed class ObjContainer : Component
     public int activeShipMask;
     /// <summary>The surface traffic-ship paths are computed on; the level builder rebuilds it.</summary>
     public NavigationSurface? navMeshSurface;
+    /// <summary>The run's ship, whose entries are in use; set by the play scene from its run settings.</summary>
+    public int shipInd;
 
     public override void Awake() => Instance = this;
 
@@ -65,7 +67,7 @@ public sealed class ObjContainer : Component
 
     public override void Start()
     {
-        int ship = GameManager.instance?.shipInd ?? 0;
+        int ship = shipInd;
         var model = shipMeshes[ship];
         var hull = shipRigid[ship];
         if (model is null || hull is null) return;
@@ -89,8 +91,8 @@ public sealed class ObjContainer : Component
     /// <summary>Moves an object to the chosen ship's horizontal position at height 0; rotation and scale stay.</summary>
     public static void ShipBaseSet(Transform transformSet)
     {
-        int ship = GameManager.instance?.shipInd ?? 0;
-        var baseObj = Instance?.shipBase[ship];
+        if (Instance is not { } reg) return;
+        var baseObj = reg.shipBase[reg.shipInd];
         if (baseObj is null) return;
         var p = baseObj.Transform.Position;
         transformSet.Position = new Vector3(p.X, 0f, p.Z);

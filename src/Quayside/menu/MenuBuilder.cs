@@ -1,6 +1,7 @@
 using System.Numerics;
 using Quayside.Content;
 using Quayside.Env;
+using Quayside.Game;
 using Quayside.Platform;
 using Quayside.Ship;
 
@@ -19,6 +20,7 @@ public static partial class MenuBuilder
     {
         // The wave field starts before the menu, so the menu's wind setting has the last word on its height.
         var waves = WaveGenerator.Create(WaveSettings.Menu);
+        if (GameManager.instance is { } gm) waves.random = new GameRandom(RunRandom.Derive(gm.seed, "menu"));
         var calm = CalmWater.Create(EnvironmentSettings.Menu);
 
         var env = new GameObject("Environment");

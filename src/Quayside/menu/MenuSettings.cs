@@ -11,7 +11,7 @@ public static class MenuSettings
     /// The privacy-policy address the privacy button opens. A placeholder until the published
     /// address is known.
     /// </summary>
-    public static string PolicyUrl { get; set; } = "https://example.invalid/privacy";
+    public const string PolicyUrl = "https://example.invalid/privacy";
 
     public const string VolumeKey = "Volume";
     public const string MenuManagerName = "MenuManager";

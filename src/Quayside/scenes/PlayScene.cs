@@ -9,6 +9,7 @@ using Quayside.Platform;
 using Quayside.Scenes.Lab;
 using Quayside.Scripting;
 using Quayside.Ship;
+using Quayside.Traffic;
 
 namespace Quayside.Scenes;
 
@@ -26,25 +27,35 @@ public static partial class PlayScene
         public const float BeepPitch = 1.2f;
     }
 
+    /// <summary>The scene as the engine loads it: the game state's choices become the run's settings.</summary>
     public static void Build()
     {
         new GameObject("GameManager").AddComponent<GameManager>();
-        var gm = GameManager.instance!;
+        Build(GameManager.instance!.NextRun());
+    }
 
+    public static void Build(RunSettings run)
+    {
+        var random = new RunRandom(run.Seed);
         var reg = new GameObject("ObjContainer").AddComponent<ObjContainer>();
+        reg.shipInd = run.Ship;
         var canvas = UiFactory.Canvas("PlayCanvas");
         var dispObj = new GameObject("GameDisp");
         dispObj.SetActive(false);
         var disp = dispObj.AddComponent<GameDisp>();
+        disp.run = run;
+        disp.random = random;
         disp.objContainer = reg;
         disp.timeValue = Settings.TimeValue;
         disp.f1 = Settings.BeepPitch;
         Sounds(dispObj, disp);
 
         var waves = WaveGenerator.Create(WaveSettings.Play);
-        if (gm.windForce == 0) waves.GameObject.SetActive(false);
+        waves.run = run;
+        waves.random = random.Weather;
+        if (run.Wind == 0) waves.GameObject.SetActive(false);
         var calm = CalmWater.Create(EnvironmentSettings.Play);
-        if (gm.windForce != 0) calm.GameObject.SetActive(false);
+        if (run.Wind != 0) calm.GameObject.SetActive(false);
         var day = DayCycleManager.Create(EnvironmentSettings.Play, reg, waves, disp);
 
         var panels = BridgePanels.BuildSingle(canvas.Transform, reg);
@@ -58,11 +69,12 @@ public static partial class PlayScene
         disp.telegraph = panels.Telegraph.Telegraph;
         disp.rudderSound = panels.Rudder.Sound;
 
-        int ship = gm.shipInd;
+        int ship = run.Ship;
         var links = new ShipSceneLinks(disp, waves, panels.Telegraph.Telegraph, panels.Rudder.Rudder);
         ShipRig.Build(ship, reg, links);
+        if (reg.shipRigid[ship]?.GetComponent<Quayside.Ship.Ship>() is { } hull) hull.random = random;
         HudBuilder.Build(canvas.Transform, disp, CamKeys.HelpLines());
-        Level(gm, reg, disp);
+        Level(run, random, reg, disp);
         var cam = CamMgr.Create(reg, disp, waves, calm.GameObject, canvas.Transform, day);
 
         RunPanels.Build(canvas.Transform, disp);
@@ -85,11 +97,12 @@ public static partial class PlayScene
     }
 
     /// <summary>The level's world: the scene's own layout, rearranged by the level builder on the first frame.</summary>
-    private static void Level(GameManager gm, ObjContainer reg, GameDisp disp)
+    private static void Level(RunSettings run, RunRandom random, ObjContainer reg, GameDisp disp)
     {
         var templates = LevelTemplatesFor();
         var layout = IntroLevels.BuildLayout(reg, disp);
-        IslandsGen.Create(layout, reg, disp, disp.indicator, templates);
+        if (disp.indicator is { } indicator) indicator.run = run;
+        IslandsGen.Create(layout, reg, disp, disp.indicator, templates, run, random);
     }
 
     public static LevelTemplates LevelTemplatesFor()

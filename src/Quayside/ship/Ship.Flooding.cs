@@ -108,7 +108,7 @@ public partial class Ship
         if (sounds is null || sounds.Length == 0) return;
         foreach (var s in sounds)
             if (s is { IsPlaying: true }) return;
-        sounds[GameRandom.Int(0, sounds.Length)]?.Play();
+        sounds[random.Endings.NextInt(0, sounds.Length)]?.Play();
     }
 
     private void SetTitle(string text)

@@ -52,8 +52,8 @@ public partial class Ship
         while (true)
         {
             yield return new WaitForSeconds(5f);
-            aRoll = GameRandom.Float(0f, 2f);
-            aPitch = GameRandom.Float(0f, 10f);
+            aRoll = random.Weather.NextFloat(0f, 2f);
+            aPitch = random.Weather.NextFloat(0f, 10f);
         }
     }
 

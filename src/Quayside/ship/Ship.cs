@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quayside.Env;
 using Quayside.Game;
 using Quayside.Platform;
 
@@ -33,6 +34,8 @@ public partial class Ship : Component, ICollisionHandler, IFaultCamera
     public float kFloat;
     public float k_angularDrag;
     public float windSink = 10f;
+    /// <summary>The run's random streams (rocking from the weather, collision sounds from the endings); the play scene hands them over.</summary>
+    public RunRandom random = new(GameRandom.DefaultSeed);
     public float sumMass;
     public float oldSpeed;
     public float currSpeed;

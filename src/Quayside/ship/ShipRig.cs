@@ -1,6 +1,7 @@
 using System.Numerics;
 using Quayside.Content;
 using Quayside.Controls;
+using Quayside.Env;
 using Quayside.Game;
 using Quayside.Platform;
 

@@ -26,7 +26,6 @@ public sealed class TrialShip : IDisposable
     public TrialShip(int shipInd, ShipSettings? settings = null)
     {
         Prefs.Use(_store);
-        GameRandom.Seed(Seed);
         ShipInd = shipInd;
         var gm = new GameObject("GameManager").AddComponent<GameManager>();
         gm.shipInd = shipInd;
@@ -45,6 +44,8 @@ public sealed class TrialShip : IDisposable
         foreach (var emitter in Base.GetComponentsInChildren<ParticleEmitter>()) emitter.Enabled = false;
         BaseBody = Base.GetComponent<Rigidbody>()!;
         Hull = Registry.shipRigid[shipInd]!.GetComponent<Quayside.Ship.Ship>()!;
+        // The rocking draws come straight from the trial's seed, as they did when the figures were pinned.
+        Hull.random = new RunRandom(Seed) { Weather = new GameRandom(Seed) };
         Frame();
     }
 

@@ -56,7 +56,7 @@ public sealed class CamMgrZoomTests
         // Only its target is read: the indicator itself stays asleep.
         var holder = new GameObject("Indicator");
         holder.SetActive(false);
-        s.Disp.indicator = holder.AddComponent<Quayside.Game.Indicator>();
+        s.Disp.indicator = holder.AddComponent<Quayside.Hud.Indicator>();
         s.Disp.indicator.target = targetAhead > 0f ? target : null;
         s.View(CameraSettings.Top);
         float first = s.Cam.camHeight;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Quayside.Controls;
 using Quayside.Game;
+using Quayside.Hud;
 using Quayside.Platform;
 using Quayside.Ship;
 
@@ -27,7 +28,6 @@ internal sealed class ShipScene : IDisposable
     {
         Prefs.Use(Store);
         GameManager.instance = null;
-        GameRandom.Seed(7);
         Gm = new GameObject("GameManager").AddComponent<GameManager>();
         Gm.windForce = wind;
         Gm.isSandBox = true;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quayside.Env;
 using Quayside.Platform;
 using Quayside.Ship;
 
