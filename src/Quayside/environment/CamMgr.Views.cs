@@ -114,7 +114,7 @@ public sealed partial class CamMgr
     {
         camHeight = MathUtil.Clamp(height, CameraSettings.TopHeightMin, MathF.Max(TopHeightLimit(), CameraSettings.TopHeightMin));
         if (camID != CameraSettings.Top || mainCam is null) return;
-        mainCam.Transform.LocalPosition = new Vector3(0f, camHeight, 0f);
+        mainCam.Transform.LocalPosition = TopMount(camHeight);
         TopFarClip();
     }
 

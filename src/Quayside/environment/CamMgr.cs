@@ -74,6 +74,7 @@ public sealed partial class CamMgr : Component, ICameraRig
         }
 
         int s = ShipInd;
+        camHeight = CameraSettings.FirstTopHeightFor(s);
         if (objContainer is not null)
         {
             camBase[0] = objContainer.outsideCamBase[s];
@@ -84,7 +85,7 @@ public sealed partial class CamMgr : Component, ICameraRig
             shipBase = objContainer.shipBase[s];
         }
         if (camBase[0] is { } outside) zAngle = Signed(outside.Transform.LocalEulerAngles.Z);
-        if (mainCam is not null && camMount[0] is { } mount) ParentSet(mainCam.Transform, mount.Transform, Vector3.Zero, Vector3.Zero);
+        if (mainCam is not null && camMount[0] is { } mount) ParentSet(mainCam.Transform, mount.Transform, Vector3.Zero, OutsideLook);
         if (shipRigid is { } hull)
         {
             var wing = wingCamMount[s];
@@ -169,7 +170,7 @@ public sealed partial class CamMgr : Component, ICameraRig
         switch (view)
         {
             case CameraSettings.Outside:
-                if (camMount[0] is { } mount) ParentSet(cam, mount.Transform, Vector3.Zero, Vector3.Zero);
+                if (camMount[0] is { } mount) ParentSet(cam, mount.Transform, Vector3.Zero, OutsideLook);
                 mainCam.FieldOfView = CameraSettings.OutsideFov;
                 if (camBase[0] is { } outside && Off(outside.Transform.LocalEulerAngles.Y, CameraSettings.DefaultOutsideYaw)) ShowCentre();
                 break;
@@ -194,7 +195,7 @@ public sealed partial class CamMgr : Component, ICameraRig
                 if ((right ? wingRCam : wingLCam) != WingLook(right)) ShowCentre();
                 break;
             case CameraSettings.Top:
-                if (shipBase is { } top) ParentSet(cam, top.Transform, new Vector3(0f, camHeight, 0f), new Vector3(90f, 0f, 0f));
+                if (shipBase is { } top) ParentSet(cam, top.Transform, TopMount(camHeight), new Vector3(90f, 0f, 0f));
                 TopFarClip();
                 break;
             case CameraSettings.Propeller:
@@ -230,6 +231,12 @@ public sealed partial class CamMgr : Component, ICameraRig
     private void ShowCentre() => camCenterButton?.SetActive(true);
 
     private static Vector3 Mirror(Vector3 v) => v with { X = -v.X };
+
+    /// <summary>The outside camera looks a little down past the ship, which then sits in the band the panels leave free.</summary>
+    private static Vector3 OutsideLook => new(CameraSettings.FramePitch(CameraSettings.OutsideFov), 0f, 0f);
+
+    /// <summary>The top view's place over the ship: at the height, a little astern, for the same framing.</summary>
+    private static Vector3 TopMount(float height) => new(0f, height, -height * CameraSettings.TopFrameAstern(CameraSettings.ViewFov));
 
     private static Vector3 WingLook(bool right) => right ? CameraSettings.WingLookRight : CameraSettings.WingLookLeft;
 

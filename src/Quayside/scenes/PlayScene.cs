@@ -78,6 +78,7 @@ public static partial class PlayScene
         var cam = CamMgr.Create(reg, disp, waves, calm.GameObject, canvas.Transform, day);
 
         RunPanels.Build(canvas.Transform, disp);
+        disp.indicator?.HideUnder(disp);
         Script(disp, panels, cam);
         dispObj.SetActive(true);
     }

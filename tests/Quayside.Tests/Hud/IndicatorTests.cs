@@ -135,4 +135,31 @@ public class IndicatorTests
         f.Host.Step(1);
         Assert.Equal(new Vector2(ind.margin, 360f), ind.indicatorRect.AnchoredPosition);
     }
+
+    /// <summary>Under the pause panel, and once the run has ended (the result fills the centre), the indicator hides; it comes back with the game.</summary>
+    [Fact]
+    public void TheIndicator_HidesUnderThePausePanelAndAfterTheRun()
+    {
+        using var f = new GameDispFixture(level: 0);
+        var ind = f.Disp.indicator!;
+        var canvas = UiFactory.Canvas();
+        ind.indicatorRect = UiFactory.Rect(canvas.Transform, "Arrow", Vector2.Zero, new Vector2(8f, 8f), anchor: Vector2.Zero);
+        ind.target = f.Target;
+        new GameObject("MainCamera").AddComponent<Camera>();
+        var pause = UiFactory.Panel(canvas.Transform, "PausePan", Vector2.Zero, new Vector2(400f, 150f)).GameObject;
+        pause.SetActive(false);
+        f.Disp.pausePan = pause;
+        ind.HideUnder(f.Disp);
+        f.Host.Step(2);
+        Assert.True(ind.indicatorRect.GameObject.ActiveSelf);
+        pause.SetActive(true);
+        f.Host.Step(1);
+        Assert.False(ind.indicatorRect.GameObject.ActiveSelf);
+        pause.SetActive(false);
+        f.Host.Step(1);
+        Assert.True(ind.indicatorRect.GameObject.ActiveSelf);
+        f.Disp.offGame = true;
+        f.Host.Step(1);
+        Assert.False(ind.indicatorRect.GameObject.ActiveSelf);
+    }
 }
