@@ -22,18 +22,18 @@ public sealed partial class Indicator
 
     private RectF[] _panelRects = [];
 
-    /// <summary>Hides the indicator under the run's pause, result and loading panels and once the run has ended.</summary>
-    public void HideUnder(GameDisp disp)
+    /// <summary>Hides the indicator under the run's pause, result and loading panels (and any other given) and once the run has ended.</summary>
+    public void HideUnder(GameDisp disp, GameObject? other = null)
     {
         gameDisp = disp;
-        foreach (var panel in new[] { disp.pausePan, disp.completePan, disp.endPan, disp.loadPan })
+        foreach (var panel in new[] { disp.pausePan, disp.completePan, disp.endPan, disp.loadPan, other })
             if (panel is not null && !coveredBy.Contains(panel)) coveredBy.Add(panel);
         panels = null;
     }
 
     /// <summary>
-    /// Every outermost widget that takes the pointer under the canvas (the panels, the radar frame,
-    /// the buttons), except the indicator's own layer and the covering panels.
+    /// Every outermost image under the canvas (the panels, the radar frame, the buttons), except
+    /// the indicator's own layer and the covering panels.
     /// </summary>
     public static List<UiRect> GatherPanels(Transform canvas, Transform skip, IReadOnlyCollection<GameObject> covers)
     {
@@ -47,7 +47,7 @@ public sealed partial class Indicator
         foreach (var child in t.Children)
         {
             if (child == skip || covers.Contains(child.GameObject)) continue;
-            if (child.GameObject.GetComponent<UiGraphic>() is { RaycastTarget: true } && child.GameObject.GetComponent<UiRect>() is { } rect)
+            if (child.GameObject.GetComponent<UiImage>() is { Color.A: > 0f } && child.GameObject.GetComponent<UiRect>() is { } rect)
             {
                 found.Add(rect);
                 continue;
@@ -77,6 +77,8 @@ public sealed partial class Indicator
         {
             if (p.IsDestroyed || !p.GameObject.ActiveInHierarchy) continue;
             var r = p.ScreenBounds;
+            // A layer over most of the screen is a cover or a backdrop, not a panel to go round.
+            if (r.Width * r.Height > screen.X * screen.Y * 0.5f) continue;
             _panelRects[n++] = new RectF(r.X, screen.Y - r.YMax, r.Width, r.Height);
         }
         return _panelRects.AsSpan(0, n);

@@ -161,7 +161,14 @@ public sealed partial class MenuMgr : Component
         }
     }
 
-    /// <summary>The level captions: number, and the best result of the chosen ship in the chosen mode.</summary>
+    /// <summary>Corner button: every level's briefing shows again at its next start.</summary>
+    public void BriefingsAgain()
+    {
+        Click();
+        Hud.BriefingRecord.Forget();
+    }
+
+    /// <summary>The level captions: number, kind, tugs for the chosen ship, and its best result in the chosen mode.</summary>
     public void ButtonUpdate()
     {
         if (Gm is not { } gm) return;
@@ -178,6 +185,8 @@ public sealed partial class MenuMgr : Component
             }
             if (b.percentText is not null)
                 b.percentText.Text = value > 0 ? value.ToString(System.Globalization.CultureInfo.InvariantCulture) + "%" : "";
+            if (b.kindText is not null) b.kindText.Text = LevelNames.KindName(Levels.KindOf(i));
+            if (b.tugText is not null) b.tugText.Text = LevelNames.TugsFor(gm.shipInd, i) ? "TUGS" : "";
             b.isActive = true;
         }
     }

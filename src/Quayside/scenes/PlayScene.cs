@@ -78,7 +78,9 @@ public static partial class PlayScene
         var cam = CamMgr.Create(reg, disp, waves, calm.GameObject, canvas.Transform, day);
 
         RunPanels.Build(canvas.Transform, disp);
-        disp.indicator?.HideUnder(disp);
+        // A scripted run never waits for the briefing's click.
+        var briefing = ScriptPlayer.Pending is null ? Briefing.Build(canvas.Transform, run) : null;
+        disp.indicator?.HideUnder(disp, briefing?.GameObject);
         Script(disp, panels, cam);
         dispObj.SetActive(true);
     }

@@ -116,11 +116,7 @@ public class IndicatorTests
     public void Arrow_FollowsTheMainCameraView_InCanvasUnits()
     {
         using var f = new GameDispFixture(level: 0);
-        var ind = f.Disp.indicator!;
-        var canvas = UiFactory.Canvas();
-        ind.indicatorRect = UiFactory.Rect(canvas.Transform, "Arrow", Vector2.Zero, new Vector2(8f, 8f), anchor: Vector2.Zero);
-        ind.target = f.Target;
-        var cam = new GameObject("MainCamera").AddComponent<Camera>();
+        var (ind, _, cam) = ArrowOnCanvas(f);
         cam.FieldOfView = 60f;
         // Looking north from the origin; the target lies 1000 m ahead, 100 m to starboard, on the water.
         f.Target.Transform.Position = new Vector3(100f, 0f, 1000f);
@@ -141,11 +137,7 @@ public class IndicatorTests
     public void TheIndicator_HidesUnderThePausePanelAndAfterTheRun()
     {
         using var f = new GameDispFixture(level: 0);
-        var ind = f.Disp.indicator!;
-        var canvas = UiFactory.Canvas();
-        ind.indicatorRect = UiFactory.Rect(canvas.Transform, "Arrow", Vector2.Zero, new Vector2(8f, 8f), anchor: Vector2.Zero);
-        ind.target = f.Target;
-        new GameObject("MainCamera").AddComponent<Camera>();
+        var (ind, canvas, _) = ArrowOnCanvas(f);
         var pause = UiFactory.Panel(canvas.Transform, "PausePan", Vector2.Zero, new Vector2(400f, 150f)).GameObject;
         pause.SetActive(false);
         f.Disp.pausePan = pause;
@@ -161,5 +153,15 @@ public class IndicatorTests
         f.Disp.offGame = true;
         f.Host.Step(1);
         Assert.False(ind.indicatorRect.GameObject.ActiveSelf);
+    }
+
+    /// <summary>The fixture's indicator with an arrow on a canvas, pointing at the target, and a main camera.</summary>
+    private static (Indicator Ind, Canvas Canvas, Camera Cam) ArrowOnCanvas(GameDispFixture f)
+    {
+        var ind = f.Disp.indicator!;
+        var canvas = UiFactory.Canvas();
+        ind.indicatorRect = UiFactory.Rect(canvas.Transform, "Arrow", Vector2.Zero, new Vector2(8f, 8f), anchor: Vector2.Zero);
+        ind.target = f.Target;
+        return (ind, canvas, new GameObject("MainCamera").AddComponent<Camera>());
     }
 }
