@@ -114,7 +114,8 @@ public static partial class MenuBuilder
         for (int i = 0; i < items.Length; i++)
         {
             var (name, text, color, onClick) = items[i];
-            var b = UiFactory.Button(parent, name, text, new Vector2(125, 150 - i * 54), size, color, 18f);
+            // Stacked up from 42 units over the bottom edge, the last item lowest.
+            var b = UiFactory.Button(parent, name, text, new Vector2(125, 42 + (items.Length - 1 - i) * 54), size, color, 18f);
             b.GetComponent<UiRect>()!.SetAnchor(new Vector2(0, 0));
             b.OnClick += onClick;
         }
