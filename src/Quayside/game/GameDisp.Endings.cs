@@ -49,13 +49,13 @@ public sealed partial class GameDisp
     {
         target?.SetActive(false);
         SetTitle(run.LevelDiff == 2
-            ? run.Ship is 2 or 4 ? "LEVEL 3\nNO TUGS\nMOORED WITH THRUSTERS" : "LEVEL 3\nMOORED WITH TUGS"
+            ? Quayside.Ship.ShipTypes.Of(run.Ship).SideThrusters ? "LEVEL 3\nNO TUGS\nMOORED WITH THRUSTERS" : "LEVEL 3\nMOORED WITH TUGS"
             : "LEVEL " + (run.LevelDiff + 1));
         yield return new WaitForSeconds(3f);
         SetTitle("");
     }
 
-    /// <summary>The jump of the first frame is not counted as distance sailed.</summary>
+    /// <summary>One frame in, the sailed distance restarts, so placing the ship does not count.</summary>
     private IEnumerator DistSumReset()
     {
         yield return null;
@@ -95,7 +95,8 @@ public sealed partial class GameDisp
             if (titleText is not null) titleText.FontSize = resultFontSize;
             SetTitle(ResultText(start, sailed, eff));
             // The records stay with the game state, which outlives the scene.
-            if (storesResults && GameManager.instance is { } gm)
+            // A ship on the stand-in drive did not sail with its own handling: no best result.
+            if (storesResults && !Quayside.Ship.ShipTypes.Of(shipInd).IsStandIn && GameManager.instance is { } gm)
                 SaveResults(run.Departure ? GameManager.SaveDepKey : GameManager.SaveKey, run.Departure ? gm.svDep : gm.sv);
             yield return new WaitForSeconds(1.5f);
         }
@@ -181,8 +182,9 @@ public sealed partial class GameDisp
         hornButton?.SetActive(false);
         damageSlider?.GameObject.SetActive(false);
         sideButton?.SetActive(false);
-        TelegraphByName(ShipTable.Rows[shipInd].Telegraph)?.Fault();
-        if (ShipTable.Rows[shipInd].SideThrusters && thrusterSound is not null) thrusterSound.Pitch = 0f;
+        var row = Quayside.Ship.ShipTypes.Of(shipInd);
+        TelegraphByName(row.TelegraphName)?.Fault();
+        if (row.SideThrusters && thrusterSound is not null) thrusterSound.Pitch = 0f;
         FreeTheHull(reg);
         reg?.tugLineBlue[shipInd]?.SetActive(false);
         reg?.tugLineYellow[shipInd]?.SetActive(false);

@@ -16,7 +16,6 @@ public sealed partial class GameDisp
         {
             spotButton?.SetActive(true);
         }
-        delegateCount++;
     }
 
     /// <summary>Toggles both spot lights with a click; the button turns blue while they are on.</summary>

@@ -15,8 +15,12 @@ public sealed partial class GameManager : Component
     public const string SaveKey = "Save";
     public const string SaveDepKey = "SaveDep";
 
-    /// <summary>The live game-state object; empty until the first one is created.</summary>
-    public static GameManager? instance;
+    /// <summary>The running engine's live game-state object; empty until the first one is created.</summary>
+    public static GameManager? instance
+    {
+        get => PerEngine<GameManager>.Value;
+        set => PerEngine<GameManager>.Value = value;
+    }
 
     public int levelDiff;
     public int shipInd;

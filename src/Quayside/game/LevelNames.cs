@@ -14,5 +14,5 @@ public static class LevelNames
 
     /// <summary>Tugs come out on the level for this ship: the level has a berth with tugs, and the ship takes them.</summary>
     public static bool TugsFor(int shipInd, int levelDiff, bool sandbox = false) =>
-        Levels.HasTugs(levelDiff, sandbox) && ShipTable.Rows[Math.Clamp(shipInd, 0, ShipTable.Rows.Length - 1)].Tugs;
+        Levels.HasTugs(levelDiff, sandbox) && Quayside.Ship.ShipTypes.Of(shipInd).Tugs;
 }

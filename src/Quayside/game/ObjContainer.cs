@@ -10,18 +10,16 @@ namespace Quayside.Game;
 /// </summary>
 public sealed class ObjContainer : Component
 {
-    public const int ShipCount = 11;
-
-    private static ObjContainer? _instance;
+    public static int ShipCount => Quayside.Ship.ShipTypes.Count;
 
     /// <summary>
-    /// The registry of the current play scene; a later registry replaces an earlier one, and one
-    /// left behind by an engine that has gone answers null.
+    /// The registry of the running engine's play scene; a later registry replaces an earlier one,
+    /// and a destroyed one answers null.
     /// </summary>
     public static ObjContainer? Instance
     {
-        get => _instance is { IsDestroyed: false } i && i.GameObject.Engine == Engine.Current ? i : null;
-        set => _instance = value;
+        get => PerEngine<ObjContainer>.Value is { IsDestroyed: false } i ? i : null;
+        set => PerEngine<ObjContainer>.Value = value;
     }
 
     public GameObject?[] shipBase = new GameObject?[ShipCount];
@@ -31,7 +29,7 @@ public sealed class ObjContainer : Component
     public GameObject?[] outsideCamMount = new GameObject?[ShipCount];
     public GameObject?[] insideCamBase = new GameObject?[ShipCount];
     /// <summary>Rudder blades; ships with several blades use the extra entries beyond 10.</summary>
-    public GameObject?[] rudderBlade = new GameObject?[16];
+    public GameObject?[] rudderBlade = new GameObject?[Quayside.Ship.ShipTypes.BladeSlotCount];
     public Rigidbody?[] shipRigid = new Rigidbody?[ShipCount];
     public GameObject?[] tugLineBlue = new GameObject?[ShipCount];
     public GameObject?[] tugLineYellow = new GameObject?[ShipCount];
@@ -47,7 +45,9 @@ public sealed class ObjContainer : Component
     public MeshRenderer? britanicRenderer;
     public MeshRenderer? passRenderer;
     public Material?[]? baseMat;
+    /// <summary>Line template the traffic pilot (still to come) copies to show its steering.</summary>
     public GameObject? testLine;
+    /// <summary>Placed on the hull by the fault ending; a placeholder until a scene builds the effect.</summary>
     public GameObject? shipExplosion;
     public int borderR;
     public int borderL;
@@ -62,7 +62,7 @@ public sealed class ObjContainer : Component
 
     public override void OnDestroy()
     {
-        if (_instance == this) _instance = null;
+        if (PerEngine<ObjContainer>.Value == this) PerEngine<ObjContainer>.Value = null;
     }
 
     public override void Start()
@@ -73,12 +73,13 @@ public sealed class ObjContainer : Component
         if (model is null || hull is null) return;
         var copy = GameObject.Instantiate(model, hull.Transform);
         // The ship is switched on only after this first frame, so its parts are looked up in the copy.
-        if (ship == 5)
+        var windows = Quayside.Ship.ShipTypes.Of(ship).Windows;
+        if (windows == Quayside.Ship.LitWindows.NamedSlot)
         {
             britanicRenderer = copy.Transform.FindDeep(WindowSlotName)?.GameObject.GetComponent<MeshRenderer>();
             baseMat = britanicRenderer is null ? null : [britanicRenderer.Material];
         }
-        else if (ship == 10)
+        else if (windows == Quayside.Ship.LitWindows.FirstRenderer)
         {
             passRenderer = copy.GetComponentInChildren<MeshRenderer>(includeInactive: true);
             baseMat = passRenderer is null ? null : [passRenderer.Material];

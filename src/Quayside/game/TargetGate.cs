@@ -42,9 +42,22 @@ public sealed class TargetGate : Component, ICollisionHandler
         gameDisp ??= GameObject.Engine.FindObjectOfType<GameDisp>();
         int s = run.Ship;
         ship = objContainer?.shipBase[s];
-        if (run.SandBox) Transform.LocalScale = SandboxScale;
+        if (run.SandBox) WidenForSandbox();
         shipScript = objContainer?.shipRigid[s]?.GetComponent<ShipHull>();
         if (s == 10 && gateFrame is not null) BerthFrame.SetSize(gateFrame, 40f, 220f);
+    }
+
+    /// <summary>
+    /// The sandbox quay is made larger (it stands for a port's whole quay), grown away from the
+    /// water: its face stays where the berth frame expects the ship's side, or no ship could lie
+    /// within 20 m of the frame while touching it.
+    /// </summary>
+    private void WidenForSandbox()
+    {
+        var old = Transform.LocalScale;
+        Transform.LocalScale = SandboxScale;
+        float side = Transform.LocalPosition.X >= 0f ? 1f : -1f;
+        Transform.LocalPosition += new Vector3(side * 0.5f * (SandboxScale.X - old.X), 0f, 0f);
     }
 
     public void OnCollisionEnter(Collision collision)

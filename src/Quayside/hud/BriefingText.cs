@@ -15,7 +15,7 @@ public static class BriefingText
 
     public static IReadOnlyList<BriefingSection> Sections(RunSettings run)
     {
-        var row = ShipTable.Rows[Math.Clamp(run.Ship, 0, ShipTable.Rows.Length - 1)];
+        var row = Quayside.Ship.ShipTypes.Of(run.Ship);
         bool circle = Levels.FinishesInTargetCircle(run.LevelDiff, run.Departure, run.SandBox);
         var goal = circle
             ? new[] { "Sail into the target circle (the yellow ring).", "The arrow and the radar's diamond point the way." }

@@ -102,7 +102,7 @@ public sealed partial class IslandsGen : Component, IChannelLevelBuilder
         bool departure = run.Departure;
         var kind = run.Kind;
 
-        if (shipInd == 10 && target is not null) target.Transform.LocalScale = IntroLevels.Settings.LongLinerTargetScale;
+        if (Quayside.Ship.ShipTypes.Of(shipInd).LongTarget && target is not null) target.Transform.LocalScale = IntroLevels.Settings.LongLinerTargetScale;
         ShipSet(shipInd);
         if (kind == LevelKind.Sandbox)
         {

@@ -22,6 +22,8 @@ public static partial class MenuBuilder
         Corner(shipPanel.Transform, mgr);
 
         for (int p = 0; p < MenuSettings.PageCount; p++) mgr.levelPanels[p] = LevelPage(canvas, mgr, p);
+        mgr.optionsPanel = Options(canvas);
+        mgr.privacyPanel = Privacy(canvas);
 
         var load = UiFactory.Image(canvas, "LoadingPanel", Vector2.Zero, Vector2.Zero, new Color(0.02f, 0.04f, 0.07f, 0.92f));
         load.Rect.Stretch();
@@ -51,6 +53,10 @@ public static partial class MenuBuilder
         var text = UiFactory.Label(card.Transform, "ShipText", "", 24f, TextAlignment.MiddleCenter, position: Vector2.Zero, size: new Vector2(470, 100));
         text.LineSpacing = 1.35f;
         mgr.shipTextField = text;
+        var standIn = UiFactory.Label(card.Transform, "StandInText", MenuMgr.StandInLine, 16f, TextAlignment.MiddleCenter,
+            new Color(1f, 0.82f, 0.45f, 0.95f), new Vector2(0, -46), new Vector2(560, 22));
+        standIn.GameObject.SetActive(false);
+        mgr.standInText = standIn;
         ArrowButton(card.Transform, "PrevShip", new Vector2(-260, 0), left: true).OnClick += () => mgr.ShipSelection(-1);
         ArrowButton(card.Transform, "NextShip", new Vector2(260, 0), left: false).OnClick += () => mgr.ShipSelection(1);
 
@@ -94,19 +100,20 @@ public static partial class MenuBuilder
         wind.OnClick += () => mgr.Wind(1);
         mgr.windSock = WindSock(wind.Transform);
 
-        RowLabel(t, "VOLUME", -140, wide: true);
+        RowLabel(t, "MASTER VOLUME", -140, wide: true);
         var volume = UiFactory.Slider(t, "VolumeSlider", new Vector2(0, -172), new Vector2(250, 30), value: 1f);
         volume.OnValueChanged += _ => mgr.VolumeChange();
         mgr.volumeSlider = volume;
     }
 
-    /// <summary>Bottom left: sandbox, the briefings shown again, privacy and exit.</summary>
+    /// <summary>Bottom left: sandbox, options, the briefings shown again, privacy and exit.</summary>
     private static void Corner(Transform parent, MenuMgr mgr)
     {
         var size = new Vector2(170, 44);
         var items = new (string Name, string Text, Color Color, Action OnClick)[]
         {
             ("SandboxButton", "SANDBOX", UiTheme.Button, mgr.SandBoxMode),
+            ("OptionsButton", "OPTIONS", UiTheme.Button, mgr.OptionsOpen),
             ("BriefingsButton", "BRIEFINGS AGAIN", Quiet, mgr.BriefingsAgain),
             ("PrivacyButton", "PRIVACY", Quiet, mgr.Policy),
             ("ExitButton", "EXIT", Exit, mgr.ExitGame),
@@ -119,6 +126,10 @@ public static partial class MenuBuilder
             b.GetComponent<UiRect>()!.SetAnchor(new Vector2(0, 0));
             b.OnClick += onClick;
         }
+        // The terrain workbench, just above the sandbox (to its right lies the ship panel).
+        var terrain = UiFactory.Button(parent, "TerrainButton", "TERRAIN", new Vector2(125, 150 + 54), size, UiTheme.Button, 18f);
+        terrain.GetComponent<UiRect>()!.SetAnchor(new Vector2(0, 0));
+        terrain.OnClick += () => SceneManager.LoadScene(Scenes.TerrainScene.BuildIndex);
     }
 
     /// <summary>

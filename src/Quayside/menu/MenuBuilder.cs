@@ -50,7 +50,7 @@ public static partial class MenuBuilder
         mgr.menuCam = cam;
         mgr.shipText = ShipCatalog.shipText;
         mgr.shipTemplates = ShipModels.Templates;
-        mgr.shipLength = Enumerable.Range(0, MenuSettings.ShipCount).Select(i => ShipDimensions.Table[i].Length).ToArray();
+        mgr.shipLength = Quayside.Ship.ShipTypes.All.Select(t => t.Length).ToArray();
         mgr.britannicIllum = ShipModels.NightWindowMaterial();
         mgr.clickAudio = SoundBank.AddSource(mgrObj, SoundId.Click, 0.8f);
         mgr.buttonPrefab = LevelButtonTemplate(mgr);
@@ -61,6 +61,10 @@ public static partial class MenuBuilder
 
         if (int.TryParse(Environment.GetEnvironmentVariable(StartPageVariable), out int page) && page is >= 1 and <= MenuSettings.PageCount)
             new GameObject("OpenPage").AddComponent(new OpenPageAtStart { menu = mgr, page = page - 1 });
+        // "options" and "privacy" open those pages, for screenshots of them.
+        string? start = Environment.GetEnvironmentVariable(StartPageVariable);
+        if (start == "options") mgr.optionsPanel?.SetActive(true);
+        else if (start == "privacy") mgr.privacyPanel?.SetActive(true);
         return mgr;
     }
 

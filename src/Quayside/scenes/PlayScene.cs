@@ -58,7 +58,12 @@ public static partial class PlayScene
         if (run.Wind != 0) calm.GameObject.SetActive(false);
         var day = DayCycleManager.Create(EnvironmentSettings.Play, reg, waves, disp);
 
-        var panels = BridgePanels.BuildSingle(canvas.Transform, reg);
+        int ship = run.Ship;
+        var controls = ShipControls.For(ShipTypes.Of(ship));
+        var wind = new Wind(run.Wind);
+        disp.wind = wind;
+        disp.controls = controls;
+        var panels = BridgePanels.BuildSingle(canvas.Transform, reg, controls: controls);
         disp.tlgPan = panels.TlgPan;
         // Placeholder until the multi-engine, liner and pod panels exist: every ship is worked
         // from the one telegraph its stand-in drive reads.
@@ -68,9 +73,9 @@ public static partial class PlayScene
         disp.rudderPan = panels.RudderPan;
         disp.telegraph = panels.Telegraph.Telegraph;
         disp.rudderSound = panels.Rudder.Sound;
+        panels.Rudder.Rudder.bladeSlots = ShipTypes.Of(ship).RudderBladeSlots;
 
-        int ship = run.Ship;
-        var links = new ShipSceneLinks(disp, waves, panels.Telegraph.Telegraph, panels.Rudder.Rudder);
+        var links = new ShipSceneLinks(disp, waves, panels.Telegraph.Telegraph, panels.Rudder.Rudder, controls, wind, run.IsNight);
         ShipRig.Build(ship, reg, links);
         if (reg.shipRigid[ship]?.GetComponent<Quayside.Ship.Ship>() is { } hull) hull.random = random;
         HudBuilder.Build(canvas.Transform, disp, CamKeys.HelpLines());
@@ -81,7 +86,7 @@ public static partial class PlayScene
         // A scripted run never waits for the briefing's click.
         var briefing = ScriptPlayer.Pending is null ? Briefing.Build(canvas.Transform, run) : null;
         disp.indicator?.HideUnder(disp, briefing?.GameObject);
-        Script(disp, panels, cam);
+        Script(disp, panels, controls, cam);
         dispObj.SetActive(true);
     }
 
@@ -120,26 +125,28 @@ public static partial class PlayScene
             Traffic: ShipTemplates.Active);
     }
 
-    /// <summary>A run script from the command line drives the same operations as the controls.</summary>
-    private static void Script(GameDisp disp, SinglePanels panels, CamMgr cam)
+    /// <summary>
+    /// A run script from the command line writes the ship's controls as a panel would; held
+    /// order buttons ("telegraph", "release") are pressed on the telegraph itself.
+    /// </summary>
+    private static void Script(GameDisp disp, SinglePanels panels, ShipControls controls, CamMgr cam)
     {
         if (ScriptPlayer.Pending is not { } lines) return;
         var player = new GameObject("ScriptPlayer").AddComponent<ScriptPlayer>();
         player.lines = lines;
         var tlg = panels.Telegraph.Telegraph;
-        var rudder = panels.Rudder.Rudder;
         player.handlers["telegraph"] = a => tlg.Pressed((int)a[0]);
         player.handlers["release"] = _ => tlg.Off();
-        player.handlers["order"] = a => tlg.SetOrder((int)a[0]);
-        player.handlers["rudder"] = a => rudder.RudderOrder(a[0]);
-        player.handlers["midships"] = _ => rudder.RudderZero();
+        player.handlers["order"] = a => controls.SetOrder(0, (int)a[0]);
+        player.handlers["rudder"] = a => controls.OrderRudder(a[0]);
+        player.handlers["midships"] = _ => controls.OrderRudder(0f);
         player.handlers["timescale"] = _ => disp.TimeScale();
         player.handlers["pause"] = _ => disp.GamePause();
         player.handlers["resume"] = _ => disp.NoPause();
         player.handlers["camera"] = _ => cam.CamChange();
         player.handlers["horn"] = _ => disp.HornPlay();
         player.handlers["lights"] = _ => { if (disp.spotButton is { ActiveSelf: true }) disp.SpotSwitch(); };
-        player.handlers["thruster"] = a => { if (disp.thrusterSlider[(int)a[0] & 1] is { } s) s.Value = a[1]; };
+        player.handlers["thruster"] = a => disp.ThrusterOrder((int)a[0] & 1, a[1]);
         player.handlers["quit"] = _ => Application.Quit();
     }
 }

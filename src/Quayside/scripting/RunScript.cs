@@ -30,6 +30,11 @@ public static class RunScript
         ["lights"] = 0,      // spot lights on / off (at night)
         ["camera"] = 0,      // next camera view
         ["quit"] = 0,
+        // The sandbox editor's own actions (the play scene ignores them).
+        ["list"] = 0,        // open the file list
+        ["load"] = 1,        // load the slot with this number
+        ["check"] = 0,       // the layout check, with its warning
+        ["play"] = 0,        // sail the layout
     };
 
     public static List<ScriptLine> Parse(string text)

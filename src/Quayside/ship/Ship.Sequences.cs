@@ -6,23 +6,20 @@ namespace Quayside.Ship;
 
 public partial class Ship
 {
-    /// <summary>With wind: one frame after the start, every physics step the wind push and the float-point springs.</summary>
+    /// <summary>With wind: from the first fixed step after the start, every physics step the wind push and the float-point springs.</summary>
     public IEnumerator WindForce()
     {
-        yield return null;
+        yield return WaitForFixedUpdate.Instance;
         while (true)
         {
             yield return WaitForFixedUpdate.Instance;
             if (shipRigid is not null)
-            {
-                float alpha = gameDisp?.windBase?.Rotation ?? 0f;
-                shipRigid.AddRelativeForce(WindPush(alpha, WindStrength));
-            }
+                shipRigid.AddRelativeForce(WindPush(wind.RelativeTo(shipRigid.Transform.LocalEulerAngles.Y), WindStrength));
             ApplyFloatSprings();
         }
     }
 
-    /// <summary>Every float point is pulled toward the wave surface above or below it, at the point.</summary>
+    /// <summary>A spring at each float point pulls the hull toward the waves there, up or down.</summary>
     private void ApplyFloatSprings()
     {
         if (colRigid is null) return;
@@ -46,24 +43,27 @@ public partial class Ship
     /// <summary>Spring force on a float point: both ways, no damping.</summary>
     public static float FloatForce(float kFloat, float target, float height) => kFloat * (target - height);
 
-    /// <summary>Calm water: every 5 s new amplitudes of the rocking torque.</summary>
+    /// <summary>
+    /// Calm water: every 5 s new amplitudes of the rocking torque, counted in fixed steps so the
+    /// new torque starts at the same step at any frame rate.
+    /// </summary>
     public IEnumerator APitchRoll()
     {
         while (true)
         {
-            yield return new WaitForSeconds(5f);
+            yield return new WaitForFixedSeconds(5f);
             aRoll = random.Weather.NextFloat(0f, 2f);
             aPitch = random.Weather.NextFloat(0f, 10f);
         }
     }
 
-    /// <summary>From 3 s on, the hull's angular drag follows the turn rate, until the fault ending.</summary>
+    /// <summary>From 3 s on (counted in fixed steps), the hull's angular drag follows the turn rate, until the fault ending.</summary>
     public IEnumerator AngularDragSet()
     {
-        yield return new WaitForSeconds(3f);
+        yield return new WaitForFixedSeconds(3f);
         while (true)
         {
-            if (gameDisp is { isEnd: true }) yield break;
+            if (gameDisp is { FaultEnding: true }) yield break;
             if (colRigid is not null && shipRigid is not null)
                 colRigid.AngularDrag = MathF.Abs(shipRigid.AngularVelocity.Y) * k_angularDrag;
             yield return WaitForFixedUpdate.Instance;
@@ -75,7 +75,7 @@ public partial class Ship
     {
         while (true)
         {
-            if (objContainer?.outsideCamBase[ShipInd] is { } cam && colRigid is not null)
+            if (outsideCamBase is { } cam && colRigid is not null)
             {
                 var hull = colRigid.Transform.Position;
                 cam.Transform.Position = new Vector3(hull.X, 0f, hull.Z);
@@ -89,7 +89,7 @@ public partial class Ship
     /// <summary>Dawn and dusk: night lights on exactly at night; lit windows while the run lasts.</summary>
     public void ShipLights(bool isDay)
     {
-        objContainer?.shipNight[ShipInd]?.SetActive(!isDay);
-        if (gameDisp is { offGame: false }) gameDisp.IlluminationSwitch(!isDay);
+        nightLights?.SetActive(!isDay);
+        if (gameDisp is { RunOver: false }) gameDisp.IlluminationSwitch(!isDay);
     }
 }

@@ -46,6 +46,7 @@ public static partial class ShipRig
     /// </summary>
     public const string Ship5WindowsName = "Component#9";
 
+    // A ship type's hull points never change: worked out once for every engine.
     private static readonly ConcurrentDictionary<int, Vector3[]> HullPointCache = new();
 
     /// <summary>
@@ -91,7 +92,7 @@ public static partial class ShipRig
             {
                 if (node.Name != ShipParts.Windows) continue;
                 var windows = node.Instantiate(root.Transform);
-                if (shipInd == 5) windows.Name = Ship5WindowsName;
+                if (ShipTypes.Of(shipInd).Windows == LitWindows.NamedSlot) windows.Name = Ship5WindowsName;
             }
             foreach (var node in model.Children)
                 if (node.Name == ShipParts.Body) node.Instantiate(root.Transform);

@@ -180,7 +180,6 @@ public class HudTests
         d.isEnd = true;
         d.DaySwitchMethod(false);
         Assert.False(d.spotButton.ActiveSelf);
-        Assert.Equal(3, d.delegateCount);
     }
 
     [Theory]
