@@ -32,11 +32,7 @@ public sealed partial class DayCycleManager
         sun.Color = settings.ClearSky[^1].Light;
         var stars = BuildStars(settings, obj.Transform);
         // Under the sun's object, so the underwater look that puts the sun out puts the moon out too.
-        var moon = new GameObject("Moon", sun.Transform).AddComponent<Light>();
-        moon.Kind = LightKind.Directional;
-        moon.Color = settings.MoonColor;
-        moon.Intensity = 0f;
-        moon.Transform.EulerAngles = settings.MoonEuler;
+        var moon = BuildMoon(settings, sun.Transform);
 
         var wind = new GameObject("WindSound", obj.Transform);
         wind.SetActive(false);
@@ -75,6 +71,17 @@ public sealed partial class DayCycleManager
         obj.AddComponent(day);
         if (registry is not null) registry.dayCycleManager = day;
         return day;
+    }
+
+    /// <summary>The moonlight, dark until the night's share of it is given; it shines from the settings' fixed direction.</summary>
+    public static Light BuildMoon(EnvironmentSettings settings, Transform parent)
+    {
+        var moon = new GameObject("Moon", parent).AddComponent<Light>();
+        moon.Kind = LightKind.Directional;
+        moon.Color = settings.MoonColor;
+        moon.Intensity = 0f;
+        moon.Transform.EulerAngles = settings.MoonEuler;
+        return moon;
     }
 
     /// <summary>A fixed field of points on a shell over the ship, its cone pointing straight up; it fills when played.</summary>

@@ -106,7 +106,7 @@ public static partial class MenuBuilder
         mgr.volumeSlider = volume;
     }
 
-    /// <summary>Bottom left: sandbox, options, the briefings shown again, privacy and exit.</summary>
+    /// <summary>Bottom left: sandbox, options, privacy and exit.</summary>
     private static void Corner(Transform parent, MenuMgr mgr)
     {
         var size = new Vector2(170, 44);
@@ -114,15 +114,13 @@ public static partial class MenuBuilder
         {
             ("SandboxButton", "SANDBOX", UiTheme.Button, mgr.SandBoxMode),
             ("OptionsButton", "OPTIONS", UiTheme.Button, mgr.OptionsOpen),
-            ("BriefingsButton", "BRIEFINGS AGAIN", Quiet, mgr.BriefingsAgain),
             ("PrivacyButton", "PRIVACY", Quiet, mgr.Policy),
             ("ExitButton", "EXIT", Exit, mgr.ExitGame),
         };
         for (int i = 0; i < items.Length; i++)
         {
             var (name, text, color, onClick) = items[i];
-            // Stacked up from 42 units over the bottom edge, the last item lowest.
-            var b = UiFactory.Button(parent, name, text, new Vector2(125, 42 + (items.Length - 1 - i) * 54), size, color, 18f);
+            var b = UiFactory.Button(parent, name, text, new Vector2(125, 204 - i * 54), size, color, 18f);
             b.GetComponent<UiRect>()!.SetAnchor(new Vector2(0, 0));
             b.OnClick += onClick;
         }

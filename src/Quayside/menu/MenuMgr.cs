@@ -52,6 +52,8 @@ public sealed partial class MenuMgr : Component
     public float kFloat = MenuSettings.KFloat;
     public float baseHeight = MenuSettings.BaseHeight;
     public Light? sun;
+    /// <summary>The night's moonlight (the same floor of light as at sea).</summary>
+    public Light? moon;
     public AnimationCurve sunCurve = new();
     public bool isDay = true;
     public ParticleEmitter? stars;
@@ -166,13 +168,6 @@ public sealed partial class MenuMgr : Component
             probe.Transform.LocalPosition = floatPointLocalPos[i];
             floatPoint[i] = probe;
         }
-    }
-
-    /// <summary>Corner button: every level's briefing shows again at its next start.</summary>
-    public void BriefingsAgain()
-    {
-        Click();
-        Hud.BriefingRecord.Forget();
     }
 
     /// <summary>The level captions: number, kind, tugs for the chosen ship, and its best result in the chosen mode.</summary>

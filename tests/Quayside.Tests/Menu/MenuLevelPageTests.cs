@@ -76,12 +76,13 @@ public sealed class MenuLevelPageTests : IDisposable
     }
 
     [Fact]
-    public void TheBriefingsButton_BringsEveryBriefingBack()
+    public void TheOptionsBriefingsButton_BringsEveryBriefingBack()
     {
         new GameObject("GameManager").AddComponent<GameManager>();
         _store.SetString(Quayside.Hud.BriefingRecord.Key, "a3,d7");
         var mgr = MenuBuilder.Build();
         _host.Step();
+        mgr.OptionsOpen();
         GameObject.Find("BriefingsButton")!.GetComponent<UiButton>()!.Click();
         Assert.False(_store.HasKey(Quayside.Hud.BriefingRecord.Key));
     }
