@@ -74,7 +74,7 @@ internal static class RaylibShaderSource
             l /= d;
             float cone = smoothstep(spotCone.x, spotCone.y, dot(-l, dir));
             float reach = clamp(1.0 - d * spotCone.z, 0.0, 1.0);
-            float fall = reach * reach / (1.0 + d * d * 0.0008);
+            float fall = reach * reach / (1.0 + d * d * 0.00016);
             return color * (cone * fall * (wrap + (1.0 - wrap) * max(dot(n, l), 0.0)));
         }
         vec3 spotLight(vec3 p, vec3 n, float wrap)
