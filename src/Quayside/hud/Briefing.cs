@@ -27,6 +27,8 @@ public sealed class Briefing : Component
         shade.Rect.Stretch();
         var card = UiFactory.Panel(shade.Transform, "Card", new Vector2(0f, 0f), new Vector2(760f, 600f));
         card.RaycastTarget = false;
+        // Opaque enough that the opening title behind it does not show through.
+        card.Color = UiTheme.Panel with { A = 0.98f };
         var title = UiFactory.Label(card.Transform, "Title", BriefingText.Title(run), 30f, TextAlignment.MiddleCenter, UiTheme.Text,
             new Vector2(0f, 262f), new Vector2(720f, 44f));
         title.Bold = true;
