@@ -27,6 +27,7 @@ public static class RunScript
         ["pause"] = 0,
         ["resume"] = 0,
         ["horn"] = 0,
+        ["lights"] = 0,      // spot lights on / off (at night)
         ["camera"] = 0,      // next camera view
         ["quit"] = 0,
         // The sandbox editor's own actions (the play scene ignores them).
