@@ -23,6 +23,10 @@ public static class RunScript
         ["rudder"] = 1,      // ordered rudder angle, degrees (+ to port)
         ["midships"] = 0,
         ["thruster"] = 2,    // thruster 0/1, slider value -1..1
+        ["tug"] = 2,         // tug 0 (bow) / 1 (stern), slider value -1..1 (+ towards the berth)
+        ["tuglock"] = 0,     // lock or unlock the two tug sliders
+        ["tugside"] = 0,     // move the tugs' station to the other side
+        ["tugoff"] = 0,      // cast the tugs off (once both are moored)
         ["timescale"] = 0,   // next game-speed multiplier
         ["pause"] = 0,
         ["resume"] = 0,
@@ -35,6 +39,12 @@ public static class RunScript
         ["load"] = 1,        // load the slot with this number
         ["check"] = 0,       // the layout check, with its warning
         ["play"] = 0,        // sail the layout
+    };
+
+    /// <summary>Actions whose arguments have a range: per argument, the lowest and highest value allowed.</summary>
+    public static readonly IReadOnlyDictionary<string, (float Min, float Max)[]> ArgRanges = new Dictionary<string, (float, float)[]>
+    {
+        ["tug"] = [(0f, 1f), (-1f, 1f)],
     };
 
     public static List<ScriptLine> Parse(string text)
@@ -61,6 +71,10 @@ public static class RunScript
             for (int i = 0; i < given; i++)
                 if (!float.TryParse(parts[i + 2], NumberStyles.Float, CultureInfo.InvariantCulture, out args[i]) || !float.IsFinite(args[i]))
                     throw new ScriptException($"script line {lineNo}: '{parts[i + 2]}' is not a number");
+            if (ArgRanges.TryGetValue(action, out var ranges))
+                for (int i = 0; i < given; i++)
+                    if (args[i] < ranges[i].Min || args[i] > ranges[i].Max)
+                        throw new ScriptException($"script line {lineNo}: '{parts[i + 2]}' is outside {ranges[i].Min.ToString(CultureInfo.InvariantCulture)}..{ranges[i].Max.ToString(CultureInfo.InvariantCulture)} for '{action}'");
             last = t;
             lines.Add(new ScriptLine(lineNo, t, action, args));
         }

@@ -23,6 +23,8 @@ public class RunScriptTests
     [InlineData("1 release now", "script line 1: 'release' takes 0 arguments, got 1")]
     [InlineData("1 rudder hard", "script line 1: 'hard' is not a number")]
     [InlineData("\n\n7", "script line 3: no action after the time")]
+    [InlineData("1 tug 2 0.5", "script line 1: '2' is outside 0..1 for 'tug'")]
+    [InlineData("1 tug 0 -1.5", "script line 1: '-1.5' is outside -1..1 for 'tug'")]
     public void Parse_BadLine_NamesItsLineNumber(string text, string message)
     {
         var e = Assert.Throws<ScriptException>(() => RunScript.Parse(text));
