@@ -74,6 +74,8 @@ public sealed partial class IslandsGen
         gen.fixedLevelsPref = templates.FixedLevels;
         gen.staticShipPrefab = templates.Moored;
         gen.gateMesh = layout.BerthModel;
+        // Sandbox runs keep their tugs as models for now: their working there is not tuned yet.
+        if (!run.SandBox) Quayside.Tugs.TugRig.Attach(layout, reg, gen, run);
         return gen;
     }
 

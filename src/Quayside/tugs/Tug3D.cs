@@ -71,7 +71,26 @@ public sealed class Tug3D : Component
         tugRigid.Constraints = RigidbodyConstraints.FreezePositionY | RigidbodyConstraints.FreezeRotationX | RigidbodyConstraints.FreezeRotationZ;
     }
 
+    /// <summary>
+    /// In the play scene: fills in the ship, its controls and the berth side at the end of the
+    /// first frame, once the ship and the level are built.
+    /// </summary>
+    public Action<Tug3D>? bind;
+
     public override void Start()
+    {
+        if (bind is null) Bind();
+        else StartSequence(BindAtEndOfFrame());
+    }
+
+    private IEnumerator BindAtEndOfFrame()
+    {
+        yield return WaitForEndOfFrame.Instance;
+        bind!(this);
+        Bind();
+    }
+
+    private void Bind()
     {
         sideShift = shipInd == 8 ? TugSettings.SideShiftShip8 : TugSettings.SideShift;
         shipRigid ??= ship?.GetComponent<Rigidbody>();
@@ -113,7 +132,9 @@ public sealed class Tug3D : Component
         if (shipRigid is null || ship is null) return;
         var anchor = ship.Transform.TransformPoint(springAnchor);
         var d = Flat(anchor - Transform.Position);
-        var relV = Flat(shipRigid.GetPointVelocity(anchor) - tugRigid!.Velocity);
+        // The damper works on the ship's own velocity, not the anchor's: through the long lever the
+        // turning part would feed back on the ship's light turning inertia and blow up.
+        var relV = Flat(shipRigid.Velocity - tugRigid!.Velocity);
         float m = shipRigid.Mass;
         var force = d * (TugSettings.SpringPerShipMass * m) + relV * (TugSettings.DamperPerShipMass * m);
         tugRigid.AddForce(force);
@@ -173,6 +194,7 @@ public sealed class Tug3D : Component
         if (controls is not null) controls.TugMoored[Slot] = true;
         tugCable?.SetActive(true);
         springAnchor = new Vector3(-sideShift * isPort, 0f, tugShift);
+        tugRigid!.Drag = TugSettings.MooredDrag;
         isHeld = true;
         sideShift = 0f;
         if (departure && otherTug is { isMoored: true }) { bothMoored?.Invoke(); otherTug.bothMoored = null; }
@@ -221,6 +243,7 @@ public sealed class Tug3D : Component
         tugCable?.SetActive(false);
         tugLine?.SetActive(false);
         isHeld = false;
+        tugRigid!.Drag = TugSettings.Drag;
         isMoored = false;
         if (controls is not null) controls.TugMoored[Slot] = false;
         _backTimer = TugSettings.BackingSeconds;

@@ -9,6 +9,8 @@ public static class TugSettings
     public const float Mass = 0.1f;
     /// <summary>Linear drag: a free tug at full thrust would pass 10 m/s, where the thrust cuts out.</summary>
     public const float Drag = 0.5f;
+    /// <summary>Drag while made fast: towed along, a tug adds about a tenth to ship 0's resistance.</summary>
+    public const float MooredDrag = 0.05f;
     public const float AngularDrag = 3f;
     /// <summary>Thrust at slider 1 of a free tug.</summary>
     public const float KTugForce = 0.8f;
