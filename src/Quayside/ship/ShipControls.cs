@@ -19,6 +19,8 @@ public sealed class EngineControl
 
     /// <summary>Order position 0 … 8, 4 stop.</summary>
     public int Order { get; set; } = EngineOrders.Stop;
+    /// <summary>The lowest order the engine takes: stop (4) for an engine that only runs ahead.</summary>
+    public int MinOrder { get; init; } = EngineOrders.FullAstern;
     /// <summary>Revolutions per minute, negative astern.</summary>
     public float Rpm { get; set; }
     /// <summary>The ramp runs. Only an order given through <see cref="SetOrder"/> starts it, so a ramp that has ended stays ended until the next one.</summary>
@@ -33,7 +35,7 @@ public sealed class EngineControl
     /// <summary>A new order: clamped to the nine positions, and the ramp starts if it was not running.</summary>
     public void SetOrder(int order)
     {
-        Order = EngineOrders.Clamp(order);
+        Order = Math.Clamp(order, MinOrder, EngineOrders.FullAhead);
         IsRamping = true;
     }
 
@@ -80,20 +82,19 @@ public sealed class PodControl
 /// every physics step, after the drive has read the revolutions, and the steering gear once per
 /// frame, because its speed limit is per frame.
 /// </summary>
-public sealed class ShipControls
+public sealed partial class ShipControls
 {
-    public ShipControls(int engines, float[] rpmSet, float rampRate = EngineOrders.RampRate, int pods = 0)
+    public ShipControls(int engines, float[] rpmSet, float rampRate = EngineOrders.RampRate, int pods = 0, int[]? aheadOnly = null)
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(engines, 1);
-        Engines = Enumerable.Range(0, engines).Select(_ => new EngineControl(rpmSet, rampRate)).ToArray();
+        Engines = Enumerable.Range(0, engines).Select(i => new EngineControl(rpmSet, rampRate)
+        {
+            MinOrder = aheadOnly?.Contains(i) == true ? EngineOrders.Stop : EngineOrders.FullAstern,
+        }).ToArray();
         Pods = Enumerable.Range(0, pods).Select(_ => new PodControl()).ToArray();
+        Levers = engines;
+        LockSource = engines - 1;
     }
-
-    /// <summary>The controls a ship type starts with. Until a ship has its own drive it is worked like ship 0: one engine on the single telegraph.</summary>
-    public static ShipControls For(ShipType type) =>
-        type.IsStandIn || type.Drive == DriveKind.SingleScrew
-            ? new ShipControls(1, (float[])TelegraphSettings.SingleScrew.Rpm.Clone())
-            : throw new NotSupportedException($"no controls for the {type.Drive} drive yet");
 
     public EngineControl[] Engines { get; }
     public PodControl[] Pods { get; }

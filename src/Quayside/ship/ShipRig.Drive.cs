@@ -10,28 +10,24 @@ public static partial class ShipRig
     public const string PodDrivePointName = "PodDrivePoint";
 
     /// <summary>
-    /// The ship component on the hull, by the row's drive. Only the single screw exists yet; a
-    /// ship whose drive does not sails on the stand-in: a single screw on its centre-most
-    /// propeller, with a <see cref="SingleScrewStandIn"/> that makes its other propellers, smoke
-    /// and washes follow it.
+    /// The ship component on the hull, by the row's drive. A ship whose drive is not built yet
+    /// sails on the stand-in: a single screw on its centre-most propeller, with a
+    /// <see cref="SingleScrewStandIn"/> that makes its other propellers, smoke and washes follow it.
     /// </summary>
     private static Ship AddShip(int shipInd, GameObject hull, ShipSettings s, ShipSceneLinks links, ShipPartSet parts)
     {
+        var type = ShipTypes.Of(shipInd);
         var propellers = parts.Numbered(ShipParts.Prop);
-        int driven = CentreMost(propellers);
-        var pods = parts.Find(ShipParts.PodL) is not null;
-        var drivenObj = pods ? PodDrivePoint(propellers[driven]) : propellers[driven];
-
-        var ship = new SingleScrew
-        {
-            shipKForce = s.ShipKForce,
-            kRudder = s.KRudder,
-            kRudderBrake = s.KRudderBrake,
-            kScrew = s.KScrew,
-            foamScrew = parts.Washes.FirstOrDefault(),
-            smoke = parts.Smoke.FirstOrDefault(),
-            propeller = drivenObj,
-        };
+        Ship ship = type.IsStandIn || type.Drive == DriveKind.SingleScrew
+            ? SingleScrewShip(type, hull, s, parts, propellers)
+            : type.Drive == DriveKind.Titanic
+                ? Screws(new Titanic(), s, parts, propellers)
+                : Screws(new DoubleScrew
+                {
+                    kScrew = s.KScrew,
+                    propPositionShift = (float[])type.PropellerOffsets.Clone(),
+                    isOld = type.Panel == PanelKind.DoubleTelegrLever,
+                }, s, parts, propellers);
         ship.kCross = s.KCross;
         ship.fRoll = s.FRoll;
         ship.aRoll = s.ARoll;
@@ -49,20 +45,49 @@ public static partial class ShipRig
         ship.floatPoint = new GameObject?[s.FloatPointLocalPos.Length];
         ship.floatPointLocalPos = (Vector3[])s.FloatPointLocalPos.Clone();
         hull.AddComponent(ship);
+        return ship;
+    }
 
-        if (ShipTypes.Of(shipInd).IsStandIn)
+    private static ScrewShip Screws(ScrewShip ship, ShipSettings s, ShipPartSet parts, GameObject[] propellers)
+    {
+        ship.shipKForce = s.ShipKForce;
+        ship.kRudder = s.KRudder;
+        ship.kRudderBrake = s.KRudderBrake;
+        ship.foamScrewL = parts.Washes.FirstOrDefault();
+        ship.foamScrewR = parts.Washes.Skip(1).FirstOrDefault();
+        ship.smoke = parts.Smoke.ToArray();
+        ship.propellers = propellers;
+        ship.propRotationMatrix = propellers.Select(SpinDirection).ToArray();
+        return ship;
+    }
+
+    private static SingleScrew SingleScrewShip(ShipType type, GameObject hull, ShipSettings s, ShipPartSet parts, GameObject[] propellers)
+    {
+        int driven = CentreMost(propellers);
+        var pods = parts.Find(ShipParts.PodL) is not null;
+        var drivenObj = pods ? PodDrivePoint(propellers[driven]) : propellers[driven];
+        var ship = new SingleScrew
         {
-            var others = propellers.Where(p => p != drivenObj).ToArray();
-            hull.AddComponent(new SingleScrewStandIn
-            {
-                driver = ship,
-                propellers = others,
-                spin = others.Select(p => SpinDirection(p)).ToArray(),
-                podPropellers = pods,
-                smoke = parts.Smoke.Skip(1).ToArray(),
-                washes = parts.Washes.Skip(1).ToArray(),
-            });
-        }
+            shipKForce = s.ShipKForce,
+            kRudder = s.KRudder,
+            kRudderBrake = s.KRudderBrake,
+            kScrew = s.KScrew,
+            foamScrew = parts.Washes.FirstOrDefault(),
+            smoke = parts.Smoke.FirstOrDefault(),
+            propeller = drivenObj,
+        };
+        if (!type.IsStandIn) return ship;
+        // Placeholder until the pod drive lands: the stand-in's other propellers follow its one screw.
+        var others = propellers.Where(p => p != drivenObj).ToArray();
+        hull.AddComponent(new SingleScrewStandIn
+        {
+            driver = ship,
+            propellers = others,
+            spin = others.Select(p => SpinDirection(p)).ToArray(),
+            podPropellers = pods,
+            smoke = parts.Smoke.Skip(1).ToArray(),
+            washes = parts.Washes.Skip(1).ToArray(),
+        });
         return ship;
     }
 

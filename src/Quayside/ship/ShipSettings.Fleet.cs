@@ -22,9 +22,9 @@ public sealed partial record ShipSettings
     /// grows with Δ and the top speed, which keeps the turning circle in ship lengths, and
     /// its turn factor makes a ship handier (above 1) or slower to answer (below 1).
     /// a stern kick gives the cargo ship's kick of the stern to port, scaled by Δ,
-    /// to the three-screw ship whose centre screw has one.
+    /// to the three-screw ship whose centre screw has one. The thrust is shared by the screws.
     /// </summary>
-    public static ShipSettings Fleet(ShipDimensions d, ShipDimensions cd, ShipTuning tuning)
+    public static ShipSettings Fleet(ShipDimensions d, ShipDimensions cd, ShipTuning tuning, int screws = 1)
     {
         var c = Cargo;
         float topSpeedKt = tuning.TopSpeedKt, turn = tuning.Turn, kThruster = tuning.KThruster;
@@ -61,7 +61,7 @@ public sealed partial record ShipSettings
             KFloat = c.KFloat * displacement,
             FloatPointLocalPos = FloatPoints(d),
 
-            ShipKForce = (kBrake * speed * speed + baseMass * baseDrag * speed) / fullRpm,
+            ShipKForce = (kBrake * speed * speed + baseMass * baseDrag * speed) / (fullRpm * screws),
             KRudder = c.KRudder * displacement * speedRatio * turn,
             KRudderBrake = c.KRudderBrake * wetted * speedRatio,
             KScrew = sternKick ? c.KScrew * displacement : 0f,

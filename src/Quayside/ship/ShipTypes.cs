@@ -29,7 +29,7 @@ public enum LitWindows
 }
 
 /// <summary>How a row's tuning is scaled from ship 0's (see <see cref="ShipSettings.Fleet"/>).</summary>
-public sealed record ShipTuning(float TopSpeedKt, float Turn = 1f, float KThruster = 0f, bool SternKick = false);
+public sealed record ShipTuning(float TopSpeedKt, float Turn = 1f, float KThruster = 0f, bool SternKick = false, int Screws = 0);
 
 /// <summary>
 /// One player ship: everything the game knows about it by its index. Every other per-ship
@@ -63,6 +63,12 @@ public sealed record ShipType
     public LitWindows Windows { get; init; }
     /// <summary>The long liner arrives into a larger target circle.</summary>
     public bool LongTarget { get; init; }
+    /// <summary>Engines that run ahead only (the old ship's outer pair).</summary>
+    public int[] AheadOnlyEngines { get; init; } = [];
+    /// <summary>A liner's centre screw runs on the automatic turbine (the liner without one has no switch).</summary>
+    public bool Turbine { get; init; } = true;
+    /// <summary>Per propeller, the sideways offset of its thrust point (negative to port), for the multi-screw drive.</summary>
+    public float[] PropellerOffsets { get; init; } = [];
     public required Func<ModelNode> Model { get; init; }
     /// <summary>Screen elements the level run moves or hides for this ship on its first frame.</summary>
     public LayoutChange[] ScreenLayout { get; init; } = [];
@@ -86,7 +92,10 @@ public sealed record ShipType
     public ShipSettings Settings => _settings ?? throw new InvalidOperationException($"ship {Index} is not in the table");
 
     internal void Tune(ShipType reference) =>
-        _settings = Tuning is { } t ? ShipSettings.Fleet(Dimensions, reference.Dimensions, t) : ShipSettings.Cargo;
+        _settings = Tuning is { } t ? ShipSettings.Fleet(Dimensions, reference.Dimensions, t, DrivingScrews) : ShipSettings.Cargo;
+
+    /// <summary>Screws that share full-ahead thrust: all of them (the liner without a turbine, its two wings); one on the stand-in.</summary>
+    public int DrivingScrews => IsStandIn ? 1 : Tuning is { Screws: > 0 } t ? t.Screws : Propellers;
 
     /// <summary>Throws when the row contradicts itself or the game's conventions.</summary>
     public void Validate()
@@ -120,6 +129,13 @@ public sealed record ShipType
         if (!panelOf.Contains(Panel)) Fail($"{Drive} is not worked from a {Panel}");
         if (Drive == DriveKind.SingleScrew && Propellers != 1) Fail("a single screw has one propeller");
         if (Drive == DriveKind.Titanic && Layout != PropellerLayout.WingsAndCentre) Fail("a liner has wing screws and a centre screw");
+        if (Drive == DriveKind.DoubleScrew)
+        {
+            if (PropellerOffsets.Length != Propellers) Fail("one thrust offset per propeller");
+            for (int i = 0; i < Propellers / 2; i++)
+                if (!(PropellerOffsets[i] < 0f && PropellerOffsets[Propellers - 1 - i] > 0f)) Fail("port offsets negative, starboard positive");
+        }
+        if (AheadOnlyEngines.Any(e => (uint)e >= (uint)Propellers)) Fail("an ahead-only engine the ship does not have");
         Settings.Validate();
     }
 }
@@ -147,7 +163,7 @@ public static class ShipTypes
             Kind = ShipKind.RoRo, Length = 180f, Beam = 28f, Draught = 7.2f, Tuning = new(18f),
             Drive = DriveKind.DoubleScrew, Panel = PanelKind.DoubleTelegr, PanelName = DoublePan, TelegraphName = "doubleTelegr",
             Propellers = 2, Layout = PropellerLayout.Twin, RudderBladeSlots = [1], Funnels = 2,
-            Model = ShipModels.BuildRoRo,
+            PropellerOffsets = [-6f, 6f], Model = ShipModels.BuildRoRo,
         },
         new()
         {
@@ -155,7 +171,7 @@ public static class ShipTypes
             Kind = ShipKind.Ferry, Length = 170f, Beam = 27f, Draught = 6.5f, Tuning = new(19f, Turn: 1.2f, KThruster: 0.3f),
             Drive = DriveKind.DoubleScrew, Panel = PanelKind.DoubleTelegr, PanelName = DoublePan, TelegraphName = "doubleTelegr",
             Propellers = 2, Layout = PropellerLayout.Twin, SideThrusters = true, RudderBladeSlots = [2], Funnels = 1,
-            Windows = LitWindows.Illumination, Model = ShipModels.BuildFerry,
+            Windows = LitWindows.Illumination, PropellerOffsets = [-5.8f, 5.8f], Model = ShipModels.BuildFerry,
         },
         new()
         {
@@ -195,7 +211,7 @@ public static class ShipTypes
             Kind = ShipKind.Battleship, Length = 270f, Beam = 33f, Draught = 11f, Tuning = new(27f, Turn: 1.1f),
             Drive = DriveKind.DoubleScrew, Panel = PanelKind.DoubleTelegr, PanelName = "iowaPan", TelegraphName = "iowaTelegraph",
             Propellers = 4, Layout = PropellerLayout.Four, RudderBladeSlots = [6, 7], Funnels = 2,
-            Model = ShipModels.BuildFastBattleship, ScreenLayout = IowaLayout,
+            PropellerOffsets = [-10.5f, -4.5f, 4.5f, 10.5f], Model = ShipModels.BuildFastBattleship, ScreenLayout = IowaLayout,
         },
         new()
         {
@@ -203,7 +219,7 @@ public static class ShipTypes
             Kind = ShipKind.Battleship, Length = 250f, Beam = 36f, Draught = 10f, Tuning = new(25f, Turn: 1.1f, SternKick: true),
             Drive = DriveKind.DoubleScrew, Panel = PanelKind.DoubleTelegr, PanelName = "tirpitzPan", TelegraphName = "tirpitzTelegraph",
             Propellers = 3, Layout = PropellerLayout.WingsAndCentre, RudderBladeSlots = [8, 9], Funnels = 1,
-            Model = ShipModels.BuildBattleship, ScreenLayout = [new("rudderPan", new(140, 20))],
+            PropellerOffsets = [-8f, 0f, 8f], Model = ShipModels.BuildBattleship, ScreenLayout = [new("rudderPan", new(140, 20))],
         },
         new()
         {
@@ -211,7 +227,7 @@ public static class ShipTypes
             Kind = ShipKind.Battleship, Length = 265f, Beam = 39f, Draught = 11f, Tuning = new(24f, Turn: 1.2f),
             Drive = DriveKind.DoubleScrew, Panel = PanelKind.DoubleTelegr, PanelName = "iowaPan", TelegraphName = "iowaTelegraph",
             Propellers = 4, Layout = PropellerLayout.Four, RudderBladeSlots = [10, 11, 12, 13], Funnels = 1,
-            Model = ShipModels.BuildMonolith, ScreenLayout = IowaLayout,
+            PropellerOffsets = [-13f, -5f, 5f, 13f], Model = ShipModels.BuildMonolith, ScreenLayout = IowaLayout,
         },
         new()
         {
@@ -219,16 +235,16 @@ public static class ShipTypes
             Kind = ShipKind.OldLiner, Length = 240f, Beam = 26f, Draught = 10f, Tuning = new(19f),
             Drive = DriveKind.DoubleScrew, Panel = PanelKind.DoubleTelegrLever, PanelName = "oldShipPan", TelegraphName = "oldShipTelegraph",
             Propellers = 4, Layout = PropellerLayout.Four, RudderBladeSlots = [14], Funnels = 4,
-            Windows = LitWindows.Illumination, Model = ShipModels.BuildOldLiner,
+            Windows = LitWindows.Illumination, PropellerOffsets = [-9.5f, -4f, 4f, 9.5f], AheadOnlyEngines = [0, 3], Model = ShipModels.BuildOldLiner,
             ScreenLayout = [new("tugSlidersAssy", new(-220, 140)), new("rudderPan", new(140, 20))],
         },
         new()
         {
             Index = 10, Name = "Meridian", Caption = ["MERIDIAN - four-funnel liner, 270 m", "Wing engines, no centre turbine"],
-            Kind = ShipKind.Liner, Length = 270f, Beam = 28f, Draught = 10.5f, Tuning = new(19f, Turn: 0.9f),
+            Kind = ShipKind.Liner, Length = 270f, Beam = 28f, Draught = 10.5f, Tuning = new(19f, Turn: 0.9f, Screws: 2),
             Drive = DriveKind.Titanic, Panel = PanelKind.TitanicTelegraph, PanelName = TitanicPan, TelegraphName = "titanicTelegraph",
             Propellers = 3, Layout = PropellerLayout.WingsAndCentre, RudderBladeSlots = [15], Funnels = 4,
-            Windows = LitWindows.FirstRenderer, LongTarget = true, Model = ShipModels.BuildMeridian, ScreenLayout = LinerLayout,
+            Windows = LitWindows.FirstRenderer, LongTarget = true, Turbine = false, Model = ShipModels.BuildMeridian, ScreenLayout = LinerLayout,
         },
     ]);
 
@@ -260,5 +276,5 @@ public static class ShipTypes
 /// <summary>Which drives exist; a ship whose drive is missing sails on the single-screw stand-in.</summary>
 public static class ShipDrives
 {
-    public static bool IsBuilt(DriveKind kind) => kind == DriveKind.SingleScrew;
+    public static bool IsBuilt(DriveKind kind) => kind != DriveKind.AzipodShip;
 }

@@ -65,7 +65,7 @@ public static class ShipTrials
         if (rpmBefore != 0f && MathF.Sign(rpmBefore) == MathF.Sign(target))
             t.SetUnderway(order, t.Speed * target / rpmBefore);
         else
-            t.Controls.SetOrder(0, order);
+            t.Controls.OrderAll(order);
         float heading = t.Heading;
         // Means of two successive windows: steady once they agree (the helmsman's corrections
         // make the speed ripple a little, so single samples would agree by chance).
@@ -156,7 +156,7 @@ public static class ShipTrials
         using var t = Approach(shipInd, settings, approachSpeed);
         float run = 0f;
         var last = t.Position;
-        t.Controls.SetOrder(0, EngineOrders.FullAstern);
+        t.Controls.OrderAll(EngineOrders.FullAstern);
         bool done = t.RunFor(MaxManoeuvreTime, () =>
         {
             run += Vector3.Distance(t.Position, last);

@@ -75,8 +75,8 @@ public sealed class TrialShip : IDisposable
     /// <summary>Puts the ship at a steady speed ahead or astern on its heading: the engine at the order's revolutions, every body moving.</summary>
     public void SetUnderway(int order, float speed)
     {
-        Controls.SetOrder(0, order);
-        MainEngine.Rpm = MainEngine.RpmSet[order];
+        Controls.OrderAll(order);
+        foreach (var e in Controls.Engines) e.Rpm = e.RpmSet[e.Order];
         var v = Base.Transform.Forward * speed;
         foreach (var body in Base.GetComponentsInChildren<Rigidbody>())
             if (body.Enabled) body.Velocity = v;

@@ -28,8 +28,8 @@ public sealed class ShipTypesTests
         Assert.Equal(t.Tugs, !t.SideThrusters);
         Assert.Equal(t.SideThrusters, t.Settings.KThruster > 0f);
         Assert.All(t.RudderBladeSlots, s => Assert.InRange(s, 0, new ObjContainer().rudderBlade.Length - 1));
-        Assert.Equal(t.Drive != DriveKind.SingleScrew, t.IsStandIn);
-        Assert.Single(ShipControls.For(t).Engines);
+        Assert.Equal(t.Drive == DriveKind.AzipodShip, t.IsStandIn);
+        Assert.Equal(t.IsStandIn ? 1 : t.Propellers, ShipControls.For(t).Engines.Length);
     }
 
     public static TheoryData<string, Func<ShipType, ShipType>> Faults() => new()
@@ -51,9 +51,7 @@ public sealed class ShipTypesTests
     }
 
     [Theory]
-    [InlineData(1)]
     [InlineData(4)]
-    [InlineData(10)]
     public void Trials_RefuseAShipOnTheStandInDrive(int ship)
     {
         var e = Assert.Throws<UsageException>(() => TrialsCommand.Run(new LaunchOptions { Command = "trials", Ship = ship }));
