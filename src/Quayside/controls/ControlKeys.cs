@@ -10,6 +10,10 @@ public enum BridgeAction
     RudderPort,
     RudderStarboard,
     Midships,
+    PodPort,
+    PodStarboard,
+    PodBoth,
+    PodLock,
 }
 
 /// <summary>Keys of one bridge operation, and how the help overlay names them.</summary>
@@ -34,7 +38,11 @@ public static class ControlKeys
         new(BridgeAction.EngineAstern, [Key.PageDown, Key.Minus], "Engine order one step astern (hold to repeat)"),
         new(BridgeAction.RudderPort, [Key.Left, Key.Comma], "Turn the wheel to port (hold)"),
         new(BridgeAction.RudderStarboard, [Key.Right, Key.Period], "Turn the wheel to starboard (hold)"),
-        new(BridgeAction.Midships, [Key.M, Key.Backspace], "Rudder midships"),
+        new(BridgeAction.Midships, [Key.M, Key.Backspace], "Rudder midships (pod ship: pods to 180°)"),
+        new(BridgeAction.PodPort, [Key.Digit1], "Pod ship: engine keys step the pitch, wheel keys turn the dial of the port pod"),
+        new(BridgeAction.PodStarboard, [Key.Digit2], "Pod ship: … of the starboard pod"),
+        new(BridgeAction.PodBoth, [Key.Digit3], "Pod ship: … of both pods (at the start)"),
+        new(BridgeAction.PodLock, [Key.K, Key.Digit4], "Pod ship: couple or let go the pods (lock)"),
     ];
 
     /// <summary>

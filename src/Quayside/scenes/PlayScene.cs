@@ -63,7 +63,9 @@ public static partial class PlayScene
         var wind = new Wind(run.Wind);
         disp.wind = wind;
         disp.controls = controls;
-        var panels = BridgePanels.BuildSingle(canvas.Transform, reg, controls: controls);
+        // The pod ship is worked from its own panel only: the single bridge (hidden) keeps a state of its own.
+        bool podShip = ShipTypes.Of(ship).Panel == PanelKind.Azipod;
+        var panels = BridgePanels.BuildSingle(canvas.Transform, reg, controls: podShip ? null : controls);
         disp.tlgPan = panels.TlgPan;
         // Placeholder until the multi-engine, liner and pod panels exist: every ship is worked
         // from the one telegraph its stand-in drive reads.
@@ -73,9 +75,15 @@ public static partial class PlayScene
         disp.rudderPan = panels.RudderPan;
         disp.telegraph = panels.Telegraph.Telegraph;
         disp.rudderSound = panels.Rudder.Sound;
+        var pods = podShip ? BridgePanels.BuildAzipod(canvas.Transform, controls) : null;
+        if (pods is not null)
+        {
+            disp.azipodPan = pods.Panel;
+            disp.azipod = pods.Azipod;
+        }
         panels.Rudder.Rudder.bladeSlots = ShipTypes.Of(ship).RudderBladeSlots;
 
-        var links = new ShipSceneLinks(disp, waves, panels.Telegraph.Telegraph, panels.Rudder.Rudder, controls, wind, run.IsNight);
+        var links = new ShipSceneLinks(disp, waves, podShip ? null : panels.Telegraph.Telegraph, podShip ? null : panels.Rudder.Rudder, controls, wind, run.IsNight);
         ShipRig.Build(ship, reg, links);
         if (reg.shipRigid[ship]?.GetComponent<Quayside.Ship.Ship>() is { } hull) hull.random = random;
         HudBuilder.Build(canvas.Transform, disp, CamKeys.HelpLines());
@@ -83,7 +91,7 @@ public static partial class PlayScene
         var cam = CamMgr.Create(reg, disp, waves, calm.GameObject, canvas.Transform, day);
 
         RunPanels.Build(canvas.Transform, disp);
-        Script(disp, panels, controls, cam);
+        Script(disp, panels, pods, controls, cam);
         dispObj.SetActive(true);
     }
 
@@ -126,7 +134,7 @@ public static partial class PlayScene
     /// A run script from the command line writes the ship's controls as a panel would; held
     /// order buttons ("telegraph", "release") are pressed on the telegraph itself.
     /// </summary>
-    private static void Script(GameDisp disp, SinglePanels panels, ShipControls controls, CamMgr cam)
+    private static void Script(GameDisp disp, SinglePanels panels, AzipodPanel? pods, ShipControls controls, CamMgr cam)
     {
         if (ScriptPlayer.Pending is not { } lines) return;
         var player = new GameObject("ScriptPlayer").AddComponent<ScriptPlayer>();
@@ -144,5 +152,8 @@ public static partial class PlayScene
         player.handlers["horn"] = _ => disp.HornPlay();
         player.handlers["thruster"] = a => disp.ThrusterOrder((int)a[0] & 1, a[1]);
         player.handlers["quit"] = _ => Application.Quit();
+        player.handlers["pod"] = a => controls.OrderPod((int)a[0], a[1]);
+        player.handlers["pitch"] = a => controls.SetPitch((int)a[0], (int)MathF.Round(a[1]));
+        if (pods is not null) player.handlers["lock"] = _ => pods.Azipod.Lock();
     }
 }

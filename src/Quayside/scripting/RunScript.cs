@@ -29,6 +29,9 @@ public static class RunScript
         ["horn"] = 0,
         ["camera"] = 0,      // next camera view
         ["quit"] = 0,
+        ["pod"] = 2,         // pod 0/1 (port/starboard), ordered direction 0-360 degrees (180 neutral)
+        ["pitch"] = 2,       // pod 0/1, pitch -100..100 percent
+        ["lock"] = 0,        // the lock button: couple or let go the pods
         // The sandbox editor's own actions (the play scene ignores them).
         ["list"] = 0,        // open the file list
         ["load"] = 1,        // load the slot with this number
