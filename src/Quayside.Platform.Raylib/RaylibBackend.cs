@@ -97,6 +97,7 @@ public sealed partial class RaylibBackend : EngineSystem, IFrameSurface
         Raylib.InitWindow(width, height, title);
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("could not open a window (is a display available?)");
         _open = true;
+        _buttonWatch = X11ButtonWatch.TryOpen();
         // Escape is a game key (menus), not "close the window".
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(_frameCap);
@@ -178,6 +179,8 @@ public sealed partial class RaylibBackend : EngineSystem, IFrameSurface
         {
             EnterStage(RenderStage.Present);
             Raylib.EndDrawing();
+            // raylib has just polled its input: read the server's button events at the same moment.
+            _buttonWatch?.Collect();
             EndStages();
         }
 
@@ -198,6 +201,8 @@ public sealed partial class RaylibBackend : EngineSystem, IFrameSurface
     {
         if (!_open) return;
         FreeResources();
+        _buttonWatch?.Dispose();
+        _buttonWatch = null;
         Raylib.CloseWindow();
         _open = false;
     }

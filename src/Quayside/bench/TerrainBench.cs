@@ -13,7 +13,7 @@ namespace Quayside.Bench;
 /// </summary>
 public static class TerrainBench
 {
-    public static readonly int[] LevelDiffs = [26, 42, 59];
+    public static IReadOnlyList<int> LevelDiffs { get; } = [26, 42, 59];
 
     public static TerrainBuildFigures Run(int seeds)
     {
@@ -56,7 +56,7 @@ public static class TerrainBench
         return new TerrainBuildFigures
         {
             heightmapCells = TerrainScene.Settings.ChannelCells,
-            levelDiffs = LevelDiffs,
+            levelDiffs = [.. LevelDiffs],
             redraws = redraw.Count,
             redrawMedianMs = Math.Round(Median(redraw), 1),
             redrawWorstMs = Math.Round(redraw.Max(), 1),

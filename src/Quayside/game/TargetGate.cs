@@ -9,8 +9,8 @@ namespace Quayside.Game;
 /// <summary>
 /// The berth's contact check, on the berth's collider object. Lying alongside (parallel within
 /// 2° either way, within 20 m of the frame, slower than 1 knot) completes an arrival run; too
-/// fast starts the slow-down warning. Hard contacts become hull breaches: above 2.5 m/s at once,
-/// else when the ship lost more than 1.5 m/s within 0.2 s of touching.
+/// fast starts the slow-down warning. A hard touch breaches the hull: straight away above 2.5 m/s,
+/// otherwise when it sheds more than 1.5 m/s within 0.2 s of the touch.
 /// </summary>
 public sealed class TargetGate : Component, ICollisionHandler
 {
@@ -24,7 +24,7 @@ public sealed class TargetGate : Component, ICollisionHandler
     public static readonly Vector3 SandboxScale = new(100f, 100f, 400f);
 
     public GameDisp? gameDisp;
-    /// <summary>The visible berth frame; its position is the berth centre.</summary>
+    /// <summary>The frame drawn on the water; where it stands is the middle of the berth.</summary>
     public GameObject? gateFrame;
     public GameObject? ship;
     public bool isCollisionChecked;
@@ -44,7 +44,7 @@ public sealed class TargetGate : Component, ICollisionHandler
         ship = objContainer?.shipBase[s];
         if (run.SandBox) WidenForSandbox();
         shipScript = objContainer?.shipRigid[s]?.GetComponent<ShipHull>();
-        if (s == 10 && gateFrame is not null) BerthFrame.SetSize(gateFrame, 40f, 220f);
+        if (Quayside.Ship.ShipTypes.Of(s).LongTarget && gateFrame is not null) BerthFrame.SetSize(gateFrame, 40f, 220f);
     }
 
     /// <summary>

@@ -22,6 +22,7 @@ public static partial class MenuBuilder
         var waves = WaveGenerator.Create(WaveSettings.Menu);
         if (GameManager.instance is { } gm) waves.random = new GameRandom(RunRandom.Derive(gm.seed, "menu"));
         var calm = CalmWater.Create(EnvironmentSettings.Menu);
+        if (GameManager.instance is { } choices) calm.run = RunSettings.FromChoices(choices, choices.seed);
 
         var env = new GameObject("Environment");
         var sun = new GameObject("Sun", env.Transform).AddComponent<Light>();

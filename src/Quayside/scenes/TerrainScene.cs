@@ -54,9 +54,26 @@ public static partial class TerrainScene
         };
     }
 
-    /// <summary>Which generator the keys drive, and whether all are shown; kept across a rebuild of the scene.</summary>
-    public static Land Picked { get; set; }
-    public static bool SideBySide { get; set; }
+    /// <summary>Which generator the keys drive when the scene is next built.</summary>
+    public static Land Picked
+    {
+        get => Engine.Require().State<Shown>().Picked;
+        set => Engine.Require().State<Shown>().Picked = value;
+    }
+
+    /// <summary>Whether the next build shows all four lands.</summary>
+    public static bool SideBySide
+    {
+        get => Engine.Require().State<Shown>().SideBySide;
+        set => Engine.Require().State<Shown>().SideBySide = value;
+    }
+
+    /// <summary>Kept by the engine, so leaving for the menu and coming back shows the same view.</summary>
+    private sealed class Shown
+    {
+        public Land Picked;
+        public bool SideBySide;
+    }
 
     public static void Build()
     {

@@ -39,6 +39,10 @@ public sealed class TerrainWorkbench : Component
 
     public override void LateUpdate()
     {
+        // The first cave map comes from the run's seed, so a seeded run shows it again; every
+        // click after it takes a fresh seed from the clock, or it would draw the same map.
+        foreach (var d in lands[(int)Land.Cave].GetComponentsInChildren<DrumlGen>(true))
+            if (d.Version > 0) d.useRandomSeed = true;
         if (help is not null) help.Text = Status() + "\n" + KeysOf(picked) + "    " + Keys;
     }
 

@@ -17,30 +17,8 @@ public sealed class ScriptedRunTests : IDisposable
 
     public void Dispose() => _store.Dispose();
 
-    private static string Script(string name) =>
-        File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "TestData", "scripts", name));
-
-    /// <summary>
-    /// Runs the play scene with a script until the completion panel shows (or a time limit); the
-    /// run's game state is handed back, as the engine that held it is gone afterwards.
-    /// </summary>
-    private (GameDisp Disp, GameManager Game) Run(int level, string script, int seed, int maxFrames = 30_000)
-    {
-        GameManager.instance = null;
-        using var host = new HeadlessHost();
-        ScriptPlayer.Pending = RunScript.Parse(Script(script));
-        var options = CommandLine.Parse(["--scene", "play", "--level", level.ToString(System.Globalization.CultureInfo.InvariantCulture), "--seed", seed.ToString(System.Globalization.CultureInfo.InvariantCulture)]);
-        GameSetup.Start(host.Engine, options, _store);
-        GameDisp? disp = null;
-        for (int i = 0; i < maxFrames; i++)
-        {
-            host.Step();
-            disp ??= host.Engine.FindObjectOfType<GameDisp>();
-            if (disp is { completePan.ActiveSelf: true } || disp is { isEnd: true }) break;
-        }
-        Assert.NotNull(disp);
-        return (disp, GameManager.instance!);
-    }
+    private (GameDisp Disp, GameManager Game) Run(int level, string script, int seed, int maxFrames = 30_000) =>
+        PlayRuns.Run(level, script, seed, _store, maxFrames);
 
     [Fact]
     public void Level1_ScriptedArrivalCompletes_AndAWorseRunLeavesTheBestStored()
