@@ -10,6 +10,9 @@ public enum BridgeAction
     RudderPort,
     RudderStarboard,
     Midships,
+    SelectEngine,
+    EngineLock,
+    TurbineSwitch,
 }
 
 /// <summary>Keys of one bridge operation, and how the help overlay names them.</summary>
@@ -28,6 +31,10 @@ public static class ControlKeys
         new(BridgeAction.RudderPort, [Key.Left, Key.Comma], "Left / ,", "Turn the wheel to port (hold)"),
         new(BridgeAction.RudderStarboard, [Key.Right, Key.Period], "Right / .", "Turn the wheel to starboard (hold)"),
         new(BridgeAction.Midships, [Key.M, Key.Backspace], "M / Backspace", "Rudder midships"),
+        new(BridgeAction.SelectEngine, [Key.Digit0, Key.Digit1, Key.Digit2, Key.Digit3, Key.Digit4], "1-4 / 0",
+            "Several engines: the engine PgUp/PgDn order (port first), 0 all"),
+        new(BridgeAction.EngineLock, [Key.K], "K", "Several engines: couple / uncouple the levers"),
+        new(BridgeAction.TurbineSwitch, [Key.U], "U", "Liner: automatic turbine on / off"),
     ];
 
     public static KeyBinding Of(BridgeAction action)

@@ -65,11 +65,13 @@ public static partial class PlayScene
         disp.controls = controls;
         var panels = BridgePanels.BuildSingle(canvas.Transform, reg, controls: controls);
         disp.tlgPan = panels.TlgPan;
-        // Placeholder until the multi-engine, liner and pod panels exist: every ship is worked
-        // from the one telegraph its stand-in drive reads.
+        // Placeholder until the pod panel exists: the pod ship is worked from the one telegraph its stand-in drive reads.
         disp.doubleTlgPan = disp.titanicPan = disp.azipodPan = disp.iowaPan = disp.tirpitzPan = disp.oldShipPan = panels.TlgPan;
         var tlg = panels.Telegraph.Telegraph;
         disp.doubleTelegr = disp.iowaTelegraph = disp.tirpitzTelegraph = disp.oldShipTelegraph = disp.titanicTelegraph = disp.azipod = tlg;
+        var row = ShipTypes.Of(ship);
+        var levers = row.IsStandIn || row.Drive == DriveKind.SingleScrew ? null : BridgePanels.BuildLevers(canvas.Transform, row, controls);
+        if (levers is not null) disp.UseEnginePanel(row, levers.Panel, levers.Levers);
         disp.rudderPan = panels.RudderPan;
         disp.telegraph = panels.Telegraph.Telegraph;
         disp.rudderSound = panels.Rudder.Sound;
@@ -83,7 +85,7 @@ public static partial class PlayScene
         var cam = CamMgr.Create(reg, disp, waves, calm.GameObject, canvas.Transform, day);
 
         RunPanels.Build(canvas.Transform, disp);
-        Script(disp, panels, controls, cam);
+        Script(disp, panels, levers?.Levers, controls, cam);
         dispObj.SetActive(true);
     }
 
@@ -126,15 +128,34 @@ public static partial class PlayScene
     /// A run script from the command line writes the ship's controls as a panel would; held
     /// order buttons ("telegraph", "release") are pressed on the telegraph itself.
     /// </summary>
-    private static void Script(GameDisp disp, SinglePanels panels, ShipControls controls, CamMgr cam)
+    private static void Script(GameDisp disp, SinglePanels panels, EngineLevers? levers, ShipControls controls, CamMgr cam)
     {
         if (ScriptPlayer.Pending is not { } lines) return;
         var player = new GameObject("ScriptPlayer").AddComponent<ScriptPlayer>();
         player.lines = lines;
         var tlg = panels.Telegraph.Telegraph;
-        player.handlers["telegraph"] = a => tlg.Pressed((int)a[0]);
-        player.handlers["release"] = _ => tlg.Off();
-        player.handlers["order"] = a => controls.SetOrder(0, (int)a[0]);
+        if (levers is null)
+        {
+            player.handlers["telegraph"] = a => tlg.Pressed((int)a[0]);
+            player.handlers["release"] = _ => tlg.Off();
+        }
+        else
+        {
+            // A held order button on every lever at once, as the order keys with all levers picked.
+            player.handlers["telegraph"] = a =>
+            {
+                for (int i = 0; i < controls.Levers; i++) levers.Pressed(i, (int)a[0]);
+            };
+            player.handlers["release"] = _ => levers.Off();
+        }
+        player.handlers["order"] = a => controls.OrderAll((int)a[0]);
+        player.handlers["engine"] = a =>
+        {
+            controls.OrderLever((int)a[0], (int)a[1]);
+            controls.CheckTurbine();
+        };
+        player.handlers["lock"] = a => controls.SetLock(a[0] != 0f);
+        player.handlers["turbine"] = a => controls.SetTurbine(a[0] != 0f);
         player.handlers["rudder"] = a => controls.OrderRudder(a[0]);
         player.handlers["midships"] = _ => controls.OrderRudder(0f);
         player.handlers["timescale"] = _ => disp.TimeScale();

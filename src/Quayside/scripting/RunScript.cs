@@ -18,7 +18,10 @@ public static class RunScript
     public static readonly IReadOnlyDictionary<string, int> Actions = new Dictionary<string, int>
     {
         ["telegraph"] = 1,   // +1 / -1: one order step, held until "release"
-        ["order"] = 1,       // 0-8: set the engine order directly
+        ["order"] = 1,       // 0-8: set every engine's order directly
+        ["engine"] = 2,      // engine (0 = port …), order 0-8: one engine's order (coupled: every lever)
+        ["lock"] = 1,        // 1 / on: couple the engine levers, 0 / off: uncouple
+        ["turbine"] = 1,     // 1 / on, 0 / off: the liner's automatic turbine switch
         ["release"] = 0,     // let go of a held button
         ["rudder"] = 1,      // ordered rudder angle, degrees (+ to port)
         ["midships"] = 0,
@@ -53,11 +56,18 @@ public static class RunScript
             if (given != count) throw new ScriptException($"script line {lineNo}: '{action}' takes {count} argument{(count == 1 ? "" : "s")}, got {given}");
             var args = new float[given];
             for (int i = 0; i < given; i++)
-                if (!float.TryParse(parts[i + 2], NumberStyles.Float, CultureInfo.InvariantCulture, out args[i]) || !float.IsFinite(args[i]))
+                if (!Switch(parts[i + 2], out args[i]) && (!float.TryParse(parts[i + 2], NumberStyles.Float, CultureInfo.InvariantCulture, out args[i]) || !float.IsFinite(args[i])))
                     throw new ScriptException($"script line {lineNo}: '{parts[i + 2]}' is not a number");
             last = t;
             lines.Add(new ScriptLine(lineNo, t, action, args));
         }
         return lines;
+    }
+
+    /// <summary>"on" and "off" read as 1 and 0.</summary>
+    private static bool Switch(string word, out float value)
+    {
+        value = word.Equals("on", StringComparison.OrdinalIgnoreCase) ? 1f : 0f;
+        return word.Equals("on", StringComparison.OrdinalIgnoreCase) || word.Equals("off", StringComparison.OrdinalIgnoreCase);
     }
 }
