@@ -146,6 +146,8 @@ public sealed partial class GameDisp : Component
     /// <summary>The chosen ship's own engine panel takes the row's panel and telegraph names.</summary>
     public void UseEnginePanel(Quayside.Ship.ShipType row, GameObject panel, IEngineControl engines)
     {
+        // The engine panel is the one that flickers when the run ends in a fault.
+        screwPan = panel;
         switch (row.PanelName)
         {
             case "doubleTlgPan": doubleTlgPan = panel; break;
