@@ -11,9 +11,19 @@ public sealed partial class RaylibBackend
     public override void BeginFrame()
     {
         if (!_open) return;
+        FullScreenKeys();
         var input = Engine.Input;
         input.BeginFrame();
         foreach (var (key, code) in RaylibKeyMap.Pairs) input.SetKey(key, Raylib.IsKeyDown(code));
+        // raylib's queue of presses still holds a key pressed and let go between two frames,
+        // which its held state no longer shows: pass it on as a press and a release.
+        for (var code = (KeyboardKey)Raylib.GetKeyPressed(); code != KeyboardKey.Null; code = (KeyboardKey)Raylib.GetKeyPressed())
+        {
+            var key = RaylibKeyMap.FromRaylib(code);
+            if (key == Key.None || Raylib.IsKeyDown(code) || input.GetKeyDown(key)) continue;
+            input.SetKey(key, true);
+            input.SetKey(key, false);
+        }
         input.SetPointer(Raylib.GetMousePosition());
         input.SetButton(0, Raylib.IsMouseButtonDown(MouseButton.Left));
         input.SetButton(1, Raylib.IsMouseButtonDown(MouseButton.Right));

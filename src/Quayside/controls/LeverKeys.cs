@@ -3,7 +3,7 @@ using Quayside.Platform;
 namespace Quayside.Controls;
 
 /// <summary>
-/// Keys of a multi-engine panel: 1–4 pick the lever the order keys step (0 every lever),
+/// Keys of a multi-engine panel: 1–4 pick the lever the order keys step (0 every lever; all rebindable),
 /// PgUp/PgDn step it with the buttons' repeat, K couples the levers, U throws the liner's
 /// turbine switch. It sits on the panel, so a hidden panel takes no keys.
 /// </summary>
@@ -19,8 +19,13 @@ public sealed class LeverKeys : Component
         bool ahead = ControlKeys.Held(BridgeAction.EngineAhead), astern = ControlKeys.Held(BridgeAction.EngineAstern);
         if ((ControlKeys.Up(BridgeAction.EngineAhead) || ControlKeys.Up(BridgeAction.EngineAstern)) && !ahead && !astern) levers.Off();
         if (!Live) return;
-        for (int k = 0; k <= 4; k++)
-            if (Input.GetKeyDown(Key.Digit0 + k) && k <= levers.propNum) levers.selectedLever = k - 1;
+        var pick = ControlKeys.Of(BridgeAction.SelectEngine).Keys;
+        for (int k = 0; k < pick.Length; k++)
+        {
+            if (!Input.GetKeyDown(pick[k])) continue;
+            int lever = k == pick.Length - 1 ? -1 : k;
+            if (lever < levers.propNum) levers.selectedLever = lever;
+        }
         int step = ControlKeys.Down(BridgeAction.EngineAhead) ? 1 : ControlKeys.Down(BridgeAction.EngineAstern) ? -1 : 0;
         if (step != 0)
         {

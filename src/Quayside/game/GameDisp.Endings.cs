@@ -18,8 +18,7 @@ public sealed partial class GameDisp
         if (!Levels.HasTugs(level))
         {
             gateBase?.SetActive(false);
-            tugMapBlue?.SetActive(false);
-            tugMapYellow?.SetActive(false);
+            radar.HideTugs();
         }
         SetTitle(level == 0 ? "ARRIVE INTO\nTARGET CIRCLE" : "LEVEL " + (level + 1));
         yield return new WaitForSeconds(5f);
@@ -154,7 +153,7 @@ public sealed partial class GameDisp
         timeInd = -1;
         TimeScale();
         SetTitle(faultText);
-        spotButton?.SetActive(false);
+        lights.spotButton?.SetActive(false);
         isEnd = true;
         if (camMgr is { camId: 5 }) camMgr.StopUnderwaterSequence();
         if (reg?.dayCycleManager is { } day) StartSequence(day.UnderWater());
@@ -172,23 +171,23 @@ public sealed partial class GameDisp
             screwPan?.SetActive(!screwPan.ActiveSelf);
             if (reg?.dayCycleManager is { IsDay: false })
             {
-                if (spotOn) camMgr?.ToggleSpotLights();
+                if (lights.spotOn) camMgr?.ToggleSpotLights();
                 IlluminationSwitch(i % 2 == 1);
             }
             yield return screwPan is { ActiveSelf: true } ? new WaitForSeconds(0.1f) : new WaitForSeconds(random.Endings.NextFloat(0.1f, 0.6f));
         }
 
-        mapMask?.GameObject.SetActive(false);
+        bridge.mapMask?.GameObject.SetActive(false);
         hornButton?.SetActive(false);
         damageSlider?.GameObject.SetActive(false);
         sideButton?.SetActive(false);
         var row = Quayside.Ship.ShipTypes.Of(shipInd);
-        TelegraphByName(row.TelegraphName)?.Fault();
-        if (row.SideThrusters && thrusterSound is not null) thrusterSound.Pitch = 0f;
+        bridge.TelegraphByName(row.TelegraphName)?.Fault();
+        if (row.SideThrusters && thrusters.thrusterSound is { } hum) hum.Pitch = 0f;
         FreeTheHull(reg);
         reg?.tugLineBlue[shipInd]?.SetActive(false);
         reg?.tugLineYellow[shipInd]?.SetActive(false);
-        foreach (var s in thrusterSlider) if (s is not null) s.Value = 0f;
+        thrusters.Zero();
         // The ship component sits on the hull, below the base.
         ship?.GetComponentInChildren<IFaultCamera>()?.StartCamUpdate();
         rudderSound?.Stop();

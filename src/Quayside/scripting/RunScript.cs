@@ -32,6 +32,20 @@ public static class RunScript
         ["horn"] = 0,
         ["camera"] = 0,      // next camera view
         ["quit"] = 0,
+        // The sandbox editor's own actions (the play scene ignores them).
+        ["list"] = 0,        // open the file list
+        ["load"] = 1,        // load the slot with this number
+        ["check"] = 0,       // the layout check, with its warning
+        ["play"] = 0,        // sail the layout
+    };
+
+    /// <summary>Whole-number arguments of the engine actions and their ranges.</summary>
+    private static readonly Dictionary<string, (int Min, int Max)[]> Ranges = new()
+    {
+        ["order"] = [(0, 8)],
+        ["engine"] = [(0, 3), (0, 8)],
+        ["lock"] = [(0, 1)],
+        ["turbine"] = [(0, 1)],
     };
 
     public static List<ScriptLine> Parse(string text)
@@ -58,6 +72,10 @@ public static class RunScript
             for (int i = 0; i < given; i++)
                 if (!Switch(parts[i + 2], out args[i]) && (!float.TryParse(parts[i + 2], NumberStyles.Float, CultureInfo.InvariantCulture, out args[i]) || !float.IsFinite(args[i])))
                     throw new ScriptException($"script line {lineNo}: '{parts[i + 2]}' is not a number");
+            if (Ranges.TryGetValue(action, out var range))
+                for (int i = 0; i < given; i++)
+                    if (args[i] < range[i].Min || args[i] > range[i].Max || args[i] != MathF.Floor(args[i]))
+                        throw new ScriptException($"script line {lineNo}: '{action}' wants a whole number {range[i].Min}-{range[i].Max}, not '{parts[i + 2]}'");
             last = t;
             lines.Add(new ScriptLine(lineNo, t, action, args));
         }
