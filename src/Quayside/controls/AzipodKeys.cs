@@ -3,9 +3,9 @@ using Quayside.Platform;
 namespace Quayside.Controls;
 
 /// <summary>
-/// Works the pod panel from the bridge keys: 1, 2 and 3 choose the port pod, the starboard pod
-/// or both; the engine keys step their pitch (hold to repeat), the wheel keys turn their dials'
-/// order, midships puts them to 180°, the lock key couples them. It sits on the panel, so a
+/// Works the pod panel from the bridge keys: the engine-pick keys choose the port pod (1), the
+/// starboard pod (2) or both (the last, 0); the engine keys step their pitch (hold to repeat), the
+/// wheel keys turn their dials' order, midships puts them to 180°, the lock key couples them. It sits on the panel, so a
 /// hidden panel takes no keys; keys act only while the game runs and no text field has the focus.
 /// </summary>
 public sealed class AzipodKeys : Component
@@ -24,10 +24,14 @@ public sealed class AzipodKeys : Component
         if (azipod is null) return;
         PitchKeys(azipod);
         if (!Live) return;
-        if (ControlKeys.Down(BridgeAction.PodPort)) selected = 0;
-        if (ControlKeys.Down(BridgeAction.PodStarboard)) selected = 1;
-        if (ControlKeys.Down(BridgeAction.PodBoth)) selected = -1;
-        if (ControlKeys.Down(BridgeAction.PodLock)) azipod.Lock();
+        var pick = ControlKeys.Of(BridgeAction.SelectEngine).Keys;
+        for (int k = 0; k < pick.Length; k++)
+        {
+            if (!Input.GetKeyDown(pick[k])) continue;
+            int pod = k == pick.Length - 1 ? -1 : k;
+            if (pod < 2) selected = pod;
+        }
+        if (ControlKeys.Down(BridgeAction.EngineLock)) azipod.Lock();
         if (ControlKeys.Down(BridgeAction.Midships))
         {
             foreach (int k in Selected) azipod.AzipodZeroSet(k);

@@ -10,10 +10,9 @@ public enum BridgeAction
     RudderPort,
     RudderStarboard,
     Midships,
-    PodPort,
-    PodStarboard,
-    PodBoth,
-    PodLock,
+    SelectEngine,
+    EngineLock,
+    TurbineSwitch,
 }
 
 /// <summary>Keys of one bridge operation, and how the help overlay names them.</summary>
@@ -38,11 +37,12 @@ public static class ControlKeys
         new(BridgeAction.EngineAstern, [Key.PageDown, Key.Minus], "Engine order one step astern (hold to repeat)"),
         new(BridgeAction.RudderPort, [Key.Left, Key.Comma], "Turn the wheel to port (hold)"),
         new(BridgeAction.RudderStarboard, [Key.Right, Key.Period], "Turn the wheel to starboard (hold)"),
-        new(BridgeAction.Midships, [Key.M, Key.Backspace], "Rudder midships (pod ship: pods to 180°)"),
-        new(BridgeAction.PodPort, [Key.Digit1], "Pod ship: engine keys step the pitch, wheel keys turn the dial of the port pod"),
-        new(BridgeAction.PodStarboard, [Key.Digit2], "Pod ship: … of the starboard pod"),
-        new(BridgeAction.PodBoth, [Key.Digit3], "Pod ship: … of both pods (at the start)"),
-        new(BridgeAction.PodLock, [Key.K, Key.Digit4], "Pod ship: couple or let go the pods (lock)"),
+        new(BridgeAction.Midships, [Key.M, Key.Backspace], "Rudder midships (pod ship: the chosen pods to 180°)"),
+        // The keys in turn pick engine 1, 2, 3, 4 (port first) for the order keys; the last, every engine.
+        new(BridgeAction.SelectEngine, [Key.Digit1, Key.Digit2, Key.Digit3, Key.Digit4, Key.Digit0],
+            "Several engines: order keys work engine 1-4 (port first); 0 every engine (pod ship: pod 1, 2 or both, for the order and wheel keys)"),
+        new(BridgeAction.EngineLock, [Key.K, Key.J], "Several engines: couple / uncouple the levers (pod ship: the pods)"),
+        new(BridgeAction.TurbineSwitch, [Key.U, Key.Y], "Liner: automatic turbine on / off"),
     ];
 
     /// <summary>

@@ -94,6 +94,11 @@ public sealed partial class ShipControls
     /// <summary>Couples or uncouples the levers; coupling gives every lever the leading one's order.</summary>
     public void SetLock(bool locked)
     {
+        if (Pods.Length > 0)
+        {
+            SetPodLock(locked);
+            return;
+        }
         if (IsFaulted) return;
         IsLocked = locked;
         if (locked)

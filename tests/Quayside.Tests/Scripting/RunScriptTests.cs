@@ -23,10 +23,24 @@ public class RunScriptTests
     [InlineData("1 release now", "script line 1: 'release' takes 0 arguments, got 1")]
     [InlineData("1 rudder hard", "script line 1: 'hard' is not a number")]
     [InlineData("\n\n7", "script line 3: no action after the time")]
+    [InlineData("1 engine 4 8", "script line 1: 'engine' wants a whole number 0-3, not '4'")]
+    [InlineData("1 engine 0 9", "script line 1: 'engine' wants a whole number 0-8, not '9'")]
+    [InlineData("1 order 2.5", "script line 1: 'order' wants a whole number 0-8, not '2.5'")]
+    [InlineData("1 turbine maybe", "script line 1: 'maybe' is not a number")]
+    [InlineData("1 lock 2", "script line 1: 'lock' wants a whole number 0-1, not '2'")]
     public void Parse_BadLine_NamesItsLineNumber(string text, string message)
     {
         var e = Assert.Throws<ScriptException>(() => RunScript.Parse(text));
         Assert.Equal(message, e.Message);
+    }
+
+    [Fact]
+    public void Parse_ReadsTheEngineActions_OnAndOffAsOneAndZero()
+    {
+        var lines = RunScript.Parse("0 engine 2 7\n1 lock on\n2 turbine OFF");
+        Assert.Equal(new[] { 2f, 7f }, lines[0].Args);
+        Assert.Equal(new[] { 1f }, lines[1].Args);
+        Assert.Equal(new[] { 0f }, lines[2].Args);
     }
 
     [Fact]
