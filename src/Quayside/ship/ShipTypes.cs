@@ -186,9 +186,10 @@ public static class ShipTypes
         new()
         {
             Index = 4, Name = "Coral Horizon", Caption = ["CORAL HORIZON - cruise ship, 290 m", "Two azimuth pods, bow and stern thrusters"],
-            Kind = ShipKind.Cruise, Length = 290f, Beam = 36f, Draught = 8.4f, Tuning = new(20f, Turn: 1.3f, KThruster: 0.6f),
-            // Heavier than the fleet scaling: crash stop 6.4 lengths, tactical diameter 1.8, bow thruster 31°/min.
-            PodTuning = new(Mass: 1.4f),
+            Kind = ShipKind.Cruise, Length = 290f, Beam = 36f, Draught = 8.4f, Tuning = new(20f, Turn: 1.3f, KThruster: 0.22f),
+            // Heavier than the fleet scaling and with less of its resistance linear, so it carries its
+            // way: crash stop 7.1 lengths, way from 2 kt 3.5, tactical diameter 1.8, bow thruster 34°/min.
+            PodTuning = new(Mass: 1.4f, LinearDrag: 0.15f),
             Drive = DriveKind.AzipodShip, Panel = PanelKind.Azipod, PanelName = "azipodPan", TelegraphName = "azipod",
             Propellers = 2, Layout = PropellerLayout.Pods, SideThrusters = true, RudderBladeSlots = [], Funnels = 1,
             Windows = LitWindows.Illumination, Model = ShipModels.BuildCruise,

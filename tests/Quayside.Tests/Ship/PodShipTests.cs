@@ -71,21 +71,18 @@ public sealed class PodShipTests
         Assert.True(t.Speed > 0.3f, $"speed {t.Speed} m/s after a minute at 25 %");
     }
 
-    // The pod ship's handling, pods turned by their dials: full ahead at its service speed, a
-    // crash stop in 5–8 lengths, a tactical diameter under 2.5, the bow thruster turning it at
-    // rest at 15–40° a minute, and the manoeuvring criteria.
+    // The pod ship's handling, pods turned by their dials: every trials figure within its band
+    // (full ahead at its service speed, a crash stop in 5–8 lengths, a tactical diameter under
+    // 2.5, way carried from 2 kt, the bow thruster at rest 15–40° a minute, the zig-zags) and
+    // the manoeuvring criteria.
     [Fact]
     public void Trials_MeetThePodShipsBands()
     {
         var r = ShipTrials.Run(4);
-        float service = ShipTypes.Of(4).Tuning!.TopSpeedKt;
-        Assert.InRange(r.SpeedsKt[^1], service * 0.9f, service * 1.1f);
-        Assert.InRange(r.TrackReachL, 5f, 8f);
-        Assert.InRange(r.TacticalDiameterL, 0.5f, 2.5f);
+        var figures = ShipTrials.Figures(4, r);
         Assert.True(r.ImoPass);
-        using var t = new TrialShip(4);
-        t.Controls.SetThruster(0, 1f);
-        t.RunFor(120f);
-        Assert.InRange(t.BaseBody.AngularVelocity.Y * 180f / MathF.PI * 60f, 15f, 40f);
+        Assert.All(figures, f => Assert.True(f.Pass, $"{f.Name} {f.Value}"));
+        Assert.Equal((5f, 8f), figures.Where(f => f.Name == "crash stop track reach").Select(f => (f.Low, f.High)).Single());
+        Assert.Contains(figures, f => f.Name == "bow thruster turn at rest");
     }
 }
