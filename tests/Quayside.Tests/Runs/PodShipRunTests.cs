@@ -12,6 +12,7 @@ public sealed class PodShipRunTests : IDisposable
 
     [Theory]
     [InlineData(1, "level1-pods.script", 2)]
+    [InlineData(3, "level3-pods.script", 13)]
     public void ScriptedRun_Completes_AndStoresTheScore(int level, string script, int seed)
     {
         var (disp, game) = PlayRuns.Run(level, script, seed, _store, maxFrames: 40_000, ship: 4);
