@@ -108,7 +108,7 @@ public static class CommandLine
                     {
                         // Commands read a few options of their own (e.g. trials --manoeuvre).
                         o.Extra.Add(a);
-                        o.Extra.Add(args[++i]);
+                        o.Extra.Add(Value(args, ref i, a));
                         break;
                     }
                     throw new UsageException($"unknown option '{a}' (try --help)");
@@ -116,12 +116,31 @@ public static class CommandLine
         }
         if (o.Headless && o.Screenshot is not null) throw new UsageException("--screenshot needs a window: leave out --headless");
         if (o.Headless && o.Command is null && o.Frames is null) throw new UsageException("--headless needs --frames N (nothing would ever stop it)");
+        CheckScriptUse(o);
         return o;
+    }
+
+    /// <summary>Commands that play a run script: the others would ignore it silently.</summary>
+    public static readonly string[] ScriptCommands = ["bench"];
+
+    /// <summary>Scenes from which a run (and so a script) can start: the menu and the sandbox lead to one.</summary>
+    public static readonly string[] ScriptScenes = ["play", "menu", "sandbox"];
+
+    private static void CheckScriptUse(LaunchOptions o)
+    {
+        if (o.Script is null) return;
+        if (o.Command is not null && !ScriptCommands.Contains(o.Command))
+            throw new UsageException($"--script is not used by {o.Command}");
+        if (o.Command is null && !ScriptScenes.Contains(o.Scene))
+            throw new UsageException($"--script needs a run: the {o.Scene} scene has none (use --scene play)");
+        if (o.Command is null && o.Headless && o.Scene != "play")
+            throw new UsageException("--script with --headless needs --scene play (no one can start a run from the menu)");
     }
 
     private static string Value(IReadOnlyList<string> args, ref int i, string name)
     {
         if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal)) throw new UsageException($"{name} needs a value");
+        if (args[i + 1].Length == 0) throw new UsageException($"{name} needs a value (got an empty one)");
         return args[++i];
     }
 

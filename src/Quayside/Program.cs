@@ -20,6 +20,7 @@ if (options.Help)
 
 try
 {
+    PathChecks.Check(options);
     return options.Command switch
     {
         null => RunGame(options),
@@ -46,18 +47,9 @@ static int RunGame(LaunchOptions options)
 {
     if (options.Script is { } scriptPath)
     {
-        string text;
         try
         {
-            text = File.ReadAllText(scriptPath);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            throw new UsageException($"cannot read the script '{scriptPath}': {e.Message}");
-        }
-        try
-        {
-            Quayside.Scripting.ScriptPlayer.Pending = Quayside.Scripting.RunScript.Parse(text);
+            Quayside.Scripting.ScriptPlayer.Pending = Quayside.Scripting.RunScript.Parse(Quayside.Scripting.RunScript.Load(scriptPath));
         }
         catch (Quayside.Scripting.ScriptException e)
         {

@@ -17,9 +17,17 @@ public class CommandLineTests
     [InlineData("--seed", "--seed needs a value")]
     [InlineData("--headless", "--headless needs --frames N (nothing would ever stop it)")]
     [InlineData("--headless --frames 5 --screenshot a.png", "--screenshot needs a window: leave out --headless")]
+    [InlineData("--data-dir ''", "--data-dir needs a value (got an empty one)")]
+    [InlineData("--script ''", "--script needs a value (got an empty one)")]
+    [InlineData("--report ''", "--report needs a value (got an empty one)")]
+    [InlineData("bench --shots ''", "--shots needs a value (got an empty one)")]
+    [InlineData("--scene gallery --script a.txt", "--script needs a run: the gallery scene has none (use --scene play)")]
+    [InlineData("--headless --frames 9 --script a.txt", "--script with --headless needs --scene play (no one can start a run from the menu)")]
+    [InlineData("trials --script a.txt", "--script is not used by trials")]
     public void BadOption_NamesTheProblem(string line, string message)
     {
-        var e = Assert.Throws<UsageException>(() => CommandLine.Parse(line.Split(' ')));
+        var args = line.Split(' ').Select(a => a == "''" ? "" : a).ToArray();
+        var e = Assert.Throws<UsageException>(() => CommandLine.Parse(args));
         Assert.Equal(message, e.Message);
     }
 
@@ -57,6 +65,40 @@ public class CommandLineTests
         Assert.Equal(2, code);
         Assert.Single(err.Split('\n', StringSplitOptions.RemoveEmptyEntries));
         Assert.StartsWith("quayside: ", err);
+    }
+
+    [Theory]
+    [InlineData("--data-dir \"\"")]
+    [InlineData("--scene play --headless --frames 10 --script \"\"")]
+    [InlineData("--scene play --headless --frames 10 --report \"\"")]
+    [InlineData("bench --headless --shots \"\"")]
+    public void Program_EmptyPath_IsAUsageError(string arguments)
+    {
+        var dir = Directory.CreateTempSubdirectory("quayside-cli").FullName;
+        // The helper's own --data-dir comes after: the empty value must stop the parse first.
+        var (code, _, err) = RunGame(arguments, dir);
+        Assert.Equal(2, code);
+        Assert.Single(err.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Contains("needs a value (got an empty one)", err);
+    }
+
+    [Theory]
+    [InlineData("--report \"{0}/quayside.db\"", "--report must not name the game's own data file")]
+    [InlineData("--report \"{0}/quayside.db-journal\"", "--report must not name the game's own data file")]
+    [InlineData("--report \"{0}/blocker/r.json\"", "--report cannot be written")]
+    [InlineData("--report \"{0}\"", "--report names a folder")]
+    public void Program_ReportThatCannotOrMustNotBeWritten_IsRefusedBeforeTheRun(string option, string message)
+    {
+        var dir = Directory.CreateTempSubdirectory("quayside-cli").FullName;
+        File.WriteAllText(Path.Combine(dir, "blocker"), "a file in the way");
+        using (var store = Quayside.Platform.KeyValueStore.Open(dir)) store.SetString("Save", "{\"effSave\":[87]}");
+        byte[] before = File.ReadAllBytes(Path.Combine(dir, "quayside.db"));
+        // A run far too long for the test's time: only a check before it can end the process in time.
+        var (code, _, err) = RunGame("--scene play --headless --frames 100000000 " + string.Format(System.Globalization.CultureInfo.InvariantCulture, option, dir), dir);
+        Assert.Equal(2, code);
+        Assert.Contains(message, err);
+        Assert.Single(err.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Equal(before, File.ReadAllBytes(Path.Combine(dir, "quayside.db")));
     }
 
     [Fact]
