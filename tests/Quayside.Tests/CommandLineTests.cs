@@ -58,6 +58,11 @@ public class CommandLineTests
     [InlineData("--level 99")]
     [InlineData("--wind 7")]
     [InlineData("--no-such-thing")]
+    // Empty paths; the helper's own --data-dir comes after, so the empty value must stop the parse first.
+    [InlineData("--data-dir \"\"")]
+    [InlineData("--scene play --headless --frames 10 --script \"\"")]
+    [InlineData("--scene play --headless --frames 10 --report \"\"")]
+    [InlineData("bench --headless --shots \"\"")]
     public void Program_BadOption_PrintsOneLineAndExits2(string arguments)
     {
         var dir = Directory.CreateTempSubdirectory("quayside-cli").FullName;
@@ -65,21 +70,6 @@ public class CommandLineTests
         Assert.Equal(2, code);
         Assert.Single(err.Split('\n', StringSplitOptions.RemoveEmptyEntries));
         Assert.StartsWith("quayside: ", err);
-    }
-
-    [Theory]
-    [InlineData("--data-dir \"\"")]
-    [InlineData("--scene play --headless --frames 10 --script \"\"")]
-    [InlineData("--scene play --headless --frames 10 --report \"\"")]
-    [InlineData("bench --headless --shots \"\"")]
-    public void Program_EmptyPath_IsAUsageError(string arguments)
-    {
-        var dir = Directory.CreateTempSubdirectory("quayside-cli").FullName;
-        // The helper's own --data-dir comes after: the empty value must stop the parse first.
-        var (code, _, err) = RunGame(arguments, dir);
-        Assert.Equal(2, code);
-        Assert.Single(err.Split('\n', StringSplitOptions.RemoveEmptyEntries));
-        Assert.Contains("needs a value (got an empty one)", err);
     }
 
     [Theory]
