@@ -33,7 +33,7 @@ public sealed class UsageException(string message) : Exception(message);
 public static class CommandLine
 {
     public static readonly string[] Scenes = ["menu", "play", "sandbox", "gallery", "lab", "harbours"];
-    public static readonly string[] Commands = ["bench", "bench-levels", "bench-physics", "bench-nav", "trials"];
+    public static readonly string[] Commands = ["bench", "bench-levels", "bench-physics", "bench-nav", "trials", "soak"];
 
     public const string Usage = """
         Usage: quayside [command] [options]
@@ -45,6 +45,9 @@ public static class CommandLine
           bench-nav              measure rebuilding the navigation surface and path queries
           bench-physics          measure the cost of one physics step
           trials                 sea trials of a ship (--ship N, default 0; --json for one JSON object)
+          soak                   every level, both modes, strong wind, abusive controls, headless (--minutes M of game
+                                 time each, default 30; --levels 1,5,20-25; --jobs N processes; --json): NaNs, exceptions,
+                                 ships over 30 m/s, stuck ships, memory
 
         Options:
           --scene menu|play|sandbox|gallery|lab|harbours   start in that scene (default: menu)

@@ -92,6 +92,17 @@ public class CommandLineTests
     }
 
     [Fact]
+    public void Program_DataDirectoryThatIsAFile_RunsInMemoryAndSaysSoInOneLine()
+    {
+        var dir = Directory.CreateTempSubdirectory("quayside-cli").FullName;
+        string blocker = Path.Combine(dir, "not-a-folder");
+        File.WriteAllText(blocker, "x");
+        var (code, _, err) = RunGame($"--scene play --headless --frames 30 --data-dir \"{blocker}\"", blocker);
+        Assert.True(code == 0, err);
+        Assert.Equal("quayside: results are kept in memory only this run: the data directory is a file\n", err);
+    }
+
+    [Fact]
     public void Program_Headless120Frames_ExitsZero()
     {
         var dir = Directory.CreateTempSubdirectory("quayside-cli").FullName;

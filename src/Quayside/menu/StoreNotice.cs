@@ -4,7 +4,7 @@ using Quayside.Platform;
 namespace Quayside.Menu;
 
 /// <summary>
-/// A small line at the foot of the menu when this run keeps its results in memory only (the
+/// A small line at the menu's bottom right when this run keeps its results in memory only (the
 /// data directory could not be used), so a player is not surprised to find them gone.
 /// </summary>
 public static class StoreNotice
@@ -18,8 +18,9 @@ public static class StoreNotice
         if (store.MemoryReason is not { } reason) return null;
         var canvas = UiFactory.Canvas("StoreNoticeCanvas", sortOrder: 5);
         var label = UiFactory.Label(canvas.Transform, "StoreNotice", Prefix + reason.ToUpperInvariant(), 16f,
-            TextAlignment.MiddleLeft, TextColor, new Vector2(16, 14), new Vector2(900, 22));
-        label.Rect.SetAnchor(Vector2.Zero, Vector2.Zero);
+            TextAlignment.MiddleRight, TextColor, new Vector2(-24, 16), new Vector2(480, 22));
+        // Bottom right, under the settings panel: the buttons take the left and the middle.
+        label.Rect.SetAnchor(new Vector2(1, 0), new Vector2(1, 0));
         label.Outline = new Color(0f, 0f, 0f, 0.8f);
         label.OutlineWidth = 1.5f;
         return label;
