@@ -32,7 +32,7 @@ public sealed class UsageException(string message) : Exception(message);
 
 public static class CommandLine
 {
-    public static readonly string[] Scenes = ["menu", "play", "sandbox", "gallery", "lab", "harbours"];
+    public static readonly string[] Scenes = ["menu", "play", "sandbox", "gallery", "lab", "harbours", "terrain"];
     public static readonly string[] Commands = ["bench", "bench-levels", "bench-physics", "bench-nav", "trials", "soak"];
 
     public const string Usage = """
@@ -50,7 +50,8 @@ public static class CommandLine
                                  ships over 30 m/s, stuck ships, memory
 
         Options:
-          --scene menu|play|sandbox|gallery|lab|harbours   start in that scene (default: menu)
+          --scene menu|play|sandbox|gallery|lab|harbours|terrain   start in that scene (default: menu; play when a
+                                 run's choice --level, --ship, --departure, --wind or --script is given)
           --ship 0-10            the ship
           --level 1-60           the level, as the player sees its number
           --departure            departure instead of arrival
@@ -68,9 +69,14 @@ public static class CommandLine
           --help                 this text
         """;
 
+    /// <summary>Options that only mean something in a run: given alone, they start the play scene.</summary>
+    public static readonly string[] PlayOptions = ["--level", "--ship", "--departure", "--wind", "--script"];
+
     public static LaunchOptions Parse(IReadOnlyList<string> args)
     {
         var o = new LaunchOptions();
+        bool sceneGiven = false;
+        string? playOption = null;
         int i = 0;
         if (args.Count > 0 && !args[0].StartsWith('-'))
         {
@@ -81,9 +87,11 @@ public static class CommandLine
         for (; i < args.Count; i++)
         {
             string a = args[i];
+            if (playOption is null && PlayOptions.Contains(a)) playOption = a;
             switch (a)
             {
                 case "--scene":
+                    sceneGiven = true;
                     o.Scene = Value(args, ref i, a);
                     if (!Scenes.Contains(o.Scene)) throw new UsageException($"--scene must be one of {string.Join(", ", Scenes)} (got '{o.Scene}')");
                     break;
@@ -117,6 +125,11 @@ public static class CommandLine
                     throw new UsageException($"unknown option '{a}' (try --help)");
             }
         }
+        if (o.Command is null && playOption is not null)
+        {
+            if (!sceneGiven) o.Scene = "play";
+            else if (o.Scene != "play") throw new UsageException($"{playOption} starts a run in the play scene, not in --scene {o.Scene}");
+        }
         if (o.Headless && o.Screenshot is not null) throw new UsageException("--screenshot needs a window: leave out --headless");
         if (o.Headless && o.Command is null && o.Frames is null) throw new UsageException("--headless needs --frames N (nothing would ever stop it)");
         CheckScriptUse(o);
@@ -126,18 +139,11 @@ public static class CommandLine
     /// <summary>Commands that play a run script: the others would ignore it silently.</summary>
     public static readonly string[] ScriptCommands = ["bench"];
 
-    /// <summary>Scenes from which a run (and so a script) can start: the menu and the sandbox lead to one.</summary>
-    public static readonly string[] ScriptScenes = ["play", "menu", "sandbox"];
-
     private static void CheckScriptUse(LaunchOptions o)
     {
-        if (o.Script is null) return;
-        if (o.Command is not null && !ScriptCommands.Contains(o.Command))
+        // Without a command a script starts the play scene (above); a command must be one that plays it.
+        if (o.Script is not null && o.Command is not null && !ScriptCommands.Contains(o.Command))
             throw new UsageException($"--script is not used by {o.Command}");
-        if (o.Command is null && !ScriptScenes.Contains(o.Scene))
-            throw new UsageException($"--script needs a run: the {o.Scene} scene has none (use --scene play)");
-        if (o.Command is null && o.Headless && o.Scene != "play")
-            throw new UsageException("--script with --headless needs --scene play (no one can start a run from the menu)");
     }
 
     private static string Value(IReadOnlyList<string> args, ref int i, string name)

@@ -5,7 +5,8 @@ namespace Quayside;
 /// <summary>The measuring commands of the command line.</summary>
 public static class Commands
 {
-    public static int Run(LaunchOptions options)
+    /// <param name="openWindow">Opens the windows of the windowed benchmark.</param>
+    public static int Run(LaunchOptions options, OpenWindow openWindow)
     {
         switch (options.Command)
         {
@@ -18,7 +19,7 @@ public static class Commands
             case "bench-levels":
                 return LevelBench(options.Json);
             case "bench":
-                return Bench.BenchCommand.Run(options);
+                return Bench.BenchCommand.Run(options, openWindow);
             case "trials":
                 return Trials.TrialsCommand.Run(options);
             case "soak":
@@ -31,7 +32,7 @@ public static class Commands
     /// <summary>Prints every level's build time and names the slowest; the budget is 150 ms a level.</summary>
     private static int LevelBench(bool json)
     {
-        var all = LevelGen.IslandsGen.BenchAll(progress: json ? null : f => Console.WriteLine(
+        var all = Bench.LevelBuildBench.All(progress: json ? null : f => Console.WriteLine(
             $"level {f.Level,2}{(f.Departure ? " departure" : "          ")}  median {f.MedianMs,7:F1} ms  worst {f.WorstMs,7:F1} ms" +
             $"  traffic {f.Traffic}  islands {f.Islands,2}  marks {f.Marks,3}  nav cells {f.NavCells}"));
         var worst = all.MaxBy(f => f.MedianMs)!;
@@ -47,7 +48,7 @@ public static class Commands
 
     private sealed class LevelBenchReport
     {
-        public LevelGen.LevelBuildFigures[] levels = [];
+        public Bench.LevelBuildTimes[] levels = [];
         public int worstLevel;
         public bool worstDeparture;
         public double worstMedianMs;

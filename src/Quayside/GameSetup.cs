@@ -8,18 +8,21 @@ namespace Quayside;
 public static class GameSetup
 {
     /// <summary>Noon: the day runs from sunrise at 0 to sunset at 0.5.</summary>
-    public const float DefaultTimeOfDay = 0.25f;
+    public const float DefaultTimeOfDay = RunSettings.Noon;
 
     /// <summary>
     /// Creates the game-state object as the first scene would, applies the command line's
     /// choices to it, and loads the first scene.
     /// </summary>
-    public static GameManager Start(Engine engine, LaunchOptions options)
+    /// <param name="store">The store the run reads and writes (<see cref="OpenStore"/>); null keeps the engine's own in-memory one.</param>
+    public static GameManager Start(Engine engine, LaunchOptions options, KeyValueStore? store = null)
     {
+        if (store is not null) engine.Store = store;
         GameScenes.Register(engine);
-        GameRandom.Seed(options.Seed ?? Environment.TickCount);
+        int seed = options.Seed ?? Environment.TickCount;
 
         var gm = new GameObject("GameManager").AddComponent<GameManager>();
+        gm.seed = seed;
         if (options.Ship is int ship) gm.shipInd = ship;
         if (options.Level is int level) gm.levelDiff = level - 1;
         if (options.Wind is int wind) gm.windForce = wind;
@@ -45,7 +48,6 @@ public static class GameSetup
             (terminal ?? Console.Error).WriteLine($"quayside: results are kept in memory only this run: {reason}");
         if (store.SetAsidePath is { } aside)
             GameLog.Warn($"a damaged store was moved to {aside}; {store.SalvagedRows} rows were kept");
-        Prefs.Use(store);
         return store;
     }
 }

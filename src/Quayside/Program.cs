@@ -1,5 +1,6 @@
 using Quayside;
 using Quayside.Platform;
+using Quayside.Platform.Backends;
 
 LaunchOptions options;
 try
@@ -24,7 +25,7 @@ try
     return options.Command switch
     {
         null => RunGame(options),
-        _ => Commands.Run(options),
+        _ => Commands.Run(options, WindowHost.Open),
     };
 }
 catch (UsageException e)
@@ -45,11 +46,12 @@ catch (UnauthorizedAccessException e)
 
 static int RunGame(LaunchOptions options)
 {
+    IReadOnlyList<Quayside.Scripting.ScriptLine>? script = null;
     if (options.Script is { } scriptPath)
     {
         try
         {
-            Quayside.Scripting.ScriptPlayer.Pending = Quayside.Scripting.RunScript.Parse(Quayside.Scripting.RunScript.Load(scriptPath));
+            script = Quayside.Scripting.RunScript.Parse(Quayside.Scripting.RunScript.Load(scriptPath));
         }
         catch (Quayside.Scripting.ScriptException e)
         {
@@ -60,16 +62,17 @@ static int RunGame(LaunchOptions options)
     if (options.Headless)
     {
         using var host = new HeadlessHost(rethrow: false);
-        GameSetup.Start(host.Engine, options);
+        Quayside.Scripting.ScriptPlayer.Pending = script;
+        GameSetup.Start(host.Engine, options, store);
         for (int i = 0; i < options.Frames && !Application.IsQuitting; i++) host.Step();
         WriteReport(options, host.Engine);
         return 0;
     }
 
-    WindowHost window;
+    IGameWindow window;
     try
     {
-        window = new WindowHost(options.Width, options.Height, "Quayside");
+        window = WindowHost.Open(options.Width, options.Height, "Quayside");
     }
     catch (InvalidOperationException e)
     {
@@ -77,7 +80,8 @@ static int RunGame(LaunchOptions options)
         return 1;
     }
     using var _ = window;
-    GameSetup.Start(window.Engine, options);
+    Quayside.Scripting.ScriptPlayer.Pending = script;
+    GameSetup.Start(window.Engine, options, store);
     window.Run(options.Frames, options.Screenshot);
     WriteReport(options, window.Engine);
     return 0;

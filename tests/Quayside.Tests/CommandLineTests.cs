@@ -12,7 +12,7 @@ public class CommandLineTests
     [InlineData("--ship eleven", "--ship must be 0-10 (got 'eleven')")]
     [InlineData("--time 1.5", "--time must be a number from 0 to 1 (got '1.5')")]
     [InlineData("--size 12x", "--size must be WxH between 320x240 and 7680x4320 (got '12x')")]
-    [InlineData("--scene harbour", "--scene must be one of menu, play, sandbox, gallery, lab, harbours (got 'harbour')")]
+    [InlineData("--scene harbour", "--scene must be one of menu, play, sandbox, gallery, lab, harbours, terrain (got 'harbour')")]
     [InlineData("--frobnicate", "unknown option '--frobnicate' (try --help)")]
     [InlineData("--seed", "--seed needs a value")]
     [InlineData("--headless", "--headless needs --frames N (nothing would ever stop it)")]
@@ -21,9 +21,11 @@ public class CommandLineTests
     [InlineData("--script ''", "--script needs a value (got an empty one)")]
     [InlineData("--report ''", "--report needs a value (got an empty one)")]
     [InlineData("bench --shots ''", "--shots needs a value (got an empty one)")]
-    [InlineData("--scene gallery --script a.txt", "--script needs a run: the gallery scene has none (use --scene play)")]
-    [InlineData("--headless --frames 9 --script a.txt", "--script with --headless needs --scene play (no one can start a run from the menu)")]
+    [InlineData("--scene gallery --script a.txt", "--script starts a run in the play scene, not in --scene gallery")]
     [InlineData("trials --script a.txt", "--script is not used by trials")]
+    [InlineData("--scene menu --level 3", "--level starts a run in the play scene, not in --scene menu")]
+    [InlineData("--ship 2 --scene sandbox", "--ship starts a run in the play scene, not in --scene sandbox")]
+    [InlineData("--scene gallery --departure --wind 1", "--departure starts a run in the play scene, not in --scene gallery")]
     public void BadOption_NamesTheProblem(string line, string message)
     {
         var args = line.Split(' ').Select(a => a == "''" ? "" : a).ToArray();
@@ -37,6 +39,23 @@ public class CommandLineTests
         var o = CommandLine.Parse("--scene play --ship 3 --level 10 --departure --wind 2 --sky 1 --time 0.75 --seed -4 --size 1600x900".Split(' '));
         Assert.Equal(("play", 3, 10, true, 2, 1, 0.75f, -4), (o.Scene, o.Ship, o.Level, o.Departure, o.Wind, o.Sky, o.TimeOfDay, o.Seed));
         Assert.Equal((1600, 900), (o.Width, o.Height));
+    }
+
+    // A run's choice alone starts the run; the menu's own choices (sky, time) do not.
+    [Theory]
+    [InlineData("--level 3", "play")]
+    [InlineData("--ship 4", "play")]
+    [InlineData("--departure", "play")]
+    [InlineData("--wind 2", "play")]
+    [InlineData("--script a.script", "play")]
+    [InlineData("--scene play --level 3", "play")]
+    [InlineData("--sky 1 --time 0.5", "menu")]
+    [InlineData("", "menu")]
+    [InlineData("trials --ship 3", "menu")]
+    public void RunChoice_WithoutAScene_StartsThePlayScene(string line, string scene)
+    {
+        var o = CommandLine.Parse(line.Split(' ', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Equal(scene, o.Scene);
     }
 
     private static (int Code, string Out, string Err) RunGame(string arguments, string dataDir)
@@ -63,6 +82,7 @@ public class CommandLineTests
     [InlineData("--scene play --headless --frames 10 --script \"\"")]
     [InlineData("--scene play --headless --frames 10 --report \"\"")]
     [InlineData("bench --headless --shots \"\"")]
+    [InlineData("--scene menu --level 3")]
     public void Program_BadOption_PrintsOneLineAndExits2(string arguments)
     {
         var dir = Directory.CreateTempSubdirectory("quayside-cli").FullName;
@@ -100,6 +120,19 @@ public class CommandLineTests
         var (code, _, err) = RunGame($"--scene play --headless --frames 30 --data-dir \"{blocker}\"", blocker);
         Assert.True(code == 0, err);
         Assert.Equal("quayside: results are kept in memory only this run: the data directory is a file\n", err);
+    }
+
+    // Before, --level alone opened the menu and the report was an empty run.
+    [Fact]
+    public void Program_LevelAlone_RunsThatLevel()
+    {
+        var dir = Directory.CreateTempSubdirectory("quayside-cli").FullName;
+        string report = Path.Combine(dir, "report.json");
+        var (code, _, err) = RunGame($"--level 3 --headless --frames 30 --seed 2 --report \"{report}\"", dir);
+        Assert.True(code == 0, err);
+        using var json = System.Text.Json.JsonDocument.Parse(File.ReadAllText(report));
+        Assert.Equal(2, json.RootElement.GetProperty("levelDiff").GetInt32());
+        Assert.True(json.RootElement.GetProperty("levelBuildMs").ValueKind == System.Text.Json.JsonValueKind.Number);
     }
 
     [Fact]

@@ -1,12 +1,9 @@
 namespace Quayside.Platform;
 
-/// <summary>Quitting the game from game code; the window and headless loops both read it.</summary>
+/// <summary>Quitting the game from game code: a request to the running engine, which its loop reads.</summary>
 public static class Application
 {
-    public static bool IsQuitting { get; private set; }
+    public static bool IsQuitting => Engine.Current?.QuitRequested ?? false;
 
-    public static void Quit() => IsQuitting = true;
-
-    /// <summary>For tests and a new run in the same process.</summary>
-    public static void ResetQuit() => IsQuitting = false;
+    public static void Quit() => Engine.Current?.Quit();
 }

@@ -1,29 +1,22 @@
 namespace Quayside.Platform;
 
-/// <summary>Scene-wide lighting and atmosphere: ambient light, linear fog and the sky.</summary>
+/// <summary>The running engine's <see cref="RenderState"/>, as scene code sets it.</summary>
 public static class RenderSettings
 {
-    public static Color AmbientLight { get; set; } = new(0.45f, 0.5f, 0.58f);
-    public static bool Fog { get; set; } = true;
-    public static Color FogColor { get; set; } = new(0.68f, 0.77f, 0.86f);
-    public static float FogStart { get; set; } = 300f;
-    public static float FogEnd { get; set; } = 2500f;
-    /// <summary>The sky dome's material ("_Exposure" brightens or darkens it); null clears to the camera colour.</summary>
-    public static Material? Skybox { get; set; }
-    /// <summary>The directional light used as the sun; the brightest directional light if null.</summary>
-    public static Light? Sun { get; set; }
-    /// <summary>How strongly the water mirrors the sky, 0-1.</summary>
-    public static float ReflectionIntensity { get; set; } = 1f;
+    private static RenderState S => Engine.Require().Render;
 
-    public static void Reset()
-    {
-        AmbientLight = new(0.45f, 0.5f, 0.58f);
-        Fog = true;
-        FogColor = new(0.68f, 0.77f, 0.86f);
-        FogStart = 300f;
-        FogEnd = 2500f;
-        Skybox = null;
-        Sun = null;
-        ReflectionIntensity = 1f;
-    }
+    public static Color AmbientLight { get => S.AmbientLight; set => S.AmbientLight = value; }
+    public static bool Fog { get => S.Fog; set => S.Fog = value; }
+    public static Color FogColor { get => S.FogColor; set => S.FogColor = value; }
+    public static float FogStart { get => S.FogStart; set => S.FogStart = value; }
+    public static float FogEnd { get => S.FogEnd; set => S.FogEnd = value; }
+    /// <inheritdoc cref="RenderState.Skybox"/>
+    public static Material? Skybox { get => S.Skybox; set => S.Skybox = value; }
+    /// <inheritdoc cref="RenderState.Sun"/>
+    public static Light? Sun { get => S.Sun; set => S.Sun = value; }
+    /// <inheritdoc cref="RenderState.ReflectionIntensity"/>
+    public static float ReflectionIntensity { get => S.ReflectionIntensity; set => S.ReflectionIntensity = value; }
+
+    /// <summary>Back to the defaults; without a running engine there is nothing to reset.</summary>
+    public static void Reset() => Engine.Current?.Render.Reset();
 }

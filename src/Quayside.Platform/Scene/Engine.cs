@@ -24,7 +24,14 @@ public sealed partial class Engine : IDisposable
         Current = this;
     }
 
-    public static Engine? Current { get; private set; }
+    // Per async flow, not per process: each test (or thread) running an engine sees its own.
+    private static readonly AsyncLocal<Engine?> _current = new();
+
+    public static Engine? Current
+    {
+        get => _current.Value;
+        private set => _current.Value = value;
+    }
 
     public static Engine Require() => Current ?? throw new InvalidOperationException("No engine is running");
 
@@ -146,6 +153,7 @@ public sealed partial class Engine : IDisposable
     public void Dispose()
     {
         foreach (var s in _systems) s.Dispose();
+        DisposeState();
         if (Current == this) Current = null;
     }
 

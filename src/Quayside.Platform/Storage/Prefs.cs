@@ -1,38 +1,21 @@
 namespace Quayside.Platform;
 
 /// <summary>
-/// The store the game reads and writes its settings and records through. Until the program
-/// calls <see cref="Use"/> with the file store, an in-memory store stands in, so tests and
-/// headless runs never touch the user's data. A read the store cannot serve (an I/O error in the
-/// middle of a run) gives the caller's default and a note in the log; writes throw
-/// <see cref="StoreException"/> for the caller to handle.
+/// The running engine's store (<see cref="Engine.Store"/>), as game code reads and writes its
+/// settings and records. Until a caller hands in the file store, each engine has an in-memory
+/// one, so tests and headless runs never touch the user's data. A read the store cannot serve
+/// (an I/O error in the middle of a run) gives the caller's default and a note in the log;
+/// writes throw <see cref="StoreException"/> for the caller to handle.
 /// </summary>
 public static class Prefs
 {
-    private static KeyValueStore? _ownMemoryStore;
-    private static KeyValueStore? _current;
+    public static KeyValueStore Current => Engine.Require().Store;
 
-    public static KeyValueStore Current => _current ??= _ownMemoryStore = KeyValueStore.InMemory();
+    /// <summary>Gives the running engine this store. The caller keeps ownership and disposes it.</summary>
+    public static void Use(KeyValueStore store) => Engine.Require().Store = store;
 
-    /// <summary>Switches to the given store. The caller keeps ownership and disposes it.</summary>
-    public static void Use(KeyValueStore store)
-    {
-        ArgumentNullException.ThrowIfNull(store);
-        if (_ownMemoryStore is not null && !ReferenceEquals(_ownMemoryStore, store))
-        {
-            _ownMemoryStore.Dispose();
-            _ownMemoryStore = null;
-        }
-        _current = store;
-    }
-
-    /// <summary>Back to a fresh in-memory store, as at start; for tests that used the facade.</summary>
-    public static void Reset()
-    {
-        _ownMemoryStore?.Dispose();
-        _ownMemoryStore = null;
-        _current = null;
-    }
+    /// <summary>Back to a fresh in-memory store, as at start; without a running engine there is nothing to reset.</summary>
+    public static void Reset() => Engine.Current?.ResetStore();
 
     public static string GetString(string key, string defaultValue = "") => Read(() => Current.GetString(key, defaultValue), defaultValue);
 

@@ -21,7 +21,9 @@ public sealed partial class UiSystem : EngineSystem
     /// <summary>Pixels a pointer must travel from its press before it counts as a drag.</summary>
     public float DragThreshold { get; set; } = 10f;
 
-    public static ITextMeasurer TextMeasurer { get; set; } = new ApproximateTextMeasurer();
+    public static ITextMeasurer TextMeasurer => Engine.Current?.TextMeasurer ?? Approximate;
+
+    private static readonly ApproximateTextMeasurer Approximate = new();
 
     public static UiSystem For(Engine engine) => engine.GetSystem<UiSystem>() ?? engine.AddSystem(new UiSystem());
 

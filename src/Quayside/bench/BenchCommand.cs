@@ -24,7 +24,8 @@ public static class BenchCommand
     public const int DefaultBuildSeeds = 5;
     public const int Islands = 15;
 
-    public static int Run(LaunchOptions options)
+    /// <param name="openWindow">Opens the windows of the windowed runs; a run with --headless needs none.</param>
+    public static int Run(LaunchOptions options, OpenWindow? openWindow = null)
     {
         var sinceCommand = Stopwatch.StartNew();
         int warmup = DefaultWarmup, seeds = DefaultBuildSeeds;
@@ -48,6 +49,7 @@ public static class BenchCommand
         var scenes = only is null ? BenchScene.All : BenchScene.All.Where(s => s.Name.Contains(only, StringComparison.OrdinalIgnoreCase)).ToList();
         if (scenes.Count == 0) throw new UsageException($"--only '{only}' matches none of: {string.Join(", ", BenchScene.All.Select(s => s.Name))}");
         if (options.Script is { } scriptPath) scenes = WithScript(scenes, scriptPath);
+        if (!options.Headless && openWindow is null) throw new InvalidOperationException("the windowed bench needs a window backend");
         var probe = new WindowProbe(stages, without, shots is null ? null : Path.GetFullPath(shots));
         int frames = options.Frames ?? DefaultFrames;
         int headlessFrames = options.Frames ?? DefaultHeadlessFrames;
@@ -61,13 +63,13 @@ public static class BenchCommand
         try
         {
             var run = new LaunchOptions { DataDir = dataDir };
-            using (GameSetup.OpenStore(run))
+            using (var store = GameSetup.OpenStore(run))
             {
                 foreach (var scene in scenes)
                 {
                     var o = scene.Options(seed, options.Width, options.Height, dataDir);
-                    if (!options.Headless) windowed.Add(BenchRunner.Window(scene, o, warmup, frames, sinceCommand, probe));
-                    headless.Add(BenchRunner.Headless(scene, o, warmup, headlessFrames));
+                    if (!options.Headless) windowed.Add(BenchRunner.Window(openWindow!, store, scene, o, warmup, frames, sinceCommand, probe));
+                    headless.Add(BenchRunner.Headless(store, scene, o, warmup, headlessFrames));
                 }
                 // The generators' games read the store too.
                 build = LevelBuild(seeds);
@@ -75,7 +77,6 @@ public static class BenchCommand
         }
         finally
         {
-            Scripting.ScriptPlayer.Pending = null;
             if (options.DataDir is null && Directory.Exists(dataDir)) Directory.Delete(dataDir, recursive: true);
         }
 
@@ -101,9 +102,9 @@ public static class BenchCommand
     /// <summary>The generators' own build benchmarks and every level's whole build (the slowest named).</summary>
     private static LevelBuildFigures LevelBuild(int seeds)
     {
-        var channel = ProcHarbour.BenchBuild([26, 59], seeds);
-        var (islandsMs, islandsStepMs) = ProcIsland.BenchBuild(Islands);
-        var levels = IslandsGen.BenchAll(seeds);
+        var channel = HarbourBuildBench.Run([26, 59], seeds);
+        var (islandsMs, islandsStepMs) = IslandBuildBench.Run(Islands);
+        var levels = LevelBuildBench.All(seeds);
         var worst = levels.MaxBy(l => l.MedianMs)!;
         return new LevelBuildFigures
         {

@@ -15,6 +15,7 @@ public sealed record WindowProbe(bool Stages, IReadOnlyList<RenderStage> Without
 public static class BenchRunner
 {
     /// <summary>Milliseconds from process start when the menu's first frame ended (set by the first windowed menu run).</summary>
+    // Static on purpose: a figure of the whole bench process, measured once from its start.
     public static double? FirstMenuFrameMs { get; private set; }
     public static string FirstMenuFrameFrom { get; private set; } = "";
 
@@ -22,20 +23,21 @@ public static class BenchRunner
     /// Opens a window of its own for the scene, switches the frame cap off and times each whole
     /// engine frame (update, draw, buffer swap) by the wall clock.
     /// </summary>
-    public static WindowFigures Window(BenchScene scene, LaunchOptions options, int warmup, int frames, Stopwatch sinceCommand, WindowProbe? probe = null)
+    public static WindowFigures Window(OpenWindow openWindow, KeyValueStore store, BenchScene scene, LaunchOptions options, int warmup, int frames, Stopwatch sinceCommand, WindowProbe? probe = null)
     {
         probe ??= WindowProbe.None;
+        using var host = openWindow(options.Width, options.Height, "Quayside bench");
         Prepare(scene);
-        using var host = new WindowHost(options.Width, options.Height, "Quayside bench");
-        host.Backend.FrameCap = 0;
-        host.Backend.ProfileStages = probe.Stages;
-        foreach (var stage in probe.Without) host.Backend.SetStageEnabled(stage, false);
+        var render = host.Probe;
+        render.FrameCap = 0;
+        render.ProfileStages = probe.Stages;
+        foreach (var stage in probe.Without) render.SetStageEnabled(stage, false);
         var engine = host.Engine;
-        GameSetup.Start(engine, options);
+        GameSetup.Start(engine, options, store);
 
-        var stageMs = probe.Stages ? new double[RaylibBackend.StageCount, frames] : null;
-        var stageTris = probe.Stages ? new int[RaylibBackend.StageCount, frames] : null;
-        var stageDraws = probe.Stages ? new int[RaylibBackend.StageCount, frames] : null;
+        var stageMs = probe.Stages ? new double[RenderStages.Count, frames] : null;
+        var stageTris = probe.Stages ? new int[RenderStages.Count, frames] : null;
+        var stageDraws = probe.Stages ? new int[RenderStages.Count, frames] : null;
         var frameMs = new double[frames];
         var physicsMs = new List<double>(frames);
         var draws = new int[frames];
@@ -43,9 +45,9 @@ public static class BenchRunner
         long allocated = 0;
         using var process = Process.GetCurrentProcess();
         TimeSpan cpuStart = TimeSpan.Zero, mainStart = TimeSpan.Zero;
-        for (int i = -warmup; i < frames && !host.Backend.ShouldClose && !Application.IsQuitting; i++)
+        for (int i = -warmup; i < frames && !host.ShouldClose && !Application.IsQuitting; i++)
         {
-            if (probe.ShotsDir is not null && i == frames - 1) host.Backend.RequestScreenshot(Path.Combine(probe.ShotsDir, ShotName(scene)));
+            if (probe.ShotsDir is not null && i == frames - 1) host.RequestScreenshot(Path.Combine(probe.ShotsDir, ShotName(scene)));
             long before = GC.GetAllocatedBytesForCurrentThread();
             long start = Stopwatch.GetTimestamp();
             engine.Frame(HeadlessHost.FrameTime);
@@ -61,14 +63,14 @@ public static class BenchRunner
             if (i < 0) continue;
             frameMs[i] = ms;
             allocated += bytes;
-            draws[i] = host.Backend.DrawCalls;
-            tris[i] = host.Backend.Triangles;
+            draws[i] = render.DrawCalls;
+            tris[i] = render.Triangles;
             if (stageMs is not null)
-                for (int k = 0; k < RaylibBackend.StageCount; k++)
+                for (int k = 0; k < RenderStages.Count; k++)
                 {
-                    stageMs[k, i] = host.Backend.StageMilliseconds((RenderStage)k);
-                    stageTris![k, i] = host.Backend.StageTriangles((RenderStage)k);
-                    stageDraws![k, i] = host.Backend.StageDrawCalls((RenderStage)k);
+                    stageMs[k, i] = render.StageMilliseconds((RenderStage)k);
+                    stageTris![k, i] = render.StageTriangles((RenderStage)k);
+                    stageDraws![k, i] = render.StageDrawCalls((RenderStage)k);
                 }
             if (engine.GetSystem<PhysicsWorld>() is { } physics) physicsMs.Add(physics.LastStepTime.TotalMilliseconds);
         }
@@ -90,7 +92,7 @@ public static class BenchRunner
             mainThreadCpuMsPerFrame = Round(mainMs / Math.Max(frames, 1)),
             peakWorkingSetMb = Math.Round(process.PeakWorkingSet64 / (1024.0 * 1024.0), 1),
             without = probe.Without.Select(StageName).ToArray(),
-            stages = stageMs is null ? null : Enumerable.Range(0, RaylibBackend.StageCount).Select(k => new StageFigures
+            stages = stageMs is null ? null : Enumerable.Range(0, RenderStages.Count).Select(k => new StageFigures
             {
                 stage = StageName((RenderStage)k),
                 medianMs = Round(Quantile(Row(stageMs, k, frames, v => v), 0.5)),
@@ -128,12 +130,12 @@ public static class BenchRunner
     private const int MaxHeadlessWarmupFrames = 60_000;
 
     /// <summary>The same scene with nothing drawn: how many game seconds one wall second simulates.</summary>
-    public static HeadlessFigures Headless(BenchScene scene, LaunchOptions options, int warmup, int frames)
+    public static HeadlessFigures Headless(KeyValueStore store, BenchScene scene, LaunchOptions options, int warmup, int frames)
     {
-        Prepare(scene);
         using var host = new HeadlessHost(rethrow: false);
+        Prepare(scene);
         var engine = host.Engine;
-        GameSetup.Start(engine, options);
+        GameSetup.Start(engine, options, store);
         // Frames at first run in the JIT's quick code; the steady game is what counts, so the
         // warm-up also lasts long enough for the hot paths to be recompiled.
         long warmStart = Stopwatch.GetTimestamp();
@@ -174,7 +176,6 @@ public static class BenchRunner
 
     private static void Prepare(BenchScene scene)
     {
-        Application.ResetQuit();
         ScriptPlayer.Pending = scene.Script is null ? null : RunScript.Parse(scene.Script);
     }
 

@@ -14,7 +14,7 @@ public static partial class BridgePanels
     private const float WheelY = 2f;
 
     /// <summary>The rudder wheel panel (active) with its rudder, steering-gear sound and keys.</summary>
-    public static RudderPanel BuildRudder(Transform canvas, ObjContainer? objContainer = null)
+    public static RudderPanel BuildRudder(Transform canvas, ObjContainer? objContainer = null, Quayside.Ship.ShipControls? controls = null)
     {
         var panel = UiFactory.Panel(canvas, "rudderPan", RudderPosition, RudderSize, anchor: new Vector2(0.5f, 0f));
         panel.Rect.Pivot = new Vector2(0.5f, 0f);
@@ -32,6 +32,7 @@ public static partial class BridgePanels
         var area = UiFactory.Image(root, "steeringPan", new Vector2(0f, WheelY), new Vector2(WheelAreaSize, WheelAreaSize), Color.Clear, UiSprite.Circle);
         var events = area.GameObject.AddComponent<UiPointerEvents>();
         var r = panel.GameObject.AddComponent<Rudder>();
+        if (controls is not null) r.Bind(controls);
         var gauge = panel.GameObject.AddComponent<RudderGauge>();
         gauge.rudder = r;
         r.steeringPan = area.Rect;

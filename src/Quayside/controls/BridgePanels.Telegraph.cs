@@ -13,7 +13,7 @@ public static partial class BridgePanels
     private const float ColumnWidth = 250f;
 
     /// <summary>The single-engine telegraph panel, inactive, with its telegraph, sounds and keys.</summary>
-    public static TelegraphPanel BuildTelegraph(Transform canvas, TelegraphSettings? settings = null)
+    public static TelegraphPanel BuildTelegraph(Transform canvas, TelegraphSettings? settings = null, Quayside.Ship.ShipControls? controls = null)
     {
         settings ??= TelegraphSettings.SingleScrew;
         var panel = UiFactory.Panel(canvas, "tlgPan", TelegraphPosition, TelegraphSize, anchor: Vector2.Zero);
@@ -46,6 +46,7 @@ public static partial class BridgePanels
         foreach (float r in settings.Rpm) gauge.maxRpm = MathF.Max(gauge.maxRpm, MathF.Abs(r));
 
         var t = panel.GameObject.AddComponent<Telegraph>();
+        if (controls is not null) t.Bind(controls);
         t.telegraphText = (string[])settings.Names.Clone();
         t.rpmSet = (float[])settings.Rpm.Clone();
         t.tlgText = orderText;

@@ -1,5 +1,6 @@
 using Quayside.Game;
 using Quayside.Platform;
+using Quayside.Ship;
 
 namespace Quayside.Controls;
 
@@ -26,8 +27,18 @@ public static partial class BridgePanels
     /// <summary>
     /// Ship 0's telegraph and the rudder wheel. The telegraph panel is built inactive (the level
     /// run shows the panel of the chosen ship); the rudder panel is built active (the level run
-    /// hides it for the pod ship).
+    /// hides it for the pod ship). Both write and show <paramref name="controls"/>, the ship's;
+    /// a bridge built without them gets a state of its own, stepped by the telegraph panel.
     /// </summary>
-    public static SinglePanels BuildSingle(Transform canvas, ObjContainer? objContainer = null, TelegraphSettings? settings = null) =>
-        new(BuildTelegraph(canvas, settings), BuildRudder(canvas, objContainer));
+    public static SinglePanels BuildSingle(Transform canvas, ObjContainer? objContainer = null, TelegraphSettings? settings = null,
+        ShipControls? controls = null)
+    {
+        var telegraph = BuildTelegraph(canvas, settings, controls);
+        if (controls is null)
+        {
+            controls = telegraph.Telegraph.Controls;
+            telegraph.Panel.AddComponent<ControlsStepper>().controls = controls;
+        }
+        return new(telegraph, BuildRudder(canvas, objContainer, controls));
+    }
 }

@@ -2,13 +2,15 @@ using System.Collections;
 using System.Numerics;
 using Quayside.Game;
 using Quayside.Platform;
+using Quayside.Ship;
 
 namespace Quayside.Controls;
 
 /// <summary>
-/// Rudder wheel and steering gear: the wheel gives the ordered angle <see cref="rudderSetAngle"/>,
-/// the follow-up moves the actual angle <see cref="rudderAngle"/> toward it at 25° a second and
-/// turns the current ship's blades to half of it. Degrees, −90 hard to starboard … +90 hard to port.
+/// Rudder wheel and steering-gear display. Touches and keys order an angle on the ship's
+/// <see cref="ShipControls"/>, whose steering gear moves the actual angle toward it; the panel
+/// shows the order on the wheel, the actual angle on two arcs and on the ship's blades (half of
+/// it), and runs the hydraulic sound while the gear moves. Degrees, −90 hard to starboard … +90 hard to port.
 /// </summary>
 public sealed class Rudder : Component
 {
@@ -28,14 +30,61 @@ public sealed class Rudder : Component
     public AudioSource? hydraulic;
     public UiImage? steeringStbd;
     public UiImage? steeringPort;
-    public bool isCorrecting;
-    /// <summary>Actual angle, degrees; + to port.</summary>
-    public float rudderAngle;
-    /// <summary>Ordered angle, degrees; + to port.</summary>
-    public float rudderSetAngle;
     public ObjContainer? objContainer;
+    /// <summary>Registry slots of the blades this panel turns (the chosen ship's).</summary>
+    public int[]? bladeSlots;
 
-    public override void Start() => objContainer ??= ObjContainer.Instance;
+    private ShipControls? _controls;
+    private float _shownOrder;
+
+    /// <summary>The controls this panel writes and shows; a panel not yet bound to a ship has a state of its own.</summary>
+    public ShipControls Controls => _controls ??= Bound(new ShipControls(1, (float[])TelegraphSettings.SingleScrew.Rpm.Clone()));
+
+    public bool isCorrecting => Controls.IsRudderMoving;
+    /// <summary>Actual angle, degrees; + to port.</summary>
+    public float rudderAngle { get => Controls.RudderAngle; set => Controls.RudderAngle = value; }
+    /// <summary>Ordered angle, degrees; + to port.</summary>
+    public float rudderSetAngle => Controls.RudderOrder;
+
+    public void Bind(ShipControls controls)
+    {
+        if (_controls == controls) return;
+        Unbind();
+        _controls = Bound(controls);
+    }
+
+    private ShipControls Bound(ShipControls controls)
+    {
+        controls.RudderStarted += OnStarted;
+        controls.RudderStepped += OnStepped;
+        controls.RudderSettled += OnSettled;
+        return controls;
+    }
+
+    private void Unbind()
+    {
+        if (_controls is null) return;
+        _controls.RudderStarted -= OnStarted;
+        _controls.RudderStepped -= OnStepped;
+        _controls.RudderSettled -= OnSettled;
+    }
+
+    public override void Start()
+    {
+        objContainer ??= ObjContainer.Instance;
+        bladeSlots ??= ShipTypes.Of(GameManager.instance?.shipInd ?? 0).RudderBladeSlots;
+    }
+
+    public override void OnDestroy() => Unbind();
+
+    /// <summary>An order given elsewhere (a run script, a pilot) turns the wheel too.</summary>
+    public override void LateUpdate()
+    {
+        float order = Controls.RudderOrder;
+        if (order == _shownOrder || rudderLever is null) return;
+        rudderLever.Rotation = order;
+        _shownOrder = order;
+    }
 
     /// <summary>Touch or drag on the wheel area: the order follows the pointer's direction from the centre.</summary>
     public void RudderSet() => RudderSet(Input.PointerPosition);
@@ -47,27 +96,17 @@ public sealed class Rudder : Component
         RudderOrder(WheelAngle(localPos));
     }
 
-    /// <summary>Orders an angle (wheel keys, run scripts): turns the wheel and starts the follow-up.</summary>
+    /// <summary>Orders an angle (wheel keys): turns the wheel and starts the steering gear.</summary>
     public void RudderOrder(float angle)
     {
         angle = Math.Clamp(float.IsNaN(angle) ? 0f : angle, -MaxAngle, MaxAngle);
-        if (rudderLever is not null)
-        {
-            rudderLever.Rotation = angle;
-            float read = rudderLever.Rotation;
-            rudderSetAngle = read >= 270f ? read - 360f : read;
-        }
-        else rudderSetAngle = angle;
-        if (!isCorrecting) StartSequence(RudderCorrection());
+        if (rudderLever is not null) rudderLever.Rotation = angle;
+        Controls.OrderRudder(angle);
+        _shownOrder = Controls.RudderOrder;
     }
 
     /// <summary>Midships button.</summary>
-    public void RudderZero()
-    {
-        if (rudderLever is not null) rudderLever.Rotation = 0f;
-        rudderSetAngle = 0f;
-        if (!isCorrecting) StartSequence(RudderCorrection());
-    }
+    public void RudderZero() => RudderOrder(0f);
 
     /// <summary>
     /// Wheel angle of a point relative to the wheel centre (y up): 0 straight above, negative
@@ -78,7 +117,7 @@ public sealed class Rudder : Component
 
     /// <summary>
     /// One frame of the follow-up: the new actual angle, or null when it is within the deadband
-    /// and the follow-up ends. Orders near 0 and at ±90 end exactly there.
+    /// and the follow-up ends. Midships and hard-over orders are met exactly, the rest within 2°.
     /// </summary>
     public static float? FollowUp(float actual, float order, float dt)
     {
@@ -93,49 +132,18 @@ public sealed class Rudder : Component
         return actual;
     }
 
-    /// <summary>Blade entries of the registry that belong to a ship.</summary>
-    public static int[] BladeEntries(int shipInd) => shipInd switch
-    {
-        6 => [6, 7],
-        7 => [8, 9],
-        8 => [10, 11, 12, 13],
-        9 => [14],
-        10 => [15],
-        _ => [shipInd],
-    };
+    private void OnStarted() => hydraulic?.Play();
 
-    private IEnumerator RudderCorrection()
-    {
-        isCorrecting = true;
-        hydraulic?.Play();
-        while (true)
-        {
-            yield return WaitForEndOfFrame.Instance;
-            if (FollowUp(rudderAngle, rudderSetAngle, Time.DeltaTime) is not float next)
-            {
-                hydraulic?.Stop();
-                isCorrecting = false;
-                yield break;
-            }
-            rudderAngle = next;
-            ShowArcs();
-            TurnBlades();
-        }
-    }
+    private void OnSettled() => hydraulic?.Stop();
 
-    private void ShowArcs()
+    private void OnStepped()
     {
         if (steeringStbd is not null) steeringStbd.FillAmount = rudderAngle <= 0f ? rudderAngle / -360f : 0f;
         if (steeringPort is not null) steeringPort.FillAmount = rudderAngle >= 0f ? rudderAngle / 360f : 0f;
-    }
-
-    private void TurnBlades()
-    {
         var blades = objContainer?.rudderBlade;
-        if (blades is null) return;
-        int ship = GameManager.instance?.shipInd ?? 0;
+        if (blades is null || bladeSlots is null) return;
         var rotation = Euler.ToQuaternion(0f, rudderAngle / 2f, 0f);
-        foreach (int i in BladeEntries(ship))
+        foreach (int i in bladeSlots)
             if (i < blades.Length && blades[i] is { } blade) blade.Transform.LocalRotation = rotation;
     }
 }

@@ -1,83 +1,108 @@
 using System.Collections;
 using Quayside.Game;
 using Quayside.Platform;
+using Quayside.Ship;
 
 namespace Quayside.Controls;
 
 /// <summary>
-/// Engine-order telegraph of the single-screw ship: the order buttons step the order through
-/// nine positions, and the revolutions <see cref="rpm"/> ramp toward the order's target; the
-/// ship reads <see cref="rpm"/> every physics step.
+/// Engine-order telegraph of the single-screw ship. Its buttons step engine 0's order of the
+/// ship's <see cref="ShipControls"/>; the order, its revolutions and their ramp live there, and
+/// the panel shows them (order text and frame, engine sound) and rings its bell.
 /// </summary>
 public sealed class Telegraph : Component, IEngineControl
 {
     public string[] telegraphText = new string[EngineOrders.Count];
-    /// <summary>Target revolutions per order position; 4 must be 0, astern negative.</summary>
-    public float[] rpmSet = new float[EngineOrders.Count];
     public bool isPressed;
     public bool isChanging;
-    public bool isRpmChanging;
     public UiText? tlgText;
-    public int modeID = EngineOrders.Stop;
     public int step;
     public AudioSource? ring;
     public AudioSource? dieselEngine;
     public UiImage? border;
-    /// <summary>Engine revolutions per minute, negative astern.</summary>
-    public float rpm;
 
-    private bool _faulted;
+    private ShipControls? _controls;
+
+    /// <summary>The controls this panel writes and shows; a panel not yet bound to a ship has a state of its own.</summary>
+    public ShipControls Controls => _controls ??= Bound(new ShipControls(1, (float[])TelegraphSettings.SingleScrew.Rpm.Clone()));
+
+    private EngineControl Engine => Controls.Engines[0];
+
+    /// <summary>Target revolutions per order position; 4 must be 0, astern negative.</summary>
+    public float[] rpmSet { get => Engine.RpmSet; set => Engine.RpmSet = value; }
+    /// <summary>The engine's order position, 0 … 8.</summary>
+    public int modeID { get => Engine.Order; set => Engine.Order = value; }
+    /// <summary>Engine revolutions per minute, negative astern.</summary>
+    public float rpm { get => Engine.Rpm; set => Engine.Rpm = value; }
+    public bool isRpmChanging { get => Engine.IsRamping; set => Engine.IsRamping = value; }
 
     /// <summary>The run ended in a fault: the engine is stopped and the panel no longer answers.</summary>
-    public bool IsFaulted => _faulted;
+    public bool IsFaulted => Controls.IsFaulted;
 
-    /// <summary>An order button went down: +1 toward full ahead, −1 toward full astern.</summary>
+    /// <summary>Shows and writes <paramref name="controls"/> from now on (the ship's, once it is built).</summary>
+    public void Bind(ShipControls controls)
+    {
+        if (_controls == controls) return;
+        if (_controls is not null)
+        {
+            _controls.OrderGiven -= OnOrderGiven;
+            _controls.EnginesStepped -= SetPitch;
+        }
+        _controls = Bound(controls);
+    }
+
+    private ShipControls Bound(ShipControls controls)
+    {
+        controls.OrderGiven += OnOrderGiven;
+        controls.EnginesStepped += SetPitch;
+        return controls;
+    }
+
+    /// <summary>Ahead (+1) or astern (−1) button down: bell, one step now, more while held.</summary>
     public void Pressed(int step)
     {
-        if (_faulted) return;
+        if (IsFaulted) return;
         ring?.Play();
         isPressed = true;
         this.step = step;
         if (!isChanging) StartSequence(TelegraphChange());
-        if (!isRpmChanging) StartSequence(RpmChange());
+        isRpmChanging = true;
     }
 
     /// <summary>The order button was released.</summary>
     public void Off() => isPressed = false;
 
-    /// <summary>Sets the order directly (run scripts, the help overlay's demo): bell, order, ramp.</summary>
-    public void SetOrder(int mode)
-    {
-        if (_faulted) return;
-        ring?.Play();
-        modeID = mode;
-        ModeChange(0);
-        if (!isRpmChanging) StartSequence(RpmChange());
-    }
+    /// <summary>Sets the order outright, as a run script does: the bell rings, the ramp starts.</summary>
+    public void SetOrder(int mode) => Controls.SetOrder(0, mode);
 
     public void Fault()
     {
-        _faulted = true;
         StopAllSequences();
         isPressed = false;
         isChanging = false;
-        isRpmChanging = false;
-        modeID = EngineOrders.Stop;
-        rpm = 0f;
+        Controls.Fault();
         if (dieselEngine is not null) dieselEngine.Pitch = 0f;
     }
 
-    /// <summary>Hold-to-repeat: one step at once, again after 0.25 s, then every 0.1 s while held.</summary>
+    public override void OnDestroy()
+    {
+        if (_controls is null) return;
+        _controls.OrderGiven -= OnOrderGiven;
+        _controls.EnginesStepped -= SetPitch;
+    }
+
+    private void OnOrderGiven(int engine)
+    {
+        if (engine != 0) return;
+        ring?.Play();
+        EngineOrders.Show(modeID, telegraphText, tlgText, border);
+    }
+
+    /// <summary>Hold-to-repeat in real seconds: a step at the press, the next after 0.25 s, then one each 0.1 s.</summary>
     private IEnumerator TelegraphChange()
     {
         isChanging = true;
-        ModeChange(step);
-        yield return new WaitForSeconds(EngineOrders.FirstRepeat);
-        while (isPressed)
-        {
-            ModeChange(step);
-            yield return new WaitForSeconds(EngineOrders.NextRepeat);
-        }
+        yield return HoldRepeat.Run(() => isPressed, () => ModeChange(step), EngineOrders.FirstRepeat, EngineOrders.NextRepeat);
         isChanging = false;
     }
 
@@ -85,29 +110,6 @@ public sealed class Telegraph : Component, IEngineControl
     {
         modeID = EngineOrders.Clamp(modeID + delta);
         EngineOrders.Show(modeID, telegraphText, tlgText, border);
-    }
-
-    /// <summary>
-    /// Ramps toward the current order's target at the end of every frame; ends within 1 rpm of
-    /// it (exactly 0 for stop). It does not restart by itself: the next press starts it.
-    /// </summary>
-    private IEnumerator RpmChange()
-    {
-        isRpmChanging = true;
-        while (true)
-        {
-            yield return WaitForEndOfFrame.Instance;
-            float target = rpmSet[modeID];
-            if (MathF.Abs(target - rpm) <= EngineOrders.RampTolerance)
-            {
-                if (modeID == EngineOrders.Stop) rpm = 0f;
-                SetPitch();
-                isRpmChanging = false;
-                yield break;
-            }
-            rpm = EngineOrders.RampStep(rpm, target, Time.DeltaTime);
-            SetPitch();
-        }
     }
 
     private void SetPitch()

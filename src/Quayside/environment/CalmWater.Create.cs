@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quayside.Game;
 using Quayside.Platform;
 
 namespace Quayside.Env;
@@ -18,7 +19,7 @@ public sealed partial class CalmWater
     {
         ArgumentNullException.ThrowIfNull(settings);
         settings.Validate();
-        var obj = new GameObject("CalmWater", parent) { Layer = LevelGen.Layers.Water };
+        var obj = new GameObject("CalmWater", parent) { Layer = Layers.Water };
         var material = new Material("CalmWater", settings.WaterColors[0], ShaderKind.CalmWater);
         material.SetVector(MainTexStParam, new Vector4(settings.CalmMainTiles, settings.CalmMainTiles, 0f, 0f));
         material.SetVector(BumpMapStParam, new Vector4(settings.CalmBumpTiles, settings.CalmBumpTiles, 0f, 0f));

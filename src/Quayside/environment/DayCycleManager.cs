@@ -96,7 +96,8 @@ public sealed partial class DayCycleManager : Component, IDayCycle
         {
             float a = refreshCurve.Evaluate(timeOfDay);
             refreshTime = 2f * a;
-            timeOfDay += Time.TimeScale * refreshTime / dayDuration;
+            // The wait below is in game time, so the game speed is already in it.
+            timeOfDay += refreshTime / dayDuration;
             float b = sunCurve.Evaluate(timeOfDay);
             if (timeOfDay > 1f) timeOfDay -= 1f;
             if (sun is not null) sun.Transform.LocalEulerAngles = new Vector3(timeOfDay * 360f, -90f, 0f);

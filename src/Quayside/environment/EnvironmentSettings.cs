@@ -18,8 +18,11 @@ public sealed partial record EnvironmentSettings
 
     // Clock. A time of day of 0 puts the sun on the eastern horizon, 0.25 overhead, 0.5 on the
     // western horizon; the night runs from about 0.5 to 1.
-    /// <summary>Game seconds of a whole day at time scale 1: 50 minutes, so a run started at midnight stays dark for about 12.</summary>
-    public float DayDuration { get; init; } = 3000f;
+    /// <summary>
+    /// Game seconds of a whole day: two hours, so a 20-minute run at 1× moves the sun by a
+    /// sixth of a day and keeps the light the player chose (noon stays day, midnight night).
+    /// </summary>
+    public float DayDuration { get; init; } = 7200f;
 
     /// <summary>True: a run that starts at night announces dusk at its first refresh, so every light comes on.</summary>
     public bool IsDayAtStart { get; init; } = true;

@@ -39,9 +39,10 @@ public sealed partial class GameDisp
     public void NextLevel()
     {
         loadPan?.SetActive(true);
-        GameManager.instance!.levelDiff += 1;
+        // The next run's choices live in the game state, which the reloaded scene reads.
+        if (GameManager.instance is { } gm) gm.levelDiff = run.LevelDiff + 1;
         SceneManager.LoadScene(1);
     }
 
-    public void ExitGame() => SceneManager.LoadScene(GameManager.instance!.isSandBox ? 2 : 0);
+    public void ExitGame() => SceneManager.LoadScene(run.SandBox ? 2 : 0);
 }

@@ -18,14 +18,14 @@ public sealed partial class GameDisp
     /// <summary>Target-circle levels: the opening title, then the finish check at every frame end.</summary>
     private IEnumerator FirstLevelDisp()
     {
-        var gm = GameManager.instance!;
-        if (!gm.departure || gm.levelDiff < 2)
+        int level = run.LevelDiff;
+        if (!Levels.HasTugs(level))
         {
             gateBase?.SetActive(false);
             tugMapBlue?.SetActive(false);
             tugMapYellow?.SetActive(false);
         }
-        SetTitle(gm.levelDiff == 0 ? "ARRIVE INTO\nTARGET CIRCLE" : "LEVEL " + (gm.levelDiff + 1));
+        SetTitle(level == 0 ? "ARRIVE INTO\nTARGET CIRCLE" : "LEVEL " + (level + 1));
         yield return new WaitForSeconds(5f);
         SetTitle("");
         while (true)
@@ -51,16 +51,15 @@ public sealed partial class GameDisp
     /// <summary>Berth levels: hide the target circle and show the level's title for 3 s.</summary>
     private IEnumerator StartDisplay()
     {
-        var gm = GameManager.instance!;
         target?.SetActive(false);
-        SetTitle(gm.levelDiff == 2
-            ? gm.shipInd is 2 or 4 ? "LEVEL 3\nNO TUGS\nMOORED WITH THRUSTERS" : "LEVEL 3\nMOORED WITH TUGS"
-            : "LEVEL " + (gm.levelDiff + 1));
+        SetTitle(run.LevelDiff == 2
+            ? Quayside.Ship.ShipTypes.Of(run.Ship).SideThrusters ? "LEVEL 3\nNO TUGS\nMOORED WITH THRUSTERS" : "LEVEL 3\nMOORED WITH TUGS"
+            : "LEVEL " + (run.LevelDiff + 1));
         yield return new WaitForSeconds(3f);
         SetTitle("");
     }
 
-    /// <summary>The jump of the first frame is not counted as distance sailed.</summary>
+    /// <summary>One frame in, the sailed distance restarts, so placing the ship does not count.</summary>
     private IEnumerator DistSumReset()
     {
         yield return null;
@@ -85,7 +84,6 @@ public sealed partial class GameDisp
     /// <summary>The finish: score, result text, stored best, then the completion panel.</summary>
     public IEnumerator Complete()
     {
-        var gm = GameManager.instance!;
         offGame = true;
         IsCompleted = true;
         SailedMetres = distSum;
@@ -96,17 +94,20 @@ public sealed partial class GameDisp
         SetTitle("COMPLETE!");
         yield return new WaitForSeconds(1f);
 
-        if (!gm.isSandBox)
+        if (!run.SandBox)
         {
             if (titleText is not null) titleText.FontSize = resultFontSize;
             SetTitle(ResultText(start, sailed, eff));
-            if (storesResults) SaveResults(gm.departure ? GameManager.SaveDepKey : GameManager.SaveKey, gm.departure ? gm.svDep : gm.sv);
+            // The records stay with the game state, which outlives the scene.
+            // A ship on the stand-in drive did not sail with its own handling: no best result.
+            if (storesResults && !Quayside.Ship.ShipTypes.Of(shipInd).IsStandIn && GameManager.instance is { } gm)
+                SaveResults(run.Departure ? GameManager.SaveDepKey : GameManager.SaveKey, run.Departure ? gm.svDep : gm.sv);
             yield return new WaitForSeconds(1.5f);
         }
         yield return new WaitForSeconds(0.5f);
         if (saveNotice is not null) saveNotice.Text = saveError is null ? "" : "RESULT NOT SAVED: " + saveError.ToUpperInvariant();
         completePan?.SetActive(true);
-        if (gm.levelDiff == 59 || gm.isSandBox) nextButton?.SetActive(false);
+        if (run.LevelDiff == Levels.Last || run.SandBox) nextButton?.SetActive(false);
         AudioSystem.MasterVolume = 0f;
         Time.TimeScale = 0f;
     }
@@ -136,8 +137,7 @@ public sealed partial class GameDisp
     /// </summary>
     public void SaveResults(string key, GameManager.Save save)
     {
-        var gm = GameManager.instance!;
-        int i = GameManager.ResultIndex(shipInd, gm.levelDiff);
+        int i = GameManager.ResultIndex(shipInd, run.LevelDiff);
         save.effSave ??= new int[GameManager.RecordLength];
         if (save.effSave[i] >= eff) return;
         save.effSave[i] = eff;
@@ -168,7 +168,6 @@ public sealed partial class GameDisp
             yield return null;
             yield break;
         }
-        var gm = GameManager.instance!;
         var reg = objContainer;
         timeInd = -1;
         TimeScale();
@@ -177,7 +176,7 @@ public sealed partial class GameDisp
         isEnd = true;
         if (camMgr is { camId: 5 }) camMgr.StopUnderwaterSequence();
         if (reg?.dayCycleManager is { } day) StartSequence(day.UnderWater());
-        if (gm.windForce > 0) StartSequence(FloatMinus());
+        if (run.Wind > 0) StartSequence(FloatMinus());
         if (spark is not null)
         {
             spark.Time = 5f;
@@ -194,15 +193,16 @@ public sealed partial class GameDisp
                 if (spotOn) camMgr?.ToggleSpotLights();
                 IlluminationSwitch(i % 2 == 1);
             }
-            yield return screwPan is { ActiveSelf: true } ? new WaitForSeconds(0.1f) : new WaitForSeconds(GameRandom.Float(0.1f, 0.6f));
+            yield return screwPan is { ActiveSelf: true } ? new WaitForSeconds(0.1f) : new WaitForSeconds(random.Endings.NextFloat(0.1f, 0.6f));
         }
 
         mapMask?.GameObject.SetActive(false);
         hornButton?.SetActive(false);
         damageSlider?.GameObject.SetActive(false);
         sideButton?.SetActive(false);
-        TelegraphByName(ShipTable.Rows[shipInd].Telegraph)?.Fault();
-        if (ShipTable.Rows[shipInd].SideThrusters && thrusterSound is not null) thrusterSound.Pitch = 0f;
+        var row = Quayside.Ship.ShipTypes.Of(shipInd);
+        TelegraphByName(row.TelegraphName)?.Fault();
+        if (row.SideThrusters && thrusterSound is not null) thrusterSound.Pitch = 0f;
         FreeTheHull(reg);
         reg?.tugLineBlue[shipInd]?.SetActive(false);
         reg?.tugLineYellow[shipInd]?.SetActive(false);
@@ -210,13 +210,13 @@ public sealed partial class GameDisp
         // The ship component sits on the hull, below the base.
         ship?.GetComponentInChildren<IFaultCamera>()?.StartCamUpdate();
         rudderSound?.Stop();
-        yield return new WaitForSeconds(GameRandom.Float(4f, 8f));
+        yield return new WaitForSeconds(random.Endings.NextFloat(4f, 8f));
 
         if (reg?.shipExplosion is { } boom && reg.shipRigid[shipInd] is { } hullBody)
         {
             boom.Transform.SetParent(hullBody.Transform, worldPositionStays: false);
-            boom.Transform.LocalPosition = new Vector3(0, 6, 0) + GameRandom.InsideUnitSphere * 4f;
-            if (GameRandom.Value > 0.4f) boom.SetActive(true);
+            boom.Transform.LocalPosition = new Vector3(0, 6, 0) + random.Endings.NextInsideUnitSphere() * 4f;
+            if (random.Endings.NextValue() > 0.4f) boom.SetActive(true);
         }
         yield return new WaitForSeconds(3f);
         endPan?.SetActive(true);
@@ -230,7 +230,7 @@ public sealed partial class GameDisp
         {
             hull.UseGravity = true;
             hull.Drag = 0.1f;
-            hull.AngularDrag = GameRandom.Float(3f, 6f);
+            hull.AngularDrag = random.Endings.NextFloat(3f, 6f);
             if (hull.GetComponent<HingeJoint>() is { } hinge) GameObject.Destroy(hinge);
         }
         if (reg?.shipKeel[shipInd]?.GetComponent<HingeJoint>() is { } keelHinge) GameObject.Destroy(keelHinge);

@@ -31,7 +31,7 @@ public sealed partial class GameDisp
     /// <summary>Lit windows of the chosen ship: an object of their own, or a material swap on the liners 5 and 10.</summary>
     public void IlluminationSwitch(bool isOn)
     {
-        int s = GameManager.instance?.shipInd ?? shipInd;
+        int s = run.Ship;
         switch (s)
         {
             case 2 or 3 or 4 or 9:

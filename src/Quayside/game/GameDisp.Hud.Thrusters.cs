@@ -21,19 +21,27 @@ public sealed partial class GameDisp
         // Snapping calls back with 0, which changes nothing further.
         if (MathF.Abs(slider.Value) < ThrusterDeadBand && slider.Value != 0f) slider.Value = 0f;
         float value = slider.Value;
+        controls?.SetThruster(sliderID, value);
         SetThrusterBars(sliderID, value);
 
         if (thrusterSound is not null)
             thrusterSound.Pitch = MathF.Max(MathF.Abs(thrusterSlider[0]?.Value ?? 0f), MathF.Abs(thrusterSlider[1]?.Value ?? 0f)) * 1.5f;
 
-        int ship = GameManager.instance?.shipInd ?? shipInd;
+        int ship = run.Ship;
         var reg = objContainer ?? ObjContainer.Instance;
         int foamIndex = sliderID + ship * 2;
         if (reg is null || foamIndex >= reg.thrusterFoam.Length || reg.thrusterFoam[foamIndex] is not { } foam) return;
         var local = foam.Transform.LocalPosition;
         if (MathUtil.Sign(value) == MathUtil.Sign(local.X)) foam.Transform.LocalPosition = local with { X = -local.X };
         if (foam.GetComponent<ParticleEmitter>() is { } emitter)
-            emitter.EmissionRate = (GameManager.instance?.windForce ?? 0) == 0 ? MathF.Abs(value) * 200f : 0f;
+            emitter.EmissionRate = run.Wind == 0 ? MathF.Abs(value) * 200f : 0f;
+    }
+
+    /// <summary>A thruster command from elsewhere (a run script): the slider shows it and the state takes it as from the slider.</summary>
+    public void ThrusterOrder(int thruster, float value)
+    {
+        if (thrusterSlider[thruster] is { } slider) slider.Value = value;
+        else controls?.SetThruster(thruster, value);
     }
 
     private void SetThrusterBars(int sliderID, float value)

@@ -1,10 +1,11 @@
 using System.Numerics;
+using Quayside.Hud;
 using Quayside.Platform;
 
 namespace Quayside.Game;
 
 // The heads-up display's share of the controller: speed, turn and heading labels, the wind the
-// ships feel and its display, the heading-up radar, thrusters, horn, spot lights and lit windows.
+// ships feel (held here, shown on the dial), the heading-up radar, thrusters, horn, spot lights and lit windows.
 public sealed partial class GameDisp
 {
     public UiText? tugSpeed;
@@ -16,11 +17,14 @@ public sealed partial class GameDisp
     public AudioSource? spotSwitch, shipHorn;
     /// <summary>Radar scale factor: 0.128 × kMap canvas units per metre.</summary>
     public float kMap = 1f;
+    /// <summary>The run's wind, which the hulls feel and the display shows.</summary>
+    public Quayside.Ship.Wind? wind;
     /// <summary>Wind direction in degrees; drifts a little every frame.</summary>
-    public float realWind;
-    public float realWindSin;
-    public float realWindCos;
-    /// <summary>Radar scale factors of the three zoom steps; a larger step shows more water.</summary>
+    public float realWind { get => Wind.Direction; set => Wind.Direction = value; }
+    public float realWindSin => Wind.Sin;
+    public float realWindCos => Wind.Cos;
+    private Quayside.Ship.Wind Wind => wind ??= new Quayside.Ship.Wind(run.Wind);
+    /// <summary>Radar scale per zoom step (three of them); a higher step zooms out.</summary>
     public float[] mapZoomValue = [2f, 1f, 0.5f];
     public int mapZoomInd = 1;
     public int delegateCount;
@@ -46,13 +50,11 @@ public sealed partial class GameDisp
     /// <summary>Within the first frame's set-up, before the ship is known: wind, spot button, radar scale.</summary>
     private void HudStart()
     {
-        var gm = GameManager.instance!;
-        realWind = GameRandom.Int(0, 360);
-        if (gm.windForce == 0) windBase?.GameObject.SetActive(false);
-        if (gm.windForce == 1) windStick?.SetActive(false);
-        windCalm?.SetActive(gm.windForce == 0);
-        if (gm.isNight) spotButton?.SetActive(true);
-        UpdateWindTrig();
+        realWind = random.Weather.NextInt(0, 360);
+        if (run.Wind == 0) windBase?.GameObject.SetActive(false);
+        if (run.Wind == 1) windStick?.SetActive(false);
+        windCalm?.SetActive(run.Wind == 0);
+        if (run.IsNight) spotButton?.SetActive(true);
         MapZoom(0);
         for (int i = 0; i < 2; i++) SetThrusterBars(i, thrusterSlider[i]?.Value ?? 0f);
     }
@@ -68,7 +70,6 @@ public sealed partial class GameDisp
         }
 
         realWind += Perlin.Noise(Time.GameTime, 0.5f) * 0.5f - 0.25f;
-        UpdateWindTrig();
         if (windBase is not null && ship is not null)
             windBase.Rotation = realWind + ship.Transform.LocalEulerAngles.Y;
 
@@ -95,12 +96,6 @@ public sealed partial class GameDisp
             if (thrusterHandle[i] is { } handle && thrusterSlider[i] is { } slider)
                 handle.Rotation += Time.DeltaTime * slider.Value * -720f;
         HornFade();
-    }
-
-    private void UpdateWindTrig()
-    {
-        realWindSin = MathF.Sin(realWind * 0.017453292f);
-        realWindCos = MathF.Cos(realWind * 0.017453292f);
     }
 
     /// <summary>Knots to one decimal (2 × m/s, halves to even) followed by "kt": 1.25 m/s reads 2.5kt.</summary>

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quayside.Hud;
 using Quayside.Platform;
 
 namespace Quayside.Game;
@@ -53,6 +54,12 @@ public sealed partial class GameDisp : Component
     public IEngineControl? telegraph, doubleTelegr, iowaTelegraph, tirpitzTelegraph, oldShipTelegraph, titanicTelegraph, azipod;
     public ICameraRig? camMgr;
     public UiSlider? damageSlider;
+    /// <summary>The chosen ship's controls (its thruster commands are written from the sliders).</summary>
+    public Quayside.Ship.ShipControls? controls;
+    /// <summary>The run's settings, handed over by the play scene before the first frame.</summary>
+    public RunSettings run = RunSettings.Default;
+    /// <summary>The run's random streams: the wind's direction from the weather, the fault ending from its own.</summary>
+    public RunRandom random = new(GameRandom.DefaultSeed);
 
     /// <summary>The run finished at the goal (the completion sequence ran its first step).</summary>
     public bool IsCompleted { get; private set; }
@@ -66,11 +73,11 @@ public sealed partial class GameDisp : Component
         if (objContainer?.dayCycleManager is { } day) day.daySwitch += DaySwitchMethod;
         HudStart();
 
-        var gm = GameManager.instance!;
-        shipInd = gm.shipInd;
+        shipInd = run.Ship;
         ship = objContainer?.shipBase[shipInd];
         ship?.SetActive(true);
-        ApplyShipRow(ShipTable.Rows[shipInd]);
+        controls ??= objContainer?.shipRigid[shipInd]?.GetComponent<Quayside.Ship.Ship>()?.controls;
+        ApplyShipRow(Quayside.Ship.ShipTypes.Of(shipInd));
 
         shipBaseRigid = ship?.GetComponent<Rigidbody>();
         shipPosOld = ship?.Transform.Position ?? Vector3.Zero;
@@ -79,8 +86,8 @@ public sealed partial class GameDisp : Component
         Time.TimeScale = 1f;
         if (beep is not null) beep.Pitch = f1;
 
-        if (gm.isSandBox) target?.SetActive(false);
-        else if (gm.levelDiff < 2 || gm.departure) StartSequence(FirstLevelDisp());
+        if (run.SandBox) target?.SetActive(false);
+        else if (Levels.FinishesInTargetCircle(run.LevelDiff, run.Departure)) StartSequence(FirstLevelDisp());
         else StartSequence(StartDisplay());
         StartSequence(DistSumReset());
     }
@@ -113,10 +120,10 @@ public sealed partial class GameDisp : Component
     /// <summary>The stored master volume; a store without it plays at full volume.</summary>
     private static float StoredVolume() => Prefs.HasKey("Volume") ? Prefs.GetFloat("Volume", 1f) : 1f;
 
-    private void ApplyShipRow(ShipRow row)
+    private void ApplyShipRow(Quayside.Ship.ShipType row)
     {
-        PanelByName(row.Panel)?.SetActive(true);
-        foreach (var change in row.Layout)
+        PanelByName(row.PanelName)?.SetActive(true);
+        foreach (var change in row.ScreenLayout)
         {
             var rect = ElementByName(change.Element);
             if (rect is null) continue;

@@ -33,11 +33,23 @@ public sealed partial class GameManager : Component
     public bool isSandPort;
     public bool departure;
     public float timeOfDay;
+    /// <summary>The session's seed (the command line's, else the clock's); the first run takes it as it is.</summary>
+    public int seed = GameRandom.DefaultSeed;
+    /// <summary>Play-scene loads so far: each later run draws its own seed, so a replay is a fresh layout.</summary>
+    public int runsStarted;
 
     /// <summary>The results record: best efficiency in whole percent per ship and level, 0 = not completed.</summary>
     public sealed class Save
     {
         public int[]? effSave;
+    }
+
+    /// <summary>The choices as the settings of the next play-scene load.</summary>
+    public RunSettings NextRun()
+    {
+        int runSeed = runsStarted == 0 ? seed : RunRandom.Derive(seed, runsStarted);
+        runsStarted++;
+        return RunSettings.FromChoices(this, runSeed);
     }
 
     /// <summary>Index of a ship and level in a results record.</summary>

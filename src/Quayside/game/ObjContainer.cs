@@ -10,7 +10,7 @@ namespace Quayside.Game;
 /// </summary>
 public sealed class ObjContainer : Component
 {
-    public const int ShipCount = 11;
+    public static int ShipCount => Quayside.Ship.ShipTypes.Count;
 
     private static ObjContainer? _instance;
 
@@ -31,7 +31,7 @@ public sealed class ObjContainer : Component
     public GameObject?[] outsideCamMount = new GameObject?[ShipCount];
     public GameObject?[] insideCamBase = new GameObject?[ShipCount];
     /// <summary>Rudder blades; ships with several blades use the extra entries beyond 10.</summary>
-    public GameObject?[] rudderBlade = new GameObject?[16];
+    public GameObject?[] rudderBlade = new GameObject?[Quayside.Ship.ShipTypes.BladeSlotCount];
     public Rigidbody?[] shipRigid = new Rigidbody?[ShipCount];
     public GameObject?[] tugLineBlue = new GameObject?[ShipCount];
     public GameObject?[] tugLineYellow = new GameObject?[ShipCount];
@@ -55,6 +55,8 @@ public sealed class ObjContainer : Component
     public int activeShipMask;
     /// <summary>The surface traffic-ship paths are computed on; the level builder rebuilds it.</summary>
     public NavigationSurface? navMeshSurface;
+    /// <summary>The run's ship, whose entries are in use; set by the play scene from its run settings.</summary>
+    public int shipInd;
 
     public override void Awake() => Instance = this;
 
@@ -65,18 +67,19 @@ public sealed class ObjContainer : Component
 
     public override void Start()
     {
-        int ship = GameManager.instance?.shipInd ?? 0;
+        int ship = shipInd;
         var model = shipMeshes[ship];
         var hull = shipRigid[ship];
         if (model is null || hull is null) return;
         var copy = GameObject.Instantiate(model, hull.Transform);
         // The ship is switched on only after this first frame, so its parts are looked up in the copy.
-        if (ship == 5)
+        var windows = Quayside.Ship.ShipTypes.Of(ship).Windows;
+        if (windows == Quayside.Ship.LitWindows.NamedSlot)
         {
             britanicRenderer = copy.Transform.FindDeep(WindowSlotName)?.GameObject.GetComponent<MeshRenderer>();
             baseMat = britanicRenderer is null ? null : [britanicRenderer.Material];
         }
-        else if (ship == 10)
+        else if (windows == Quayside.Ship.LitWindows.FirstRenderer)
         {
             passRenderer = copy.GetComponentInChildren<MeshRenderer>(includeInactive: true);
             baseMat = passRenderer is null ? null : [passRenderer.Material];
@@ -89,8 +92,8 @@ public sealed class ObjContainer : Component
     /// <summary>Moves an object to the chosen ship's horizontal position at height 0; rotation and scale stay.</summary>
     public static void ShipBaseSet(Transform transformSet)
     {
-        int ship = GameManager.instance?.shipInd ?? 0;
-        var baseObj = Instance?.shipBase[ship];
+        if (Instance is not { } reg) return;
+        var baseObj = reg.shipBase[reg.shipInd];
         if (baseObj is null) return;
         var p = baseObj.Transform.Position;
         transformSet.Position = new Vector3(p.X, 0f, p.Z);

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using Quayside.Hud;
 using Quayside.Platform;
 using ShipHull = Quayside.Ship.Ship;
 
@@ -32,15 +33,16 @@ public sealed class TargetGate : Component, ICollisionHandler
 
     /// <summary>The berth's forward axis: the object the berth turns (this object's, unless set).</summary>
     public Transform? berthAxis;
+    /// <summary>The run's settings, handed over by the play scene before the first frame.</summary>
+    public RunSettings run = RunSettings.Default;
 
     public override void Start()
     {
         objContainer ??= ObjContainer.Instance;
         gameDisp ??= GameObject.Engine.FindObjectOfType<GameDisp>();
-        var gm = GameManager.instance;
-        int s = gm?.shipInd ?? 0;
+        int s = run.Ship;
         ship = objContainer?.shipBase[s];
-        if (gm is { isSandBox: true }) Transform.LocalScale = SandboxScale;
+        if (run.SandBox) Transform.LocalScale = SandboxScale;
         shipScript = objContainer?.shipRigid[s]?.GetComponent<ShipHull>();
         if (s == 10 && gateFrame is not null) BerthFrame.SetSize(gateFrame, 40f, 220f);
     }
@@ -70,7 +72,7 @@ public sealed class TargetGate : Component, ICollisionHandler
     public void ContactContinues(string tag)
     {
         if (tag != ShipTag || gameDisp is null || ship is null || gateFrame is null) return;
-        if (GameManager.instance is { departure: true } || gameDisp.offGame) return;
+        if (run.Departure || gameDisp.offGame) return;
         var berthForward = (berthAxis ?? Transform).Forward;
         if (!IsAlongside(ship.Transform.Position, ship.Transform.Forward, gateFrame.Transform.Position, berthForward)) return;
         if (MathF.Abs(gameDisp.v) < GameDisp.OneKnot) gameDisp.StartSequence(gameDisp.Complete());

@@ -95,7 +95,7 @@ public static partial class HudBuilder
         camera.Background = HudStyle.RadarSea;
         // The radar's own sea colour stands for the water: drawing the wave surface again costs a
         // whole second pass of its triangles for nothing the radar shows.
-        camera.CullingMask = ~(1 << LevelGen.Layers.Water);
+        camera.CullingMask = ~(1 << Layers.Water);
         camera.NearClip = 10f;
         camera.FarClip = 2500f;
         camera.Depth = -10f;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Quayside.Content;
+using Quayside.Game;
 using Quayside.Platform;
 
 namespace Quayside.LevelGen;
@@ -56,7 +57,16 @@ public static partial class FixedHarbours
     /// fishing vessel, motor yacht). The harbour models by default; the level builder may hand in
     /// moored ships with physics of their own.
     /// </summary>
-    public static Func<int, Template> MooredShip { get; set; } = model => HarbourModels.Moored[model];
+    public static Func<int, Template> MooredShip
+    {
+        get => Engine.Require().State<MooredShips>().Make;
+        set => Engine.Require().State<MooredShips>().Make = value;
+    }
+
+    private sealed class MooredShips
+    {
+        public Func<int, Template> Make = model => HarbourModels.Moored[model];
+    }
 
     /// <summary>Length and beam of the moored models, as the placement lays them alongside.</summary>
     public static (float Length, float Beam) MooredSize(int model) => model switch

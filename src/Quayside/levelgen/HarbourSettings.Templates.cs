@@ -1,5 +1,6 @@
 using System.Numerics;
 using Quayside.Content;
+using Quayside.Game;
 using Quayside.Platform;
 
 namespace Quayside.LevelGen;

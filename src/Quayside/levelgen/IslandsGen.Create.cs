@@ -1,5 +1,6 @@
 using Quayside.Content;
 using Quayside.Game;
+using Quayside.Hud;
 using Quayside.Platform;
 
 namespace Quayside.LevelGen;
@@ -33,7 +34,7 @@ public sealed partial class IslandsGen
     /// channel generator (inactive) and the level builder, which does its work on the first frame.
     /// Hands the berth, target circle, tug trigger and tugs to the run's controller and indicator.
     /// </summary>
-    public static IslandsGen Create(IntroLayout layout, ObjContainer reg, GameDisp? disp, Indicator? indicator, LevelTemplates templates)
+    public static IslandsGen Create(IntroLayout layout, ObjContainer reg, GameDisp? disp, Indicator? indicator, LevelTemplates templates, RunSettings run, RunRandom? random = null)
     {
         if (disp is not null)
         {
@@ -57,6 +58,10 @@ public sealed partial class IslandsGen
         var gen = obj.AddComponent<IslandsGen>();
         var harbour = ProcHarbour.Create(HarbourSettings.Default, HarbourTemplates.Standard(templates.Traffic), reg, gen, indicator, layout.Berth);
         harbour.lighthousePrefab = LighthouseFlash.Template;
+        gen.run = run;
+        gen.random = harbour.random = random ?? new RunRandom(run.Seed);
+        layout.Gate.run = run;
+        harbour.run = run;
         gen.objContainer = reg;
         gen.islandPrefab = templates.Island;
         gen.target = layout.Target;

@@ -21,7 +21,7 @@ public sealed partial class IslandsGen
     /// </summary>
     public void DepartureLevelSet()
     {
-        int level = LevelDiff, shipInd = ShipInd;
+        int level = run.LevelDiff, shipInd = run.Ship;
         if (ship is not null && targetFrame is not null)
         {
             var frame = targetFrame.Transform;
@@ -38,7 +38,7 @@ public sealed partial class IslandsGen
         {
             float side = IntroLevels.Settings.DepartureTargetSide;
             if (level == 2) target.Transform.Position = new Vector3(isPort == 1 ? -side : side, 1.5f, 0f);
-            else if (level > 2 && level <= 25) target.Transform.Position = new Vector3(0f, 1.5f, 0f);
+            else if (Levels.BuilderSetsDeparture(level)) target.Transform.Position = new Vector3(0f, 1.5f, 0f);
         }
         if (isPort == 1) MirrorTugs();
         isPort = -isPort;
@@ -59,7 +59,7 @@ public sealed partial class IslandsGen
 
         targetGate?.Transform.SetPositionAndRotation(Vector3.Zero, Euler.Yaw(-saveSand.targetEuler));
         var sv = saveSand.shipValues;
-        IntroLevels.MoveShip(objContainer, ShipInd, new Vector3(ChartScale * sv.x, 0f, ChartScale * sv.y), Euler.Yaw(-sv.z));
+        IntroLevels.MoveShip(objContainer, run.Ship, new Vector3(ChartScale * sv.x, 0f, ChartScale * sv.y), Euler.Yaw(-sv.z));
         GrowNavArea(Vector3.Zero, 0f);
         GrowNavArea(ship?.Transform.Position ?? Vector3.Zero, 0f);
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quayside.Game;
 using Quayside.Platform;
 
 namespace Quayside.LevelGen;
@@ -21,7 +22,7 @@ public sealed partial class IslandsGen
     /// <summary>The harbour box no traffic is placed in; level 18's harbour runs 1 km farther north.</summary>
     public static bool InHarbourBox(int levelDiff, float x, float z)
     {
-        float top = levelDiff == 18 ? LongHarbourBoxNorth : HarbourBoxNorth;
+        float top = levelDiff == Levels.LongHarbour ? LongHarbourBoxNorth : HarbourBoxNorth;
         return x > -HarbourBoxHalfWidth && x < HarbourBoxHalfWidth && z > HarbourBoxSouth && z < top;
     }
 
@@ -31,7 +32,7 @@ public sealed partial class IslandsGen
     /// </summary>
     public void FixedLevelSet(bool isMove, bool withActive, Vector3 targetPos)
     {
-        int level = LevelDiff;
+        int level = run.LevelDiff;
         if (withActive) PlaceHarbourTraffic(level);
         if (fixedLevel is null) return;
         if (isMove) fixedLevel.Transform.Position = targetPos;
@@ -56,12 +57,13 @@ public sealed partial class IslandsGen
     /// </summary>
     private void PlaceHarbourTraffic(int level)
     {
-        freeShipNum = GameRandom.Int(1, level / 3);
+        var traffic = random.Traffic;
+        freeShipNum = traffic.NextInt(1, level / 3);
         var points = new Vector2[freeShipNum];
         for (int placed = 0; placed < freeShipNum;)
         {
-            float r = TrafficRadius * MathF.Sqrt(GameRandom.Value);
-            float angle = GameRandom.Float(0f, 2f * MathF.PI);
+            float r = TrafficRadius * MathF.Sqrt(traffic.NextValue());
+            float angle = traffic.NextFloat(0f, 2f * MathF.PI);
             var q = new Vector2(r * MathF.Cos(angle), r * MathF.Sin(angle));
             if (InHarbourBox(level, q.X, q.Y)) continue;
             bool clear = true;
@@ -77,9 +79,9 @@ public sealed partial class IslandsGen
     public void ActiveShipSet(float shipPositionX, float shipPositionZ)
     {
         var prefabs = ActiveShipPrefabs;
-        int index = GameRandom.Int(0, prefabs.Length);
+        int index = random.Traffic.NextInt(0, prefabs.Length);
         var position = new Vector3(shipPositionX, 0f, shipPositionZ);
-        int turn = GameRandom.Int(-30, 30);
+        int turn = random.Traffic.NextInt(-30, 30);
         if (prefabs.Length == 0) return;
         var copy = GameObject.Instantiate(prefabs[index], position, Quaternion.Identity);
         copy.Transform.LookAt(Vector3.Zero);
@@ -100,7 +102,8 @@ public sealed partial class IslandsGen
     private void SpiralSet(int level)
     {
         GrowNavArea(shipStart, 0f);
-        freeShipNum = GameRandom.Int(2, 6);
+        var layout = random.Layout;
+        freeShipNum = layout.NextInt(2, 6);
         var islands = new List<GameObject>();
         // Stepping in hundredths as an integer keeps the angles exact.
         for (int step = 0; step * 0.01f < level + 5; step++)
@@ -112,7 +115,7 @@ public sealed partial class IslandsGen
                 targetSet = true;
                 FixedLevelSet(true, false, SpiralPoint(a, 0f));
             }
-            else if (GameRandom.Value < 0.2f && freeShipNum > 0)
+            else if (layout.NextValue() < 0.2f && freeShipNum > 0)
             {
                 var p = SpiralPoint(a, 0f);
                 ActiveShipSet(p.X, p.Z);
@@ -121,12 +124,21 @@ public sealed partial class IslandsGen
             else
             {
                 islandPos = SpiralPoint(a, -1f);
-                if (islandPrefab is not null) islands.Add(GameObject.Instantiate(islandPrefab, islandPos, Quaternion.Identity));
+                if (islandPrefab is not null) islands.Add(PlaceIsland(islandPos));
             }
-            dl = GameRandom.Float(kDiff + 256f, 3f * kDiff + 2048f);
+            dl = layout.NextFloat(kDiff + 256f, 3f * kDiff + 2048f);
             angleNext += dl / (a * spiralPitch);
         }
         KeepIslandsClear(islands);
+    }
+
+    /// <summary>An island copy with its own shape stream, so one island's draws never move the next one's shape.</summary>
+    private GameObject PlaceIsland(Vector3 at)
+    {
+        var island = GameObject.Instantiate(islandPrefab!, at, Quaternion.Identity);
+        int shapeSeed = random.Islands.NextInt(int.MinValue, int.MaxValue);
+        if (island.GetComponent<ProcIsland>() is { } shape) shape.random = new GameRandom(shapeSeed);
+        return island;
     }
 
     /// <summary>

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Numerics;
 using Quayside.Game;
+using Quayside.Hud;
 using Quayside.Platform;
 using Quayside.Sandbox;
 
@@ -74,6 +75,10 @@ public sealed partial class IslandsGen : Component, IChannelLevelBuilder
     public float shipStartHeading = IntroLevels.Settings.ShipStartHeading;
     /// <summary>Fixes the drawn berth side of levels without a fixed layout (scripted runs and tests); 0 draws it.</summary>
     public int forcedSide;
+    /// <summary>The run's settings, handed over by the play scene.</summary>
+    public RunSettings run = RunSettings.Default;
+    /// <summary>The run's random streams; the builder draws from the layout, islands and traffic streams.</summary>
+    public RunRandom random = new(GameRandom.DefaultSeed);
 
     /// <summary>What the first frame built, once it is complete (channel levels: after the generator's own first frame).</summary>
     public LevelBuildStats? Stats { get; private set; }
@@ -87,30 +92,27 @@ public sealed partial class IslandsGen : Component, IChannelLevelBuilder
     int IChannelLevelBuilder.isPort => isPort;
     GameObject? IChannelLevelBuilder.target => target;
 
-    private static int LevelDiff => GameManager.instance?.levelDiff ?? 0;
-    private static int ShipInd => GameManager.instance?.shipInd ?? 0;
-
     /// <summary>The traffic templates are the channel generator's.</summary>
     private Template[] ActiveShipPrefabs => procHarbour?.GetComponent<ProcHarbour>()?.activeShipPrefabs ?? [];
 
     public override void Start()
     {
         _buildStart = Stopwatch.GetTimestamp();
-        var gm = GameManager.instance;
-        int level = LevelDiff, shipInd = ShipInd;
-        bool departure = gm?.departure ?? false;
+        int level = run.LevelDiff, shipInd = run.Ship;
+        bool departure = run.Departure;
+        var kind = run.Kind;
 
-        if (shipInd == 10 && target is not null) target.Transform.LocalScale = IntroLevels.Settings.LongLinerTargetScale;
+        if (Quayside.Ship.ShipTypes.Of(shipInd).LongTarget && target is not null) target.Transform.LocalScale = IntroLevels.Settings.LongLinerTargetScale;
         ShipSet(shipInd);
-        if (gm?.isSandBox ?? false)
+        if (kind == LevelKind.Sandbox)
         {
-            SandboxLevelSet(gm.isSandPort);
+            SandboxLevelSet(run.SandPort);
             FinishLater();
             return;
         }
 
-        isFixedLevels = level > 3 && level < 26;
-        deltaLevel = level < 19 ? 4 : 19;
+        isFixedLevels = Levels.HasFixedLayout(level);
+        deltaLevel = Levels.LayoutOffset(level);
         if (isFixedLevels)
         {
             int index = level - deltaLevel;
@@ -119,7 +121,7 @@ public sealed partial class IslandsGen : Component, IChannelLevelBuilder
         }
         else
         {
-            isPort = GameRandom.Value > 0.5f ? -1 : 1;
+            isPort = random.Layout.NextValue() > 0.5f ? -1 : 1;
             if (forcedSide is 1 or -1) isPort = forcedSide;
         }
 
@@ -129,18 +131,19 @@ public sealed partial class IslandsGen : Component, IChannelLevelBuilder
             if (!departure) MirrorTugs();
         }
 
-        if (level > 25)
+        bool channel = kind == LevelKind.Channel;
+        if (channel)
         {
-            isTurn = GameRandom.Value > 0.5f;
+            isTurn = random.Layout.NextValue() > 0.5f;
             if (isTurn) TurnBerthAcross(departure);
         }
         else isTurn = false;
 
-        angleNext = GameRandom.Float(3f, 9f);
+        angleNext = random.Layout.NextFloat(3f, 9f);
         kDiff = Math.Clamp(290 - 5 * level, 150, 200);
-        targetFi = GameRandom.Float(0.6f, 0.9f) * (level + 5);
+        targetFi = random.Layout.NextFloat(0.6f, 0.9f) * (level + 5);
 
-        if (level > 25)
+        if (channel)
         {
             if (ship is not null) IntroLevels.MoveShip(objContainer, shipInd, new Vector3(0f, 0f, -5000f), ship.Transform.Rotation);
             if (targetGate is not null) targetGate.Transform.Position = new Vector3(0f, 0f, -5500f);
@@ -152,11 +155,11 @@ public sealed partial class IslandsGen : Component, IChannelLevelBuilder
         if (level == 3 && targetGate is not null) targetGate.Transform.Position = IntroLevels.Settings.Level4Berth;
 
         // Harbours and the open sea of the first levels: the whole traffic circle.
-        if (level <= 18) GrowNavArea(Vector3.Zero, TrafficRadius);
-        if (isFixedLevels && level <= 18) FixedLevelSet(false, true, Vector3.Zero);
-        if (level > 18 && level <= 25) SpiralSet(level);
-        if (level <= 25) RequestNavRebuild(level > 18 ? Settings.NavCellArchipelago : Settings.NavCellHarbour);
-        if (departure && level > 1 && level <= 25) DepartureLevelSet();
+        if (kind is LevelKind.Introductory or LevelKind.Harbour) GrowNavArea(Vector3.Zero, TrafficRadius);
+        if (kind == LevelKind.Harbour) FixedLevelSet(false, true, Vector3.Zero);
+        if (kind == LevelKind.Archipelago) SpiralSet(level);
+        if (Levels.BuildsNavigation(level)) RequestNavRebuild(kind == LevelKind.Archipelago ? Settings.NavCellArchipelago : Settings.NavCellHarbour);
+        if (departure && Levels.BuilderSetsDeparture(level)) DepartureLevelSet();
         FinishLater();
     }
 

@@ -23,18 +23,22 @@ public sealed class LampGlow : Component
         _baseDiameter = 2f * MathF.Max(MathF.Abs(Transform.LossyScale.X), 1e-3f);
     }
 
-    private static Camera? _camera;
-    private static long _cameraFrame = -1;
-
-    /// <summary>The main camera, looked up once a frame for all lamps (the lookup scans the scene).</summary>
+    /// <summary>The main camera, looked up once a frame for all the engine's lamps (the lookup scans the scene).</summary>
     private static Camera? MainCamera()
     {
-        if (_cameraFrame != Time.FrameCount || _camera is { IsDestroyed: true })
+        var seen = Engine.Require().State<FrameCamera>();
+        if (seen.Frame != Time.FrameCount || seen.Camera is { IsDestroyed: true })
         {
-            _camera = Camera.Main;
-            _cameraFrame = Time.FrameCount;
+            seen.Camera = Camera.Main;
+            seen.Frame = Time.FrameCount;
         }
-        return _camera;
+        return seen.Camera;
+    }
+
+    private sealed class FrameCamera
+    {
+        public Camera? Camera;
+        public long Frame = -1;
     }
 
     public override void LateUpdate()

@@ -11,19 +11,18 @@ public sealed partial class ProcHarbour
     /// <summary>Builds the whole level; called once from the first frame.</summary>
     public void LevelSet()
     {
-        var gm = GameManager.instance;
-        bool departure = gm?.departure ?? false;
-        count = (gm?.levelDiff ?? 26) - 25;
+        bool departure = run.Departure;
+        count = Levels.ChannelNumber(run.LevelDiff);
         int c = count;
-        var start = new Vector3(GameRandom.Float(-30f * c, 30f * c), 0f, -60f * c - 4200f);
-        var shipBase = PlayerShipBase(gm);
+        var start = new Vector3(random.Layout.NextFloat(-30f * c, 30f * c), 0f, -60f * c - 4200f);
+        var shipBase = PlayerShipBase();
         if (departure)
         {
             if (islandsGen?.target is { } target) target.Transform.Position = new Vector3(start.X, 1.5f, start.Z);
         }
         else
         {
-            float heading = GameRandom.Float(-15f * c, 15f * c);
+            float heading = random.Layout.NextFloat(-15f * c, 15f * c);
             shipBase?.Transform.SetPositionAndRotation(start, Euler.ToQuaternion(0f, heading, 0f));
         }
 
@@ -61,9 +60,9 @@ public sealed partial class ProcHarbour
             lighthouse = GameObject.Instantiate(lighthousePrefab, head.Transform.Position + LighthouseOffset, Quaternion.Identity, Transform);
     }
 
-    private GameObject? PlayerShipBase(GameManager? gm)
+    private GameObject? PlayerShipBase()
     {
-        int ship = gm?.shipInd ?? 0;
+        int ship = run.Ship;
         var bases = objContainer?.shipBase;
         return bases is not null && (uint)ship < (uint)bases.Length ? bases[ship] : null;
     }
@@ -95,7 +94,7 @@ public sealed partial class ProcHarbour
 
     private void PlaceBerthAcross()
     {
-        float bx = GameRandom.Int(-300, 300);
+        float bx = random.Layout.NextInt(-300, 300);
         // The ship lies across the channel here, south of the quay: its whole length in the water.
         int back = (int)MathF.Ceiling(BerthBeamRoom / segmentL);
         int row = BestRow(RowAt(-550f), back, back / 2, 2f * AcrossHalfLength, count);
@@ -230,7 +229,7 @@ public sealed partial class ProcHarbour
     {
         if (f == shipRow && activeShipPrefabs.Length > 0)
         {
-            var template = activeShipPrefabs[GameRandom.Int(0, activeShipPrefabs.Length)];
+            var template = activeShipPrefabs[random.Traffic.NextInt(0, activeShipPrefabs.Length)];
             activeShip = GameObject.Instantiate(template, new Vector3(xBase - 50f, 0f, zF), Quaternion.Identity);
             trafficBuilt++;
         }
@@ -238,7 +237,7 @@ public sealed partial class ProcHarbour
         {
             activeShip.Transform.LookAt(new Vector3(xBase - 50f, 0f, zF));
             shipCurrent++;
-            if (shipCurrent < shipTotal) shipRow += GameRandom.Int(20, 60);
+            if (shipCurrent < shipTotal) shipRow += random.Traffic.NextInt(20, 60);
         }
     }
 
@@ -304,10 +303,10 @@ public sealed partial class ProcHarbour
         var aim = (marks[3]?.Transform.Position ?? Vector3.Zero) + new Vector3(-50f, 0f, 0f);
         for (int j = 0; j <= arriveNumber; j++)
         {
-            int d = GameRandom.Int(100, 5000);
-            var q = new Vector3(GameRandom.Float(-d / 2f, d / 2f), 0f, -4200f - d);
+            int d = random.Traffic.NextInt(100, 5000);
+            var q = new Vector3(random.Traffic.NextFloat(-d / 2f, d / 2f), 0f, -4200f - d);
             if (!IsClearOfShips(q, shipsPos, j)) continue;
-            var template = activeShipPrefabs.Length > 0 ? activeShipPrefabs[GameRandom.Int(0, activeShipPrefabs.Length)] : null;
+            var template = activeShipPrefabs.Length > 0 ? activeShipPrefabs[random.Traffic.NextInt(0, activeShipPrefabs.Length)] : null;
             if (template is not null)
             {
                 activeShip = GameObject.Instantiate(template, q, Quaternion.Identity);

@@ -1,4 +1,5 @@
 using Quayside.Game;
+using Quayside.Hud;
 using Quayside.Platform;
 
 namespace Quayside.LevelGen;

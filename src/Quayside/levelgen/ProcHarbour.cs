@@ -1,5 +1,6 @@
 using System.Numerics;
 using Quayside.Game;
+using Quayside.Hud;
 using Quayside.Platform;
 
 namespace Quayside.LevelGen;
@@ -95,6 +96,10 @@ public sealed partial class ProcHarbour : Component
     public static readonly Vector3 LighthouseOffset = new(-45f, 0f, 0f);
     /// <summary>Traffic ships and channel marks made by the last build, for reports.</summary>
     public int trafficBuilt, marksBuilt;
+    /// <summary>The run's settings, handed over by the level builder; on its own the generator builds the first channel level.</summary>
+    public RunSettings run = RunSettings.Default with { LevelDiff = Levels.FirstChannel };
+    /// <summary>The run's random streams: the channel's shape from the layout stream, its ships from the traffic stream.</summary>
+    public RunRandom random = new(GameRandom.DefaultSeed);
 
     private MeshRenderer? _renderer;
 
@@ -104,15 +109,14 @@ public sealed partial class ProcHarbour : Component
     /// <summary>Runs once, on the first frame after the level builder switched the object on.</summary>
     public override void Start()
     {
-        matNum = GameRandom.Int(0, 3);
+        matNum = random.Layout.NextInt(0, 3);
         _renderer = GetComponent<MeshRenderer>();
         if (_renderer is not null && matNum < materials.Length) _renderer.Material = materials[matNum];
         if (objContainer?.dayCycleManager is { } dayCycle) dayCycle.daySwitch += MatSet;
 
-        shipTotal = GameRandom.Int(1, 4);
-        arriveNumber = GameRandom.Int(0, 4 - shipTotal);
-        int level = GameManager.instance?.levelDiff ?? 26;
-        if (level is 56 or 59) arriveNumber = -1;
+        shipTotal = random.Traffic.NextInt(1, 4);
+        arriveNumber = random.Traffic.NextInt(0, 4 - shipTotal);
+        if (run.LevelDiff is 56 or 59) arriveNumber = -1;
         trafficBuilt = marksBuilt = 0;
         LevelSet();
     }

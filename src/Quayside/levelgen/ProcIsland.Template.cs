@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quayside.Game;
 using Quayside.Platform;
 
 namespace Quayside.LevelGen;

@@ -45,6 +45,9 @@ public sealed partial class ProcIsland : Component
     /// <summary>The running light sequences, one per light.</summary>
     public Sequence?[] coroutines = new Sequence?[4];
 
+    /// <summary>The island's own shape stream, given by the level builder; alone it draws from a fixed seed.</summary>
+    public GameRandom random = new();
+
     private MeshRenderer? _renderer;
     private IDayCycle? _dayCycle;
 
@@ -54,7 +57,7 @@ public sealed partial class ProcIsland : Component
     /// <summary>Runs once, on the island's first frame.</summary>
     public override void Start()
     {
-        matNum = GameRandom.Int(0, 3);
+        matNum = random.NextInt(0, 3);
         _renderer = GetComponent<MeshRenderer>();
         if (_renderer is not null && matNum < materials.Length) _renderer.Material = materials[matNum];
         _dayCycle = ObjContainer.Instance?.dayCycleManager;
@@ -63,8 +66,8 @@ public sealed partial class ProcIsland : Component
         int s = m_SegmentCount;
         minY = 1f;
         heights = new float[s + 1, s + 1];
-        perlin_Offset = GameRandom.Float(0f, 100f) + 0.01f;
-        r_Offset = GameRandom.Float(0f, 100f) + 0.01f;
+        perlin_Offset = random.NextFloat(0f, 100f) + 0.01f;
+        r_Offset = random.NextFloat(0f, 100f) + 0.01f;
         var meshBuilder = new MeshBuilder();
         BuildGrid(meshBuilder);
 

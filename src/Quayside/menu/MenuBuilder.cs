@@ -1,6 +1,7 @@
 using System.Numerics;
 using Quayside.Content;
 using Quayside.Env;
+using Quayside.Game;
 using Quayside.Platform;
 using Quayside.Ship;
 
@@ -19,6 +20,7 @@ public static partial class MenuBuilder
     {
         // The wave field starts before the menu, so the menu's wind setting has the last word on its height.
         var waves = WaveGenerator.Create(WaveSettings.Menu);
+        if (GameManager.instance is { } gm) waves.random = new GameRandom(RunRandom.Derive(gm.seed, "menu"));
         var calm = CalmWater.Create(EnvironmentSettings.Menu);
 
         var env = new GameObject("Environment");
@@ -48,7 +50,7 @@ public static partial class MenuBuilder
         mgr.menuCam = cam;
         mgr.shipText = ShipCatalog.shipText;
         mgr.shipTemplates = ShipModels.Templates;
-        mgr.shipLength = Enumerable.Range(0, MenuSettings.ShipCount).Select(i => ShipDimensions.Table[i].Length).ToArray();
+        mgr.shipLength = Quayside.Ship.ShipTypes.All.Select(t => t.Length).ToArray();
         mgr.britannicIllum = ShipModels.NightWindowMaterial();
         mgr.clickAudio = SoundBank.AddSource(mgrObj, SoundId.Click, 0.8f);
         mgr.buttonPrefab = LevelButtonTemplate(mgr);

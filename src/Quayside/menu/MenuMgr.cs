@@ -23,7 +23,7 @@ public sealed partial class MenuMgr : Component
     public GameObject? arrivalText;
     public GameObject? depText;
     public GameObject?[] button = new GameObject?[MenuSettings.LevelCount];
-    public GameObject?[] shipRender = new GameObject?[MenuSettings.ShipCount];
+    public GameObject?[] shipRender = new GameObject?[Quayside.Ship.ShipTypes.Count];
     public GameObject?[] levelPanels = new GameObject?[MenuSettings.PageCount];
     public List<GameObject> shipNights = new();
     public Color greenColor = MenuSettings.GreenColor;
@@ -32,6 +32,9 @@ public sealed partial class MenuMgr : Component
     public UiSlider? daySlider;
     public string[] shipText = [];
     public UiText? shipTextField;
+    /// <summary>Shown under the caption of a ship that sails on the stand-in drive.</summary>
+    public UiText? standInText;
+    public const string StandInLine = "Stand-in handling for now: results are not kept";
     public int x;
     public int y;
     public UiImage? image;
@@ -140,13 +143,14 @@ public sealed partial class MenuMgr : Component
         if (isNext != 0) Click();
         shipRender[gm.shipInd]?.SetActive(false);
         gm.shipInd += isNext;
-        if (gm.shipInd >= MenuSettings.ShipCount) gm.shipInd = 0;
-        if (gm.shipInd < 0) gm.shipInd = MenuSettings.ShipCount - 1;
+        if (gm.shipInd >= Quayside.Ship.ShipTypes.Count) gm.shipInd = 0;
+        if (gm.shipInd < 0) gm.shipInd = Quayside.Ship.ShipTypes.Count - 1;
         var shown = ShipModel(gm.shipInd);
         shown?.SetActive(true);
 
         if (shipText.Length >= 2 * gm.shipInd + 2 && shipTextField is not null)
             shipTextField.Text = shipText[2 * gm.shipInd] + "\n" + shipText[2 * gm.shipInd + 1];
+        standInText?.GameObject.SetActive(Quayside.Ship.ShipTypes.Of(gm.shipInd).IsStandIn);
         shipBody = shown?.GetComponent<Rigidbody>();
         FramePointsAndCamera(gm.shipInd);
 

@@ -11,7 +11,7 @@ public static class MenuSettings
     /// The privacy-policy address the privacy button opens. A placeholder until the published
     /// address is known.
     /// </summary>
-    public static string PolicyUrl { get; set; } = "https://example.invalid/privacy";
+    public const string PolicyUrl = "https://example.invalid/privacy";
 
     public const string VolumeKey = "Volume";
     public const string MenuManagerName = "MenuManager";
@@ -49,7 +49,6 @@ public static class MenuSettings
     public const float FirstY = 128f;
     public static readonly Vector2 LevelButtonSize = new(132f, 112f);
 
-    public const int ShipCount = 11;
     public const int LevelCount = 60;
     public const int LevelsPerPage = 20;
     public const int PageCount = 3;

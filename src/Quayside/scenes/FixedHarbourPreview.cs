@@ -17,9 +17,25 @@ public static class FixedHarbourPreview
     public const int BuildIndex = 12;
 
     /// <summary>The layout the next build shows (0–14).</summary>
-    public static int Index { get; set; }
+    public static int Index
+    {
+        get => Engine.Require().State<Shown>().Index;
+        set => Engine.Require().State<Shown>().Index = value;
+    }
+
     /// <summary>0 the view from above, 1 the view from the start, 2 the berth close up.</summary>
-    public static int View { get; set; }
+    public static int View
+    {
+        get => Engine.Require().State<Shown>().View;
+        set => Engine.Require().State<Shown>().View = value;
+    }
+
+    /// <summary>Kept by the engine: the scene is rebuilt to step through layouts and views.</summary>
+    private sealed class Shown
+    {
+        public int Index;
+        public int View;
+    }
 
     public static void Build() => Build(Index, View);
 

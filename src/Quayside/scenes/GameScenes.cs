@@ -17,6 +17,7 @@ public static class GameScenes
         engine.RegisterScene(LabScene.BuildIndex, "lab", LabScene.Build);
         engine.RegisterScene(GalleryView.BuildIndex, "gallery", GalleryView.Build);
         engine.RegisterScene(FixedHarbourPreview.BuildIndex, "harbours", FixedHarbourPreview.Build);
+        engine.RegisterScene(TerrainScene.BuildIndex, "terrain", TerrainScene.Build);
     }
 
     public static int IndexOf(string name) => name switch
@@ -27,6 +28,7 @@ public static class GameScenes
         "lab" => LabScene.BuildIndex,
         "gallery" => GalleryView.BuildIndex,
         "harbours" => FixedHarbourPreview.BuildIndex,
+        "terrain" => TerrainScene.BuildIndex,
         _ => throw new ArgumentOutOfRangeException(nameof(name), $"no scene named '{name}'"),
     };
 }

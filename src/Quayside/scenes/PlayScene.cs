@@ -9,6 +9,7 @@ using Quayside.Platform;
 using Quayside.Scenes.Lab;
 using Quayside.Scripting;
 using Quayside.Ship;
+using Quayside.Traffic;
 
 namespace Quayside.Scenes;
 
@@ -26,28 +27,43 @@ public static partial class PlayScene
         public const float BeepPitch = 1.2f;
     }
 
+    /// <summary>The scene as the engine loads it: the game state's choices become the run's settings.</summary>
     public static void Build()
     {
         new GameObject("GameManager").AddComponent<GameManager>();
-        var gm = GameManager.instance!;
+        Build(GameManager.instance!.NextRun());
+    }
 
+    public static void Build(RunSettings run)
+    {
+        var random = new RunRandom(run.Seed);
         var reg = new GameObject("ObjContainer").AddComponent<ObjContainer>();
+        reg.shipInd = run.Ship;
         var canvas = UiFactory.Canvas("PlayCanvas");
         var dispObj = new GameObject("GameDisp");
         dispObj.SetActive(false);
         var disp = dispObj.AddComponent<GameDisp>();
+        disp.run = run;
+        disp.random = random;
         disp.objContainer = reg;
         disp.timeValue = Settings.TimeValue;
         disp.f1 = Settings.BeepPitch;
         Sounds(dispObj, disp);
 
         var waves = WaveGenerator.Create(WaveSettings.Play);
-        if (gm.windForce == 0) waves.GameObject.SetActive(false);
+        waves.run = run;
+        waves.random = random.Weather;
+        if (run.Wind == 0) waves.GameObject.SetActive(false);
         var calm = CalmWater.Create(EnvironmentSettings.Play);
-        if (gm.windForce != 0) calm.GameObject.SetActive(false);
+        if (run.Wind != 0) calm.GameObject.SetActive(false);
         var day = DayCycleManager.Create(EnvironmentSettings.Play, reg, waves, disp);
 
-        var panels = BridgePanels.BuildSingle(canvas.Transform, reg);
+        int ship = run.Ship;
+        var controls = ShipControls.For(ShipTypes.Of(ship));
+        var wind = new Wind(run.Wind);
+        disp.wind = wind;
+        disp.controls = controls;
+        var panels = BridgePanels.BuildSingle(canvas.Transform, reg, controls: controls);
         disp.tlgPan = panels.TlgPan;
         // Placeholder until the multi-engine, liner and pod panels exist: every ship is worked
         // from the one telegraph its stand-in drive reads.
@@ -57,16 +73,17 @@ public static partial class PlayScene
         disp.rudderPan = panels.RudderPan;
         disp.telegraph = panels.Telegraph.Telegraph;
         disp.rudderSound = panels.Rudder.Sound;
+        panels.Rudder.Rudder.bladeSlots = ShipTypes.Of(ship).RudderBladeSlots;
 
-        int ship = gm.shipInd;
-        var links = new ShipSceneLinks(disp, waves, panels.Telegraph.Telegraph, panels.Rudder.Rudder);
+        var links = new ShipSceneLinks(disp, waves, panels.Telegraph.Telegraph, panels.Rudder.Rudder, controls, wind, run.IsNight);
         ShipRig.Build(ship, reg, links);
+        if (reg.shipRigid[ship]?.GetComponent<Quayside.Ship.Ship>() is { } hull) hull.random = random;
         HudBuilder.Build(canvas.Transform, disp, CamKeys.HelpLines());
-        Level(gm, reg, disp);
+        Level(run, random, reg, disp);
         var cam = CamMgr.Create(reg, disp, waves, calm.GameObject, canvas.Transform, day);
 
         RunPanels.Build(canvas.Transform, disp);
-        Script(disp, panels, cam);
+        Script(disp, panels, controls, cam);
         dispObj.SetActive(true);
     }
 
@@ -85,11 +102,12 @@ public static partial class PlayScene
     }
 
     /// <summary>The level's world: the scene's own layout, rearranged by the level builder on the first frame.</summary>
-    private static void Level(GameManager gm, ObjContainer reg, GameDisp disp)
+    private static void Level(RunSettings run, RunRandom random, ObjContainer reg, GameDisp disp)
     {
         var templates = LevelTemplatesFor();
         var layout = IntroLevels.BuildLayout(reg, disp);
-        IslandsGen.Create(layout, reg, disp, disp.indicator, templates);
+        if (disp.indicator is { } indicator) indicator.run = run;
+        IslandsGen.Create(layout, reg, disp, disp.indicator, templates, run, random);
     }
 
     public static LevelTemplates LevelTemplatesFor()
@@ -104,25 +122,27 @@ public static partial class PlayScene
             Traffic: ShipTemplates.Active);
     }
 
-    /// <summary>A run script from the command line drives the same operations as the controls.</summary>
-    private static void Script(GameDisp disp, SinglePanels panels, CamMgr cam)
+    /// <summary>
+    /// A run script from the command line writes the ship's controls as a panel would; held
+    /// order buttons ("telegraph", "release") are pressed on the telegraph itself.
+    /// </summary>
+    private static void Script(GameDisp disp, SinglePanels panels, ShipControls controls, CamMgr cam)
     {
         if (ScriptPlayer.Pending is not { } lines) return;
         var player = new GameObject("ScriptPlayer").AddComponent<ScriptPlayer>();
         player.lines = lines;
         var tlg = panels.Telegraph.Telegraph;
-        var rudder = panels.Rudder.Rudder;
         player.handlers["telegraph"] = a => tlg.Pressed((int)a[0]);
         player.handlers["release"] = _ => tlg.Off();
-        player.handlers["order"] = a => tlg.SetOrder((int)a[0]);
-        player.handlers["rudder"] = a => rudder.RudderOrder(a[0]);
-        player.handlers["midships"] = _ => rudder.RudderZero();
+        player.handlers["order"] = a => controls.SetOrder(0, (int)a[0]);
+        player.handlers["rudder"] = a => controls.OrderRudder(a[0]);
+        player.handlers["midships"] = _ => controls.OrderRudder(0f);
         player.handlers["timescale"] = _ => disp.TimeScale();
         player.handlers["pause"] = _ => disp.GamePause();
         player.handlers["resume"] = _ => disp.NoPause();
         player.handlers["camera"] = _ => cam.CamChange();
         player.handlers["horn"] = _ => disp.HornPlay();
-        player.handlers["thruster"] = a => { if (disp.thrusterSlider[(int)a[0] & 1] is { } s) s.Value = a[1]; };
+        player.handlers["thruster"] = a => disp.ThrusterOrder((int)a[0] & 1, a[1]);
         player.handlers["quit"] = _ => Application.Quit();
     }
 }

@@ -1,40 +1,72 @@
 using System.Numerics;
 using Quayside.Game;
+using Quayside.Hud;
 using Quayside.Platform;
+using Quayside.Sandbox;
 
 namespace Quayside.Scenes;
 
 /// <summary>
-/// Scene 2. Stand-in until the sandbox editor is built: a chart-coloured screen saying so, with a
-/// way back to the menu (the button or Escape).
+/// Scene 2, the sandbox editor: the chart camera and its layer of pictures, the berth marker, the
+/// player's marker, the item templates and the editor's buttons and panels, all wired to
+/// <see cref="SandMgr"/>.
 /// </summary>
-public static class SandboxScene
+public static partial class SandboxScene
 {
+    public const float StartHalfHeight = 300f;
+
     public static void Build()
     {
         new GameObject("GameManager").AddComponent<GameManager>();
-        var cam = new GameObject("ChartCamera").AddComponent<Camera>();
+        var camObj = new GameObject("ChartCamera");
+        camObj.Transform.Position = new Vector3(0f, 0f, ChartMath.CameraZ);
+        var cam = camObj.AddComponent<Camera>();
+        cam.Orthographic = true;
+        cam.OrthographicSize = StartHalfHeight;
         cam.Clear = CameraClear.SolidColor;
-        cam.Background = Color.FromHex(0x2E5A7A);
+        cam.Background = ChartSettings.Sea;
+        var handler = camObj.AddComponent<Handler>();
+        handler.mainCamera = cam;
 
-        var canvas = UiFactory.Canvas("SandboxCanvas");
-        var panel = UiFactory.Panel(canvas.Transform, "ComingSoon", new Vector2(0, 20), new Vector2(560, 260));
-        UiFactory.Label(panel.Transform, "Title", "SANDBOX EDITOR", 40f, TextAlignment.MiddleCenter, UiTheme.Text,
-            new Vector2(0, 70), new Vector2(520, 56)).Bold = true;
-        UiFactory.Label(panel.Transform, "Soon", "Coming soon: lay out your own port on the chart\nand sail it in 3D.", 22f,
-            TextAlignment.MiddleCenter, UiTheme.TextDim, new Vector2(0, 0), new Vector2(520, 70));
-        var back = UiFactory.Button(panel.Transform, "Back", "BACK TO MENU", new Vector2(0, -80), new Vector2(240, 56));
-        back.OnClick += BackToMenu;
-        panel.GameObject.AddComponent<EscapeGoesBack>();
+        var chartCanvas = UiFactory.Canvas("ChartCanvas", 0);
+        var layer = UiFactory.Rect(chartCanvas.Transform, "ChartLayer", Vector2.Zero, Vector2.Zero);
+        var view = new ChartView { chartCamera = cam, layer = layer, canvas = chartCanvas };
+        chartCanvas.GameObject.AddComponent(view);
+
+        var mgrObj = new GameObject("SandMgr");
+        var mgr = new SandMgr { chartCamera = cam, handler = handler };
+        mgrObj.AddComponent(mgr);
+        mgr.clickAudio = SoundBank.AddSource(mgrObj, SoundId.Click, 0.8f);
+
+        var berth = BerthMarker(layer.Transform);
+        mgr.targetAssy = berth.Berth;
+        mgr.spriteAssy = berth.Label;
+        mgr.targetArea = berth.Area;
+        mgr.boxPrefab = BlockTemplate(layer.Transform);
+        for (int i = 0; i < mgr.shipPrefab.Length; i++) mgr.shipPrefab[i] = ShipTemplate(layer.Transform, i);
+        var player = PlayerMarker(layer.Transform);
+        mgr.sandShip = player;
+        mgr.shipCollider = player.shipCollider;
+
+        var canvas = UiFactory.Canvas("EditorCanvas", 10);
+        Surfaces(canvas.Transform, mgr, handler);
+        Panels(canvas.Transform, mgr, player);
+        mgr.help = HelpOverlay.Build(SandMgr.HelpLines());
     }
 
-    private static void BackToMenu() => SceneManager.LoadScene(GameScenes.Menu);
-
-    private sealed class EscapeGoesBack : Component
+    /// <summary>Two full-screen touch areas under the buttons: the chart's items (locked view) and the pan surface over it (unlocked).</summary>
+    private static void Surfaces(Transform canvas, SandMgr mgr, Handler handler)
     {
-        public override void Update()
-        {
-            if (Input.GetKeyDown(Key.Escape)) BackToMenu();
-        }
+        var chart = UiFactory.Image(canvas, "ChartSurface", Vector2.Zero, Vector2.Zero, Color.Clear);
+        chart.Rect.Stretch();
+        var chartEvents = chart.GameObject.AddComponent<UiPointerEvents>();
+        chartEvents.OnPress += mgr.ChartPress;
+        chartEvents.OnDrag += mgr.ChartDrag;
+        chartEvents.OnRelease += mgr.ChartRelease;
+
+        var pan = UiFactory.Image(canvas, "HandlerCanvas", Vector2.Zero, Vector2.Zero, Color.Clear);
+        pan.Rect.Stretch();
+        pan.GameObject.AddComponent<UiPointerEvents>().OnDrag += handler.OnPointerDrag;
+        mgr.handlerCanvas = pan;
     }
 }

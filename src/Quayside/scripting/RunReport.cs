@@ -12,8 +12,8 @@ public static class RunReport
 {
     public static string Build(Engine engine)
     {
-        var gm = GameManager.instance;
         var disp = engine.FindObjectOfType<GameDisp>();
+        var run = disp?.run ?? RunSettings.Default;
         var ship = disp?.ship;
         var pos = ship?.Transform.Position ?? Vector3.Zero;
         float heading = ship?.Transform.EulerAngles.Y ?? 0f;
@@ -25,9 +25,9 @@ public static class RunReport
         }
         static string F(float f) => float.IsFinite(f) ? f.ToString("R", CultureInfo.InvariantCulture) : "null";
         static string B(bool b) => b ? "true" : "false";
-        Add("levelDiff", (gm?.levelDiff ?? 0).ToString(CultureInfo.InvariantCulture));
-        Add("shipInd", (gm?.shipInd ?? 0).ToString(CultureInfo.InvariantCulture));
-        Add("departure", B(gm?.departure ?? false));
+        Add("levelDiff", run.LevelDiff.ToString(CultureInfo.InvariantCulture));
+        Add("shipInd", run.Ship.ToString(CultureInfo.InvariantCulture));
+        Add("departure", B(run.Departure));
         Add("offGame", B(disp?.offGame ?? false));
         Add("isEnd", B(disp?.isEnd ?? false));
         Add("completed", B(disp?.IsCompleted ?? false));

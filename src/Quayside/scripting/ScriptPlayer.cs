@@ -10,8 +10,17 @@ namespace Quayside.Scripting;
 /// </summary>
 public sealed class ScriptPlayer : Component
 {
-    /// <summary>The script every play scene of this process runs (set from the command line).</summary>
-    public static IReadOnlyList<ScriptLine>? Pending;
+    /// <summary>The script every play scene of the running engine runs (set from the command line or a benchmark).</summary>
+    public static IReadOnlyList<ScriptLine>? Pending
+    {
+        get => Engine.Require().State<QueuedScript>().Lines;
+        set => Engine.Require().State<QueuedScript>().Lines = value;
+    }
+
+    private sealed class QueuedScript
+    {
+        public IReadOnlyList<ScriptLine>? Lines;
+    }
 
     public IReadOnlyList<ScriptLine> lines = [];
     public readonly Dictionary<string, Action<float[]>> handlers = new();

@@ -30,15 +30,14 @@ public partial class Ship
         int n = collisionCount;
         sinkPointLocalPos[n] = colRigid is not null ? colRigid.Transform.InverseTransformPoint(contactPos) : contactPos;
         collisionValues[n] = new Vector2(0f, kSink);
-        PlayCollisionSound();
-        SetTitle(CollisionTitle);
+        gameDisp?.Breached(CollisionTitle, random);
         if (n == 0) StartSequence(CollisionUpdate());
         collisionCount = n + 1;
         yield return new WaitForSeconds(1f);
         // Once the hull is lost it stays closed to new breaches.
         if (!IsLost) collisionCheck = true;
         yield return new WaitForSecondsRealtime(2f);
-        SetTitle("");
+        gameDisp?.ClearTitle();
     }
 
     /// <summary>
@@ -71,7 +70,7 @@ public partial class Ship
         IsLost = true;
         SetDamage(1f);
         FaultReports++;
-        gameDisp?.ShipCollision();
+        gameDisp?.HullLost();
         IsSinking = true;
         while (true)
         {
@@ -102,22 +101,5 @@ public partial class Ship
         colRigid.AddForceAtPosition(new Vector3(0f, -mass * windSink, 0f), at);
     }
 
-    private void PlayCollisionSound()
-    {
-        var sounds = gameDisp?.collisionSound;
-        if (sounds is null || sounds.Length == 0) return;
-        foreach (var s in sounds)
-            if (s is { IsPlaying: true }) return;
-        sounds[GameRandom.Int(0, sounds.Length)]?.Play();
-    }
-
-    private void SetTitle(string text)
-    {
-        if (gameDisp?.titleText is { } title) title.Text = text;
-    }
-
-    private void SetDamage(float value)
-    {
-        if (gameDisp?.damageSlider is { } slider) slider.Value = value;
-    }
+    private void SetDamage(float value) => gameDisp?.Damage(value);
 }

@@ -14,15 +14,12 @@ public partial class Ship
         {
             yield return WaitForFixedUpdate.Instance;
             if (shipRigid is not null)
-            {
-                float alpha = gameDisp?.windBase?.Rotation ?? 0f;
-                shipRigid.AddRelativeForce(WindPush(alpha, WindStrength));
-            }
+                shipRigid.AddRelativeForce(WindPush(wind.RelativeTo(shipRigid.Transform.LocalEulerAngles.Y), WindStrength));
             ApplyFloatSprings();
         }
     }
 
-    /// <summary>Every float point is pulled toward the wave surface above or below it, at the point.</summary>
+    /// <summary>A spring at each float point pulls the hull toward the waves there, up or down.</summary>
     private void ApplyFloatSprings()
     {
         if (colRigid is null) return;
@@ -52,8 +49,8 @@ public partial class Ship
         while (true)
         {
             yield return new WaitForSeconds(5f);
-            aRoll = GameRandom.Float(0f, 2f);
-            aPitch = GameRandom.Float(0f, 10f);
+            aRoll = random.Weather.NextFloat(0f, 2f);
+            aPitch = random.Weather.NextFloat(0f, 10f);
         }
     }
 
@@ -63,7 +60,7 @@ public partial class Ship
         yield return new WaitForSeconds(3f);
         while (true)
         {
-            if (gameDisp is { isEnd: true }) yield break;
+            if (gameDisp is { FaultEnding: true }) yield break;
             if (colRigid is not null && shipRigid is not null)
                 colRigid.AngularDrag = MathF.Abs(shipRigid.AngularVelocity.Y) * k_angularDrag;
             yield return WaitForFixedUpdate.Instance;
@@ -75,7 +72,7 @@ public partial class Ship
     {
         while (true)
         {
-            if (objContainer?.outsideCamBase[ShipInd] is { } cam && colRigid is not null)
+            if (outsideCamBase is { } cam && colRigid is not null)
             {
                 var hull = colRigid.Transform.Position;
                 cam.Transform.Position = new Vector3(hull.X, 0f, hull.Z);
@@ -89,7 +86,7 @@ public partial class Ship
     /// <summary>Dawn and dusk: night lights on exactly at night; lit windows while the run lasts.</summary>
     public void ShipLights(bool isDay)
     {
-        objContainer?.shipNight[ShipInd]?.SetActive(!isDay);
-        if (gameDisp is { offGame: false }) gameDisp.IlluminationSwitch(!isDay);
+        nightLights?.SetActive(!isDay);
+        if (gameDisp is { RunOver: false }) gameDisp.IlluminationSwitch(!isDay);
     }
 }

@@ -1,15 +1,16 @@
 using System.Numerics;
+using Quayside.Env;
 using Quayside.Game;
 using Quayside.Platform;
 
 namespace Quayside.Ship;
 
 /// <summary>
-/// The hull every ship type shares. It sits on the hull object (body <see cref="colRigid"/>);
-/// the base body <see cref="shipRigid"/> carries the horizontal motion and heading and takes
-/// the propulsion, steering, damping, wind and thruster forces, the hull takes buoyancy,
-/// rocking and flooding. Forward, right, up and position are the hull object's; local forces are
-/// in the base body's frame. Ship types override the three hooks and call the base first.
+/// The hull every ship type shares, on the hull object (body <see cref="colRigid"/>). The base
+/// body <see cref="shipRigid"/> keeps the heading and takes every horizontal force; the hull body
+/// floats, rocks and floods. It owns the ship's <see cref="controls"/> and steps them after the
+/// drive has read them, feels the run's <see cref="wind"/>, and knows nothing of the player or the
+/// HUD, so any vessel can sail on it. Ship types override the hooks and call the base first.
 /// </summary>
 public partial class Ship : Component, ICollisionHandler, IFaultCamera
 {
@@ -33,6 +34,8 @@ public partial class Ship : Component, ICollisionHandler, IFaultCamera
     public float kFloat;
     public float k_angularDrag;
     public float windSink = 10f;
+    /// <summary>The run's random streams (rocking from the weather, collision sounds from the endings); the play scene hands them over.</summary>
+    public RunRandom random = new(GameRandom.DefaultSeed);
     public float sumMass;
     public float oldSpeed;
     public float currSpeed;
@@ -40,7 +43,18 @@ public partial class Ship : Component, ICollisionHandler, IFaultCamera
     public ParticleEmitter? bowFoam;
     public bool useThruster;
     public bool collisionCheck = true;
-    public GameDisp? gameDisp;
+    /// <summary>What the ship is ordered to do: panels, scripts, trials and pilots write it.</summary>
+    public ShipControls controls = new(1, (float[])Controls.TelegraphSettings.SingleScrew.Rpm.Clone());
+    /// <summary>The wind of the run; calm unless the run hands one in.</summary>
+    public Wind wind = new();
+    /// <summary>The run starts at night: night lights (and lit windows) on from the first frame.</summary>
+    public bool isNight;
+    public GameObject? nightLights;
+    public GameObject? illumination;
+    /// <summary>The outside camera's pivot, kept over the hull once the run has ended.</summary>
+    public GameObject? outsideCamBase;
+    /// <summary>The run this hull reports to, the level run of the player; none for other vessels.</summary>
+    public IHullReport? gameDisp;
     public WaveGenerator? waveGenerator;
     public GameObject?[] floatPoint = [];
     public int collisionCount;
@@ -59,14 +73,11 @@ public partial class Ship : Component, ICollisionHandler, IFaultCamera
     /// <summary>The flooding sequence has switched to its sinking phase.</summary>
     public bool IsSinking { get; private set; }
 
-    protected static int ShipInd => GameManager.instance?.shipInd ?? 0;
-    protected static int WindStrength => GameManager.instance?.windForce ?? 0;
+    protected int WindStrength => wind.Force;
 
     /// <summary>First-frame set-up. Ship types compute their own screw depth, then call this.</summary>
     public override void Start()
     {
-        objContainer ??= ObjContainer.Instance;
-        gameDisp ??= GameObject.Engine.FindObjectOfType<GameDisp>();
         waveGenerator ??= GameObject.Find(WaveGenerator.ObjectName)?.GetComponent<WaveGenerator>();
         colRigid ??= GetComponent<Rigidbody>();
 
@@ -81,12 +92,10 @@ public partial class Ship : Component, ICollisionHandler, IFaultCamera
             day.daySwitch += _subscribed;
         }
 
-        var gm = GameManager.instance;
-        int ship = ShipInd;
-        if (gm is { isNight: true } && objContainer is not null)
+        if (isNight)
         {
-            objContainer.shipNight[ship]?.SetActive(true);
-            if (ship > 1) objContainer.shipIllumination[ship]?.SetActive(true);
+            nightLights?.SetActive(true);
+            illumination?.SetActive(true);
         }
 
         if (WindStrength != 0)
@@ -100,10 +109,10 @@ public partial class Ship : Component, ICollisionHandler, IFaultCamera
             StartSequence(APitchRoll());
         }
 
-        useThruster = ship is 2 or 4;
         if (colRigid is not null) colRigid.CenterOfMass = new Vector3(0f, 1f, 0f);
         CreateFloatPoints();
         StartSequence(AngularDragSet());
+        StartSequence(controls.SteeringGear());
     }
 
     /// <summary>Every frame: the base body's velocity in its own axes, and the bow foam in calm water.</summary>
@@ -114,8 +123,19 @@ public partial class Ship : Component, ICollisionHandler, IFaultCamera
         if (WindStrength == 0 && bowFoam is not null) SetBowFoam(bowFoam, velocityLocal.Z);
     }
 
-    /// <summary>Every physics step: speed bookkeeping, hull damping, rocking torque, thrusters.</summary>
-    public override void FixedUpdate()
+    /// <summary>Every physics step: the hull's forces, then the drive's, then the engines ramp for the next step.</summary>
+    public sealed override void FixedUpdate()
+    {
+        HullStep();
+        if (shipRigid is not null) DriveStep();
+        controls.StepEngines(Time.FixedDeltaTime);
+    }
+
+    /// <summary>The ship type's forces, every physics step after the hull's.</summary>
+    protected virtual void DriveStep() { }
+
+    /// <summary>Speed bookkeeping, hull damping, rocking torque, thrusters.</summary>
+    private void HullStep()
     {
         oldSpeed = currSpeed;
         if (shipRigid is null) return;
@@ -127,10 +147,10 @@ public partial class Ship : Component, ICollisionHandler, IFaultCamera
         shipRigid.AddRelativeForce(new Vector3(0f, -k_Vertical * vy, 0f));
         colRigid?.AddRelativeTorque(RockingTorque(aPitch, fPitch, aRoll, fRoll, LevelTime()));
 
-        if (useThruster && gameDisp is not null)
+        if (useThruster)
         {
-            float bow = gameDisp.thrusterSlider[0]?.Value ?? 0f;
-            float stern = gameDisp.thrusterSlider[1]?.Value ?? 0f;
+            float bow = controls.Thrusters[0];
+            float stern = controls.Thrusters[1];
             var p = Transform.Position;
             var f = Transform.Forward;
             var r = Transform.Right;

@@ -10,9 +10,10 @@ public static partial class ShipRig
     public const string PodDrivePointName = "PodDrivePoint";
 
     /// <summary>
-    /// The ship component on the hull. Ship 0 is a single screw. Ships 1–10 are a placeholder
-    /// until their own ship types exist: a single screw on their centre-most propeller, with a
-    /// <see cref="SingleScrewStandIn"/> that makes their other propellers, smoke and washes follow it.
+    /// The ship component on the hull, by the row's drive. Only the single screw exists yet; a
+    /// ship whose drive does not sails on the stand-in: a single screw on its centre-most
+    /// propeller, with a <see cref="SingleScrewStandIn"/> that makes its other propellers, smoke
+    /// and washes follow it.
     /// </summary>
     private static Ship AddShip(int shipInd, GameObject hull, ShipSettings s, ShipSceneLinks links, ShipPartSet parts)
     {
@@ -27,8 +28,6 @@ public static partial class ShipRig
             kRudder = s.KRudder,
             kRudderBrake = s.KRudderBrake,
             kScrew = s.KScrew,
-            telegraph = links.Telegraph,
-            rudder = links.Rudder,
             foamScrew = parts.Washes.FirstOrDefault(),
             smoke = parts.Smoke.FirstOrDefault(),
             propeller = drivenObj,
@@ -51,7 +50,7 @@ public static partial class ShipRig
         ship.floatPointLocalPos = (Vector3[])s.FloatPointLocalPos.Clone();
         hull.AddComponent(ship);
 
-        if (shipInd != 0)
+        if (ShipTypes.Of(shipInd).IsStandIn)
         {
             var others = propellers.Where(p => p != drivenObj).ToArray();
             hull.AddComponent(new SingleScrewStandIn

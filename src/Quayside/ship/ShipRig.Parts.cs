@@ -91,7 +91,7 @@ public static partial class ShipRig
             {
                 if (node.Name != ShipParts.Windows) continue;
                 var windows = node.Instantiate(root.Transform);
-                if (shipInd == 5) windows.Name = Ship5WindowsName;
+                if (ShipTypes.Of(shipInd).Windows == LitWindows.NamedSlot) windows.Name = Ship5WindowsName;
             }
             foreach (var node in model.Children)
                 if (node.Name == ShipParts.Body) node.Instantiate(root.Transform);

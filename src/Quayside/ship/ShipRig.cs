@@ -1,17 +1,25 @@
 using System.Numerics;
 using Quayside.Content;
 using Quayside.Controls;
+using Quayside.Env;
 using Quayside.Game;
 using Quayside.Platform;
 
 namespace Quayside.Ship;
 
-/// <summary>Scene references a ship's components take; any left null are looked up on the ship's first frame.</summary>
+/// <summary>
+/// What a ship is built into: the run it reports to, the waves, the panels that show its
+/// controls, the controls themselves (else the telegraph's, else new ones for its type), the
+/// run's wind and whether the run starts at night (else the game state's choices).
+/// </summary>
 public sealed record ShipSceneLinks(
     GameDisp? GameDisp = null,
     WaveGenerator? Waves = null,
     Telegraph? Telegraph = null,
-    Rudder? Rudder = null);
+    Rudder? Rudder = null,
+    ShipControls? Controls = null,
+    Wind? Wind = null,
+    bool? Night = null);
 
 /// <summary>
 /// Builds a player ship's rig and registers it. The base body carries position and heading (it
@@ -42,7 +50,8 @@ public static partial class ShipRig
         Vector3 position = default, float heading = 0f, ShipSettings? settings = null)
     {
         ArgumentNullException.ThrowIfNull(reg);
-        settings ??= ShipSettings.For(shipInd);
+        var type = ShipTypes.Of(shipInd);
+        settings ??= type.Settings;
         settings.Validate();
         links ??= new ShipSceneLinks();
         var model = ShipModels.Model(shipInd);
@@ -64,6 +73,17 @@ public static partial class ShipRig
 
         var parts = AddParts(shipInd, model, hullObj.Transform);
         var ship = AddShip(shipInd, hullObj, settings, links, parts);
+        var controls = links.Controls ?? links.Telegraph?.Controls ?? ShipControls.For(type);
+        ship.controls = controls;
+        links.Telegraph?.Bind(controls);
+        links.Rudder?.Bind(controls);
+        ship.useThruster = type.SideThrusters;
+        var gm = GameManager.instance;
+        ship.wind = links.Wind ?? new Wind(gm?.windForce ?? 0);
+        ship.isNight = links.Night ?? gm?.isNight ?? false;
+        ship.nightLights = parts.Find(ShipParts.NightLights);
+        ship.illumination = type.Windows == LitWindows.Illumination ? parts.Find(ShipParts.Illumination) : null;
+        ship.outsideCamBase = parts.Find(ShipParts.OutsideCamBase);
         ship.objContainer = reg;
         ship.shipRigid = baseBody;
         ship.colRigid = hullBody;
@@ -85,13 +105,12 @@ public static partial class ShipRig
         reg.insideCamBase[shipInd] = parts.Find(ShipParts.InsideCamBase);
         reg.shipNight[shipInd] = parts.Find(ShipParts.NightLights);
         reg.shipIllumination[shipInd] = parts.Find(ShipParts.Illumination);
-        reg.tugLineBlue[shipInd] = TugLine(TugLineBlueName, hullObj.Transform, reg.cableBow[shipInd], ShipDimensions.Table[shipInd].Beam);
-        reg.tugLineYellow[shipInd] = TugLine(TugLineYellowName, hullObj.Transform, reg.cableStern[shipInd], ShipDimensions.Table[shipInd].Beam);
+        reg.tugLineBlue[shipInd] = TugLine(TugLineBlueName, hullObj.Transform, reg.cableBow[shipInd], type.Beam);
+        reg.tugLineYellow[shipInd] = TugLine(TugLineYellowName, hullObj.Transform, reg.cableStern[shipInd], type.Beam);
 
         var fittings = hullObj.AddComponent<ShipFittings>();
         fittings.Fill(parts);
-        // Ships with several blades use fixed entries, some beyond 10, that the rudder control knows.
-        int[] entries = Rudder.BladeEntries(shipInd);
+        int[] entries = type.RudderBladeSlots;
         for (int i = 0; i < fittings.RudderBlades.Length && i < entries.Length; i++)
             if (entries[i] < reg.rudderBlade.Length) reg.rudderBlade[entries[i]] = fittings.RudderBlades[i];
         for (int k = 0; k < fittings.ThrusterFoam.Length && k < 2; k++)

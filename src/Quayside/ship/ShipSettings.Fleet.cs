@@ -18,17 +18,17 @@ public sealed partial record ShipSettings
     /// springs with the pitch and roll inertia over the size (Δλ², Δβ² over λ, β), so bigger hulls
     /// pitch and roll more slowly at the same damping ratio, and the rocking torque's frequencies
     /// slow with them. The thrust is set so full ahead of the single telegraph balances the
-    /// resistance at <paramref name="topSpeedKt"/> (game knots, 2 × m/s); the rudder's torque
+    /// resistance at the tuning's top speed (game knots, 2 × m/s); the rudder's torque
     /// grows with Δ and the top speed, which keeps the turning circle in ship lengths, and
-    /// <paramref name="turn"/> makes a ship handier (above 1) or slower to answer (below 1).
-    /// <paramref name="sternKick"/> gives the cargo ship's kick of the stern to port, scaled by Δ,
+    /// its turn factor makes a ship handier (above 1) or slower to answer (below 1).
+    /// a stern kick gives the cargo ship's kick of the stern to port, scaled by Δ,
     /// to the three-screw ship whose centre screw has one.
     /// </summary>
-    public static ShipSettings Fleet(int shipInd, float topSpeedKt, float turn = 1f, float kThruster = 0f, bool sternKick = false)
+    public static ShipSettings Fleet(ShipDimensions d, ShipDimensions cd, ShipTuning tuning)
     {
         var c = Cargo;
-        var cd = ShipDimensions.Table[0];
-        var d = ShipDimensions.Table[shipInd];
+        float topSpeedKt = tuning.TopSpeedKt, turn = tuning.Turn, kThruster = tuning.KThruster;
+        bool sternKick = tuning.SternKick;
         float length = d.Length / cd.Length, beam = d.Beam / cd.Beam, draught = d.Draught / cd.Draught;
         float displacement = length * beam * draught;
         float wetted = d.Length * (d.Beam + 2f * d.Draught) / (cd.Length * (cd.Beam + 2f * cd.Draught));

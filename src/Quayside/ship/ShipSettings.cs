@@ -4,8 +4,8 @@ namespace Quayside.Ship;
 
 /// <summary>
 /// Scene settings of one ship type: the rig (masses, drags, the hinge springs), the hull's
-/// coefficients and the propulsion constants. One row per ship type, so tuning happens here;
-/// the trials command measures what a row gives. Forces are in the game's small units (the wind
+/// coefficients and the propulsion constants of one ship (its row in <see cref="ShipTypes"/>);
+/// the trials command measures what they give. Forces are in the game's small units (the wind
 /// pushes with 0.5 × windForce), so the bodies weigh a few units.
 /// </summary>
 public sealed partial record ShipSettings
@@ -46,8 +46,8 @@ public sealed partial record ShipSettings
     /// <summary>Float points in the hull's frame: bow, stern, port, starboard at the waterline.</summary>
     public Vector3[] FloatPointLocalPos { get; init; } = [];
 
-    // Propulsion. Until every ship type exists, ships 1–10 sail on one driven screw, so
-    // ShipKForce is the whole ship's thrust per rpm of the single telegraph.
+    // Propulsion. While a ship sails on the single-screw stand-in, ShipKForce is the whole
+    // ship's thrust per rpm of its one telegraph.
     public float ShipKForce { get; init; }
     public float KRudder { get; init; }
     public float KRudderBrake { get; init; }
@@ -89,27 +89,6 @@ public sealed partial record ShipSettings
         KRudderBrake = 0.00031f,
         KScrew = 0.000005f,
     };
-
-    /// <summary>The rows by ship index: ship 0's own, the others scaled from it (see <see cref="Fleet"/>).</summary>
-    public static IReadOnlyList<ShipSettings?> Table { get; } =
-    [
-        Cargo,
-        Fleet(1, topSpeedKt: 18f),
-        Fleet(2, topSpeedKt: 19f, turn: 1.2f, kThruster: 0.3f),
-        Fleet(3, topSpeedKt: 21f, turn: 0.9f),
-        Fleet(4, topSpeedKt: 20f, turn: 1.3f, kThruster: 0.6f),
-        Fleet(5, topSpeedKt: 21f, turn: 0.9f),
-        Fleet(6, topSpeedKt: 27f, turn: 1.1f),
-        Fleet(7, topSpeedKt: 25f, turn: 1.1f, sternKick: true),
-        Fleet(8, topSpeedKt: 24f, turn: 1.2f),
-        Fleet(9, topSpeedKt: 19f),
-        Fleet(10, topSpeedKt: 19f, turn: 0.9f),
-    ];
-
-    public static ShipSettings For(int shipInd) =>
-        (uint)shipInd < (uint)Table.Count && Table[shipInd] is { } row
-            ? row
-            : throw new ArgumentOutOfRangeException(nameof(shipInd), shipInd, "no such ship");
 
     /// <summary>Throws when a value would make a force feed motion instead of resisting it.</summary>
     public void Validate()

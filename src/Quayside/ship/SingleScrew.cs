@@ -1,16 +1,14 @@
 using System.Numerics;
 using Quayside.Controls;
-using Quayside.Game;
 using Quayside.Platform;
 
 namespace Quayside.Ship;
 
 /// <summary>
-/// Ship type with one screw and one rudder (ship 0), driven by the telegraph's
-/// <see cref="Telegraph.rpm"/> and the rudder's <see cref="Rudder.rudderAngle"/>: every physics
-/// step the thrust (fading as the propeller rises toward the surface), the rudder's drag and
-/// turning torque and the propeller's kick of the stern to port; every frame the propeller,
-/// smoke and wash.
+/// Ship type with one screw and one rudder (ship 0), driven by engine 0's revolutions and the
+/// actual rudder angle of its <see cref="Ship.controls"/>. Each physics step: thrust (less of it
+/// as the screw comes up out of the water), rudder drag and torque, and the screw's sideways kick
+/// that sends the stern to port; each frame it spins the propeller and sets smoke and wash.
 /// </summary>
 public class SingleScrew : Ship
 {
@@ -24,20 +22,42 @@ public class SingleScrew : Ship
     public float kScrew;
     public float screwDepth;
     public float screwBaseDepth;
-    public Telegraph? telegraph;
-    public Rudder? rudder;
+    private Telegraph? _telegraph;
+    private Rudder? _rudder;
+
+    /// <summary>The telegraph panel: the ship takes over its controls, which it shows from then on.</summary>
+    public Telegraph? telegraph
+    {
+        get => _telegraph;
+        set
+        {
+            _telegraph = value;
+            if (value is null) return;
+            controls = value.Controls;
+            _rudder?.Bind(controls);
+        }
+    }
+
+    /// <summary>The rudder panel: it shows and writes this ship's controls.</summary>
+    public Rudder? rudder
+    {
+        get => _rudder;
+        set
+        {
+            _rudder = value;
+            value?.Bind(controls);
+        }
+    }
     public ParticleEmitter? foamScrew;
     public ParticleEmitter? smoke;
     public GameObject? propeller;
 
-    protected float Rpm => telegraph?.rpm ?? 0f;
-    protected float RudderAngle => rudder?.rudderAngle ?? 0f;
+    protected float Rpm => controls.Engines[0].Rpm;
+    protected float RudderAngle => controls.RudderAngle;
 
     /// <summary>First frame: the screw's reference depth in the hull's frame, then the hull's set-up.</summary>
     public override void Start()
     {
-        telegraph ??= GameObject.Engine.FindObjectOfType<Telegraph>();
-        rudder ??= GameObject.Engine.FindObjectOfType<Rudder>();
         if (propeller is not null) screwBaseDepth = 2f - Transform.InverseTransformPoint(propeller.Transform.Position).Y;
         base.Start();
     }
@@ -48,23 +68,22 @@ public class SingleScrew : Ship
         base.Update();
         float rpm = Rpm;
         if (smoke is not null) smoke.EmissionRate = MathF.Abs(rpm) + 25f;
-        int wind = WindStrength;
-        if (wind <= 0)
+        int force = WindStrength;
+        if (force <= 0)
         {
             if (foamScrew is not null) foamScrew.EmissionRate = WashRate(rpm);
         }
-        else if (smoke is not null && gameDisp is not null)
+        else if (smoke is not null)
         {
             var f = smoke.ForceOverLifetime;
-            smoke.ForceOverLifetime = new Vector3(gameDisp.realWindSin * wind * 10f, f.Y, gameDisp.realWindCos * wind * -10f);
+            smoke.ForceOverLifetime = new Vector3(wind.Sin * force * 10f, f.Y, wind.Cos * force * -10f);
         }
         propeller?.Transform.Rotate(Vector3.UnitX, -rpm * 6f * Time.DeltaTime, Space.Self);
     }
 
     /// <summary>Every physics step, after the hull's: thrust and rudder drag, stern kick, rudder torque.</summary>
-    public override void FixedUpdate()
+    protected override void DriveStep()
     {
-        base.FixedUpdate();
         if (shipRigid is null) return;
         float rpm = Rpm;
         float delta = RudderAngle;

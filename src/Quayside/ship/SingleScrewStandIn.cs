@@ -4,12 +4,10 @@ using Quayside.Platform;
 namespace Quayside.Ship;
 
 /// <summary>
-/// Placeholder until the ship's own type exists (multi-screw, liner, azimuth pod): ships 1–10
-/// sail as a <see cref="SingleScrew"/> on one driven screw, and this makes the rest of the
-/// ship follow that screw every frame, after the screw's own update: every other propeller
-/// turns at the same revolutions about its own axis (screws about x in their spin direction,
-/// pod propellers about −z), and the other funnels' smoke and the other wash take the driven
-/// ones' rate and wind drift. It adds no forces.
+/// Placeholder until the next issue brings the ship's own drive (multi-screw, liner, azimuth
+/// pod): a ship whose row's drive is not built sails as a <see cref="SingleScrew"/> on one
+/// screw, and this makes the rest of its propellers, smoke and washes follow that screw every
+/// frame. It adds no forces. Such a ship's runs are not results (<see cref="ShipType.IsStandIn"/>).
 /// </summary>
 public sealed class SingleScrewStandIn : Component
 {
@@ -26,7 +24,7 @@ public sealed class SingleScrewStandIn : Component
     public override void LateUpdate()
     {
         if (driver is null) return;
-        float rpm = driver.telegraph?.rpm ?? 0f;
+        float rpm = driver.controls.Rpm;
         float degrees = -rpm * 6f * Time.DeltaTime;
         for (int i = 0; i < propellers.Length; i++)
         {

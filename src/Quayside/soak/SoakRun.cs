@@ -55,13 +55,10 @@ public static class SoakRun
     {
         var f = new SoakFigures { level = level, departure = departure, ship = ship, wind = wind };
         var wall = System.Diagnostics.Stopwatch.StartNew();
-        using var store = KeyValueStore.InMemory();
-        Prefs.Use(store);
+        using var host = new HeadlessHost();
         GameManager.instance = null;
-        Application.ResetQuit();
         script ??= AbuseScript(seconds, seed);
         ScriptPlayer.Pending = RunScript.Parse(script.Text);
-        using var host = new HeadlessHost();
         host.Engine.ErrorHandler = e =>
         {
             if (f.exceptions++ == 0) f.firstException = $"{GameLog.ComponentOf(e is ComponentException { InnerException: { } i } ? i : e) ?? "?"}: {GameLog.OneLine(e.Message)}";
@@ -146,8 +143,6 @@ public static class SoakRun
         (f.managedEndBytes, f.workingSetEndBytes) = Memory();
         f.gameSeconds = Math.Round(total, 1);
         f.wallSeconds = Math.Round(wall.Elapsed.TotalSeconds, 1);
-        ScriptPlayer.Pending = null;
-        Prefs.Reset();
         return f;
     }
 

@@ -25,7 +25,7 @@ public static class ShipTrials
 
     public static TrialsResult Run(int shipInd, ShipSettings? settings = null)
     {
-        float length = ShipDimensions.Table[shipInd].Length;
+        float length = ShipTypes.Of(shipInd).Length;
         var speeds = SteadySpeeds(shipInd, settings);
         float full = speeds[^1];
         var starboard = Turn(shipInd, settings, full, -HardOver);
@@ -60,12 +60,12 @@ public static class ShipTrials
 
     private static float Steady(TrialShip t, int order)
     {
-        float rpmBefore = t.Telegraph.rpm;
-        float target = t.Telegraph.rpmSet[order];
+        float rpmBefore = t.MainEngine.Rpm;
+        float target = t.MainEngine.RpmSet[order];
         if (rpmBefore != 0f && MathF.Sign(rpmBefore) == MathF.Sign(target))
             t.SetUnderway(order, t.Speed * target / rpmBefore);
         else
-            t.Telegraph.SetOrder(order);
+            t.Controls.SetOrder(0, order);
         float heading = t.Heading;
         // Means of two successive windows: steady once they agree (the helmsman's corrections
         // make the speed ripple a little, so single samples would agree by chance).
@@ -102,7 +102,7 @@ public static class ShipTrials
         float rate = t.BaseBody.AngularVelocity.Y * Platform.MathUtil.Rad2Deg;
         // Positive rudder turns the bow to port with headway and to starboard with sternway.
         float sense = t.Speed >= 0f ? 1f : -1f;
-        t.Rudder.rudderAngle = Math.Clamp(sense * (error * 2f + rate * 20f), -10f, 10f);
+        t.Controls.RudderAngle = Math.Clamp(sense * (error * 2f + rate * 20f), -10f, 10f);
     }
 
     /// <summary>Advance (along the approach course at 90° of heading change) and tactical diameter (across it at 180°), metres.</summary>
@@ -115,7 +115,7 @@ public static class ShipTrials
         float startHeading = t.Heading;
         float turned = 0f, last = startHeading;
         float advance = float.NaN, tactical = float.NaN;
-        t.Rudder.RudderOrder(rudder);
+        t.Controls.OrderRudder(rudder);
         t.RunFor(MaxManoeuvreTime, () =>
         {
             float h = t.Heading;
@@ -140,7 +140,7 @@ public static class ShipTrials
         float startHeading = t.Heading;
         float run = 0f;
         var last = t.Position;
-        t.Rudder.RudderOrder(rudder);
+        t.Controls.OrderRudder(rudder);
         bool done = t.RunFor(MaxManoeuvreTime, () =>
         {
             run += Vector3.Distance(t.Position, last);
@@ -156,7 +156,7 @@ public static class ShipTrials
         using var t = Approach(shipInd, settings, approachSpeed);
         float run = 0f;
         var last = t.Position;
-        t.Telegraph.SetOrder(EngineOrders.FullAstern);
+        t.Controls.SetOrder(0, EngineOrders.FullAstern);
         bool done = t.RunFor(MaxManoeuvreTime, () =>
         {
             run += Vector3.Distance(t.Position, last);
@@ -177,7 +177,7 @@ public static class ShipTrials
             KeepCourse(t, heading);
             return false;
         });
-        t.Rudder.rudderAngle = 0f;
+        t.Controls.RudderAngle = 0f;
         return t;
     }
 }

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Quayside.Controls;
 using Quayside.Game;
 using Quayside.Platform;
 using Quayside.Ship;
@@ -7,10 +6,9 @@ using Quayside.Ship;
 namespace Quayside.Trials;
 
 /// <summary>
-/// One ship in calm, windless water on a headless host: the game state, the registry, the real
-/// telegraph and rudder (without their panels) and the ship's rig with its real components and
-/// physics (its particle emitters switched off). The trials steer it through the controls' own
-/// operations.
+/// One ship in calm, windless water on a headless host: the game state, the registry and the
+/// ship's rig with its real components and physics (its particle emitters switched off), no
+/// panels. The trials steer it by writing its controls.
 /// </summary>
 public sealed class TrialShip : IDisposable
 {
@@ -26,32 +24,28 @@ public sealed class TrialShip : IDisposable
     public TrialShip(int shipInd, ShipSettings? settings = null)
     {
         Prefs.Use(_store);
-        GameRandom.Seed(Seed);
         ShipInd = shipInd;
         var gm = new GameObject("GameManager").AddComponent<GameManager>();
         gm.shipInd = shipInd;
         gm.windForce = 0;
         Registry = new GameObject("ObjContainer").AddComponent<ObjContainer>();
 
-        var controls = new GameObject("Controls");
-        Telegraph = controls.AddComponent<Telegraph>();
-        Telegraph.telegraphText = (string[])TelegraphSettings.SingleScrew.Names.Clone();
-        Telegraph.rpmSet = (float[])TelegraphSettings.SingleScrew.Rpm.Clone();
-        Rudder = controls.AddComponent<Rudder>();
-
-        Base = ShipRig.Build(shipInd, Registry, new ShipSceneLinks(Telegraph: Telegraph, Rudder: Rudder), settings: settings);
+        Controls = ShipControls.For(ShipTypes.Of(shipInd));
+        Base = ShipRig.Build(shipInd, Registry, new ShipSceneLinks(Controls: Controls, Wind: new Wind(), Night: false), settings: settings);
         Base.SetActive(true);
         // Smoke, wash and foam only draw; simulating their particles would double the cost.
         foreach (var emitter in Base.GetComponentsInChildren<ParticleEmitter>()) emitter.Enabled = false;
         BaseBody = Base.GetComponent<Rigidbody>()!;
         Hull = Registry.shipRigid[shipInd]!.GetComponent<Quayside.Ship.Ship>()!;
+        // The rocking draws come straight from the trial's seed, as they did when the figures were pinned.
+        Hull.random = new RunRandom(Seed) { Weather = new GameRandom(Seed) };
         Frame();
     }
 
     public int ShipInd { get; }
     public ObjContainer Registry { get; }
-    public Telegraph Telegraph { get; }
-    public Rudder Rudder { get; }
+    public ShipControls Controls { get; }
+    public EngineControl MainEngine => Controls.Engines[0];
     public GameObject Base { get; }
     public Rigidbody BaseBody { get; }
     public Quayside.Ship.Ship Hull { get; }
@@ -81,8 +75,8 @@ public sealed class TrialShip : IDisposable
     /// <summary>Puts the ship at a steady speed ahead or astern on its heading: the engine at the order's revolutions, every body moving.</summary>
     public void SetUnderway(int order, float speed)
     {
-        Telegraph.SetOrder(order);
-        Telegraph.rpm = Telegraph.rpmSet[order];
+        Controls.SetOrder(0, order);
+        MainEngine.Rpm = MainEngine.RpmSet[order];
         var v = Base.Transform.Forward * speed;
         foreach (var body in Base.GetComponentsInChildren<Rigidbody>())
             if (body.Enabled) body.Velocity = v;

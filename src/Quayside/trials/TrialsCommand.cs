@@ -11,8 +11,11 @@ public static class TrialsCommand
     {
         int ship = options.Ship ?? 0;
         if (options.Extra.Count > 0) throw new UsageException($"trials does not take '{options.Extra[0]}'");
-        if ((uint)ship >= (uint)ShipSettings.Table.Count || ShipSettings.Table[ship] is null)
-            throw new UsageException($"trials: ship {ship} has no rig yet (ships with one: {string.Join(", ", Rigged())})");
+        if ((uint)ship >= (uint)ShipTypes.Count)
+            throw new UsageException($"trials: there is no ship {ship} (ships 0-{ShipTypes.Count - 1})");
+        // Its handling in play is not its own yet, so no figures (nor a PASS) are printed for it.
+        if (ShipTypes.Of(ship).IsStandIn)
+            throw new UsageException($"trials: ship {ship} ({ShipTypes.Of(ship).Name}) sails on a stand-in drive until its {ShipTypes.Of(ship).Drive} drive is built (ships with their own: {string.Join(", ", OwnDrive())})");
 
         long start = Stopwatch.GetTimestamp();
         var result = ShipTrials.Run(ship);
@@ -22,7 +25,6 @@ public static class TrialsCommand
             Console.WriteLine(result.ToJson());
             return 0;
         }
-        // Every ship sails on the single telegraph for now (ships 1–10 as a stand-in single screw).
         var names = TrialsResult.SingleScrewOrders;
         var rpm = Controls.TelegraphSettings.SingleScrew.Rpm;
         Console.Write(result.ToTable(names, rpm));
@@ -30,6 +32,5 @@ public static class TrialsCommand
         return 0;
     }
 
-    private static IEnumerable<int> Rigged() =>
-        Enumerable.Range(0, ShipSettings.Table.Count).Where(i => ShipSettings.Table[i] is not null);
+    private static IEnumerable<int> OwnDrive() => ShipTypes.All.Where(t => !t.IsStandIn).Select(t => t.Index);
 }

@@ -24,9 +24,8 @@ internal sealed class BridgeFixture : IDisposable
 
     public BridgeFixture(int ship = 0)
     {
-        Input.Reset();
-        Prefs.Use(Store);
         Host = new HeadlessHost();
+        Prefs.Use(Store);
         GameManager.instance = null;
         new GameObject("GameManager").AddComponent<GameManager>().shipInd = ship;
         Reg = new GameObject("ObjContainer").AddComponent<ObjContainer>();

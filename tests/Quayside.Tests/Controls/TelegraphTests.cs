@@ -79,6 +79,23 @@ public class TelegraphTests
         Assert.False(f.Telegraph.isChanging);
     }
 
+    // The repeat waits real seconds: at 4× and 8× a key held 0.3 s steps twice, as at 1×, and
+    // a short tap (50 ms) steps once.
+    [Theory]
+    [InlineData(4f, 18, 6)]
+    [InlineData(8f, 18, 6)]
+    [InlineData(4f, 3, 5)]
+    public void HeldOrder_RepeatsInRealTime_WhateverTheGameSpeed(float timeScale, int heldFrames, int expected)
+    {
+        using var f = new BridgeFixture();
+        Time.TimeScale = timeScale;
+        f.Hold(Key.PageUp);
+        f.Step(heldFrames);
+        f.Release(Key.PageUp);
+        f.Step(30);
+        Assert.Equal(expected, f.Telegraph.modeID);
+    }
+
     [Theory]
     [InlineData(8, +1)]
     [InlineData(0, -1)]
@@ -139,8 +156,8 @@ public class TelegraphTests
         f.Step(60 * 12);
         float target = t.rpmSet[mode];
         Assert.False(t.isRpmChanging);
-        // The first ramp value within 1 rpm ends it: short of the target by at most one frame's step.
-        Assert.InRange(MathF.Abs(target) - MathF.Abs(t.rpm), 1f - 10f / 60f - 1e-3f, 1f);
+        // The first ramp value within 1 rpm ends it: short of the target by at most one step (the ramp steps with the physics).
+        Assert.InRange(MathF.Abs(target) - MathF.Abs(t.rpm), 1f - 10f * Time.FixedDeltaTime - 1e-3f, 1f);
     }
 
     [Fact]

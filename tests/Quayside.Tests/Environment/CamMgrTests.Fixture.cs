@@ -28,7 +28,6 @@ internal sealed class CamScene : IDisposable
         Prefs.Use(Store);
         RenderSettings.Reset();
         GameManager.instance = null;
-        GameRandom.Seed(11);
         Gm = new GameObject("GameManager").AddComponent<GameManager>();
         Gm.windForce = wind;
         Gm.isSandBox = true;

@@ -8,7 +8,8 @@ public sealed partial class DayCycleTests
     // Frame 1: first-frame set-up (no refresh). Frame 2: the first refresh.
     [Theory]
     [InlineData(1f, 0.02f, 0.51f)]
-    [InlineData(2f, 0.05f, 0.525f)]
+    // The game speed shortens the wait between refreshes, not the step of one.
+    [InlineData(4f, 0.02f, 0.51f)]
     public void Refresh_WrapsTheTimeOfDay_AfterReadingTheCurvePastOne(float timeScale, float wrapped, float sunValue)
     {
         using var s = new DayScene(timeOfDay: 0.99f);
@@ -27,6 +28,38 @@ public sealed partial class DayCycleTests
         Assert.Equal(sunValue, s.Day.sun!.Intensity, 4);
         Assert.Equal(wrapped * 360f, s.Day.sun.Transform.LocalEulerAngles.X, 2);
         Assert.Equal(270f, s.Day.sun.Transform.LocalEulerAngles.Y, 2);
+    }
+
+    // A minute of real time at 1× and at 4×, with the scene's own day: the clock moves by the
+    // game time that passed, once (counted twice, 4× would move the sun 16 times as fast).
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(4f)]
+    public void Clock_AdvancesByTheGameTimeThatPassed_CountingTheSpeedOnce(float timeScale)
+    {
+        using var s = new DayScene(timeOfDay: 0.25f);
+        Time.TimeScale = timeScale;
+
+        s.Host.StepSeconds(60f);
+
+        float expected = 0.25f + timeScale * 60f / EnvironmentSettings.Play.DayDuration;
+        // One refresh interval (at most 2 s of game time) of slack at either end.
+        Assert.InRange(s.Day.timeOfDay, expected - 2.5f / EnvironmentSettings.Play.DayDuration, expected + 0.5f / EnvironmentSettings.Play.DayDuration);
+    }
+
+    // Twenty minutes at 1× from the player's choice: noon is still day, midnight still night.
+    [Theory]
+    [InlineData(0.25f, true)]
+    [InlineData(0.75f, false)]
+    public void TwentyMinuteRun_KeepsTheChosenLight(float start, bool day)
+    {
+        using var s = new DayScene(timeOfDay: start);
+        var log = s.Record();
+
+        s.Host.StepSeconds(20f * 60f);
+
+        Assert.Equal(day, s.Day.isDay);
+        Assert.DoesNotContain(log, e => e.IsDay != day);
     }
 
     [Theory]

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Quayside.Game;
+using Quayside.Hud;
 using Quayside.Platform;
 
 namespace Quayside.Tests.Game;
@@ -32,6 +33,7 @@ internal sealed class GameDispFixture : IDisposable
         Gm.windForce = wind;
 
         Reg = new GameObject("ObjContainer").AddComponent<ObjContainer>();
+        Reg.shipInd = ship;
         var shipBase = new GameObject("ShipBase");
         shipBase.SetActive(false);
         BaseBody = shipBase.AddComponent<Rigidbody>();
@@ -55,6 +57,7 @@ internal sealed class GameDispFixture : IDisposable
 
         var dispObj = new GameObject("GameDisp");
         Disp = dispObj.AddComponent<GameDisp>();
+        Disp.run = new RunSettings { Ship = ship, LevelDiff = level, Departure = departure, SandBox = sandbox, Wind = wind };
         Disp.titleText = UiFactory.Label(canvas.Transform, "Title", "", 40);
         Disp.timeText = UiFactory.Label(canvas.Transform, "Time", "", 20);
         Disp.completePan = Hidden("CompletePan");
@@ -66,6 +69,7 @@ internal sealed class GameDispFixture : IDisposable
         Disp.exitButton = new GameObject("ExitButton");
         Disp.target = Target;
         Disp.indicator = dispObj.AddComponent<Indicator>();
+        Disp.indicator.run = Disp.run;
         Disp.telegraph = Telegraph;
     }
 

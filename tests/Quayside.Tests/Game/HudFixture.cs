@@ -15,7 +15,7 @@ internal sealed class HudFixture : IDisposable
     {
         Input.Reset();
         Run = new GameDispFixture(ship: ship, level: level, wind: wind);
-        Run.Gm.isNight = night;
+        Run.Disp.run = Run.Disp.run with { IsNight = night };
         Hud = HudBuilder.Build(UiFactory.Canvas().Transform, Run.Disp);
         Step();
     }

@@ -19,8 +19,8 @@ public sealed class ObjContainerTests : IDisposable
     /// <summary>A registry with a base and a hull body for every ship, and a model template for each.</summary>
     private static ObjContainer Registry(int chosenShip, bool shipsInactive = false)
     {
-        new GameObject("GameManager").AddComponent<GameManager>().shipInd = chosenShip;
         var reg = new GameObject("ObjContainer").AddComponent<ObjContainer>();
+        reg.shipInd = chosenShip;
         for (int i = 0; i < ObjContainer.ShipCount; i++)
         {
             var shipBase = new GameObject($"ShipBase{i}");

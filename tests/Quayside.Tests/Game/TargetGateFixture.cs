@@ -25,6 +25,7 @@ internal sealed class TargetGateFixture : IDisposable
         var frame = new GameObject("Frame", berth.Transform);
         Gate = new GameObject("GateCollider", berth.Transform).AddComponent<TargetGate>();
         Gate.gameDisp = Run.Disp;
+        Gate.run = Run.Disp.run;
         Gate.gateFrame = frame;
         Gate.berthAxis = berth.Transform;
         Run.StepUntil(() => Run.Title == "" && Time.FrameCount > 1, 600);

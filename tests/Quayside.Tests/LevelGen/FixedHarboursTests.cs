@@ -21,10 +21,9 @@ public class FixedHarboursTests
     /// <summary>A copy of the layout whose moored ships are solid boxes of their size, so they count as obstacles.</summary>
     private sealed class SolidHarbour : IDisposable
     {
-        private readonly Func<int, Template> _hook = FixedHarbours.MooredShip;
-
         public SolidHarbour(int index)
         {
+            Host = new HeadlessHost();
             FixedHarbours.MooredShip = model => new Template("MooredBox", () =>
             {
                 var (length, beam) = FixedHarbours.MooredSize(model);
@@ -36,13 +35,12 @@ public class FixedHarboursTests
             BaseLevel = Layout.Transform.Find(FixedHarbours.BaseLevelName)!;
         }
 
-        public HeadlessHost Host { get; } = new();
+        public HeadlessHost Host { get; }
         public GameObject Layout { get; }
         public Transform BaseLevel { get; }
 
         public void Dispose()
         {
-            FixedHarbours.MooredShip = _hook;
             Host.Dispose();
         }
     }

@@ -24,7 +24,7 @@ public class IntroLevelsTests
         f.Hull.GameObject.GetComponent<BoxCollider>()!.IsTrigger = true;
         var layout = IntroLevels.BuildLayout(f.Reg, f.Disp);
         var gen = IslandsGen.Create(layout, f.Reg, f.Disp, f.Disp.indicator,
-            new LevelTemplates(LevelFixture.Fixed, LevelFixture.Island, LevelTemplates.SandboxBlock, LevelFixture.Moored, LevelFixture.Traffic));
+            new LevelTemplates(LevelFixture.Fixed, LevelFixture.Island, LevelTemplates.SandboxBlock, LevelFixture.Moored, LevelFixture.Traffic), f.Disp.run);
         gen.forcedSide = isPort;
         beforeFirstFrame?.Invoke(f);
         f.Host.Step();

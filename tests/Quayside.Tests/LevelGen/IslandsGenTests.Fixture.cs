@@ -1,5 +1,6 @@
 using System.Numerics;
 using Quayside.Game;
+using Quayside.Hud;
 using Quayside.LevelGen;
 using Quayside.Platform;
 
@@ -48,12 +49,11 @@ internal sealed class LevelFixture : IDisposable
     public static Vector3 BerthOf(int layout) => new(100f * layout, 0f, 500f);
 
     public LevelFixture(int level, int seed = 1, bool departure = false, int side = 0, bool sandbox = false, bool sandPort = false,
-        string? tmp = null, Template? island = null, int ship = 0)
+        string? tmp = null, Template? island = null, int ship = 0, int trafficDrawsFirst = 0)
     {
         Prefs.Use(Store);
         if (tmp is not null) Prefs.SetString("Tmp", tmp);
         GameManager.instance = null;
-        GameRandom.Seed(seed);
         Gm = new GameObject("GameManager").AddComponent<GameManager>();
         Gm.levelDiff = level;
         Gm.departure = departure;
@@ -61,6 +61,7 @@ internal sealed class LevelFixture : IDisposable
         Gm.isSandPort = sandPort;
         Gm.shipInd = ship;
         Reg = new GameObject("ObjContainer").AddComponent<ObjContainer>();
+        Reg.shipInd = ship;
         Layers.ApplyTo(Reg);
         Ship = new GameObject("ShipBase");
         var hull = new GameObject("Hull", Ship.Transform);
@@ -76,8 +77,11 @@ internal sealed class LevelFixture : IDisposable
         Indicator.Enabled = false;
         Layout = IntroLevels.BuildLayout(Reg, null);
         Gen = IslandsGen.Create(Layout, Reg, null, Indicator,
-            new LevelTemplates(Fixed, island ?? Island, LevelTemplates.SandboxBlock, Moored, Traffic));
+            new LevelTemplates(Fixed, island ?? Island, LevelTemplates.SandboxBlock, Moored, Traffic),
+            new RunSettings { LevelDiff = level, Ship = ship, Departure = departure, SandBox = sandbox, SandPort = sandPort, Seed = seed });
         Gen.forcedSide = side;
+        // Stands in for a traffic pilot that draws before the level is laid out.
+        for (int i = 0; i < trafficDrawsFirst; i++) Gen.random.Traffic.NextValue();
         Host.Step();
     }
 

@@ -116,6 +116,27 @@ public class IslandsGenTests
         Assert.True(Vector2.Distance(new(expected.X, expected.Z), new(p.X, p.Z)) < 1f, $"{p} is off the spiral");
     }
 
+    [Theory]
+    [InlineData(10)]
+    [InlineData(22)]
+    public void ExtraTrafficDraws_MoveOnlyTheTraffic_NeverTheIslandsOrTheBerth(int level)
+    {
+        static (List<Vector3> Islands, List<Vector3> Traffic, Vector3 Berth, float BerthYaw) Build(int level, int draws)
+        {
+            using var f = new LevelFixture(level, seed: 5, trafficDrawsFirst: draws);
+            return (f.Named("Island").Select(o => o.Transform.Position).ToList(),
+                f.Named("Traffic").Select(o => o.Transform.Position).ToList(),
+                f.Berth.Transform.Position, f.Berth.Transform.EulerAngles.Y);
+        }
+        var plain = Build(level, 0);
+        var drawn = Build(level, 7);
+        Assert.Equal(plain.Islands, drawn.Islands);
+        Assert.Equal(plain.Berth, drawn.Berth);
+        Assert.Equal(plain.BerthYaw, drawn.BerthYaw);
+        // On a harbour level the traffic itself is what the draws move.
+        if (level < 19) Assert.NotEqual(plain.Traffic, drawn.Traffic);
+    }
+
     [Fact]
     public void ChannelLevel_TurnedBerthOverridesThe180Turn_SwitchesTheGeneratorOn_AndBuildsNoSurface()
     {

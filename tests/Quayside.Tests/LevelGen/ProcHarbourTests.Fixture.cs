@@ -1,5 +1,6 @@
 using System.Numerics;
 using Quayside.Game;
+using Quayside.Hud;
 using Quayside.LevelGen;
 using Quayside.Platform;
 
@@ -36,7 +37,6 @@ internal sealed class ChannelFixture : IDisposable
     {
         GameManager.instance = null;
         Prefs.Reset();
-        GameRandom.Seed(seed);
         Gm = new GameObject("GameManager").AddComponent<GameManager>();
         Gm.levelDiff = level;
         Gm.departure = departure;
@@ -56,6 +56,8 @@ internal sealed class ChannelFixture : IDisposable
         var templates = new HarbourTemplates(LeftMark, RightMark, HarbourTemplates.ShoreCapsule,
             HarbourTemplates.BorderRight, HarbourTemplates.BorderLeft, Traffic);
         Harbour = ProcHarbour.Create(settings ?? HarbourSettings.Default, templates, Reg, Builder, Indicator, Berth);
+        Harbour.run = new RunSettings { LevelDiff = level, Departure = departure, Seed = seed };
+        Harbour.random = new RunRandom(seed);
         Harbour.GameObject.SetActive(true);
         Host.Step();
     }

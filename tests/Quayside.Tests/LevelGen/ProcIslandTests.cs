@@ -19,11 +19,11 @@ public class ProcIslandTests
 
         public IslandScene(int seed, IslandSettings? settings = null, Vector3? at = null)
         {
-            GameRandom.Seed(seed);
             var reg = new GameObject("ObjContainer").AddComponent<ObjContainer>();
             reg.dayCycleManager = Day;
             Root = GameObject.Instantiate(ProcIsland.CreateTemplate(settings ?? IslandSettings.Default), at ?? new Vector3(0f, -1f, 0f), Quaternion.Identity);
             Island = Root.GetComponentInChildren<ProcIsland>()!;
+            Island.random = new GameRandom(seed);
             Host.Step(1, Frame);
         }
 

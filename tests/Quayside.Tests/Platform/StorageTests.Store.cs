@@ -212,6 +212,7 @@ public sealed partial class StorageTests
     [Fact]
     public void Prefs_Use_RoutesCallsToTheGivenStore()
     {
+        using var host = new HeadlessHost();
         using var store = KeyValueStore.InMemory();
         Prefs.Use(store);
         try

@@ -21,8 +21,8 @@ public class AllLevelsTests
             using var store = KeyValueStore.InMemory();
             Prefs.Use(store);
             GameManager.instance = null;
-            GameRandom.Seed(1);
             var gm = new GameObject("GameManager").AddComponent<GameManager>();
+            gm.seed = 1;
             gm.levelDiff = levelDiff;
             gm.departure = departure;
             PlayScene.Build();

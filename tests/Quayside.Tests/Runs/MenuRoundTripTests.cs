@@ -12,7 +12,6 @@ public sealed class MenuRoundTripTests : IDisposable
 
     public MenuRoundTripTests()
     {
-        Prefs.Use(_store);
         GameManager.instance = null;
     }
 
@@ -22,7 +21,7 @@ public sealed class MenuRoundTripTests : IDisposable
     public void Ship3DepartureLevel10_StartsAsDeparture_AndExitComesBackWithTheChoicesKept()
     {
         using var host = new HeadlessHost();
-        GameSetup.Start(host.Engine, CommandLine.Parse(["--seed", "5"]));
+        GameSetup.Start(host.Engine, CommandLine.Parse(["--seed", "5"]), _store);
         host.Step(2);
         var menu = host.Engine.FindObjectOfType<MenuMgr>()!;
         for (int i = 0; i < 3; i++) menu.ShipSelection(1);

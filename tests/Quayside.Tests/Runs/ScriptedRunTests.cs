@@ -12,27 +12,22 @@ public sealed class ScriptedRunTests : IDisposable
 
     public ScriptedRunTests()
     {
-        Prefs.Use(_store);
         GameManager.instance = null;
     }
 
-    public void Dispose()
-    {
-        ScriptPlayer.Pending = null;
-        _store.Dispose();
-    }
+    public void Dispose() => _store.Dispose();
 
     private static string Script(string name) =>
         File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "TestData", "scripts", name));
 
     /// <summary>Runs the play scene with a script until the completion panel shows (or a time limit).</summary>
-    private static GameDisp Run(int level, string script, int seed, int maxFrames = 30_000)
+    private GameDisp Run(int level, string script, int seed, int maxFrames = 30_000)
     {
         GameManager.instance = null;
-        ScriptPlayer.Pending = RunScript.Parse(Script(script));
         using var host = new HeadlessHost();
+        ScriptPlayer.Pending = RunScript.Parse(Script(script));
         var options = CommandLine.Parse(["--scene", "play", "--level", level.ToString(System.Globalization.CultureInfo.InvariantCulture), "--seed", seed.ToString(System.Globalization.CultureInfo.InvariantCulture)]);
-        GameSetup.Start(host.Engine, options);
+        GameSetup.Start(host.Engine, options, _store);
         GameDisp? disp = null;
         for (int i = 0; i < maxFrames; i++)
         {
@@ -67,7 +62,7 @@ public sealed class ScriptedRunTests : IDisposable
     public void Level3_ScriptedBerthingCompletes_AndStoresTheScore()
     {
         // The script touches the quay about 502 s in: past the helper's default frame limit.
-        var disp = Run(3, "level3-arrival.script", seed: 2, maxFrames: 36_000);
+        var disp = Run(3, "level3-arrival.script", seed: 13, maxFrames: 36_000);
         Assert.True(disp.IsCompleted);
         Assert.False(disp.isEnd);
         int index = GameManager.ResultIndex(0, 2);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Quayside.Controls;
 using Quayside.Game;
+using Quayside.Hud;
 using Quayside.Platform;
 using Quayside.Ship;
 
@@ -22,15 +23,17 @@ internal sealed class ShipScene : IDisposable
     public readonly ObjContainer Reg;
     public readonly Telegraph Telegraph;
     public readonly Rudder Rudder;
+    /// <summary>The run's wind the small rig feels (the real rig takes the game state's).</summary>
+    public readonly Quayside.Ship.Wind Wind;
 
     public ShipScene(int wind = 0)
     {
         Prefs.Use(Store);
         GameManager.instance = null;
-        GameRandom.Seed(7);
         Gm = new GameObject("GameManager").AddComponent<GameManager>();
         Gm.windForce = wind;
         Gm.isSandBox = true;
+        Wind = new Quayside.Ship.Wind(wind);
         Reg = new GameObject("ObjContainer").AddComponent<ObjContainer>();
         var controls = new GameObject("Controls");
         Telegraph = controls.AddComponent<Telegraph>();
@@ -99,6 +102,7 @@ internal sealed class ShipScene : IDisposable
             rudder = Rudder,
             propeller = propeller,
             objContainer = Reg,
+            wind = Wind,
         };
         configure?.Invoke(ship);
         hullBody.GameObject.AddComponent(ship);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quayside.Env;
 using Quayside.Platform;
 using Quayside.Ship;
 
@@ -90,8 +91,8 @@ public sealed class ShipForceTests : IDisposable
     {
         using var scene = new ShipScene(windForce);
         var disp = Inactive<Quayside.Game.GameDisp>("GameDisp");
-        disp.windBase = new GameObject("WindBase").AddComponent<UiRect>();
-        disp.windBase.Rotation = alpha;
+        // The hull heads north, so the run's wind direction is the angle it feels.
+        scene.Wind.Direction = alpha;
         var rig = scene.Small(s => s.gameDisp = disp);
         const int steps = 50;
         scene.Steps(steps);

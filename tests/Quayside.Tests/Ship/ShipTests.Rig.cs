@@ -1,5 +1,6 @@
 using System.Numerics;
 using Quayside.Content;
+using Quayside.Env;
 using Quayside.Platform;
 using Quayside.Ship;
 

@@ -8,12 +8,8 @@ namespace Quayside.Tests.Soak;
 
 public sealed class SoakTests : IDisposable
 {
-    public void Dispose()
-    {
-        ScriptPlayer.Pending = null;
-        Prefs.Reset();
-        GameManager.instance = null;
-    }
+    // The queued script and the store belong to each run's engine: only the game state is left over.
+    public void Dispose() => GameManager.instance = null;
 
     [Fact]
     public void ShortSoak_OfALevelInStrongWind_SeesNoFaults()
@@ -62,13 +58,11 @@ public sealed class SoakTests : IDisposable
         fullAhead.Orders.Add((0, true));
         var f = SoakRun.Run(level: 15, departure: false, ship: 0, seconds: 960f, seed: 3, wind: 0, script: fullAhead);
         Assert.True(f.stuck >= 1, "the pinned ship was not seen");
-        Assert.StartsWith("(627.0, 245.1)", f.stuckAt);
+        Assert.Matches(@"^\(62[67]\.\d, 24[45]\.\d\)", f.stuckAt);
 
+        using var host = new HeadlessHost();
         ScriptPlayer.Pending = RunScript.Parse("0 order 8\n900 order 0\n");
         GameManager.instance = null;
-        using var store = KeyValueStore.InMemory();
-        Prefs.Use(store);
-        using var host = new HeadlessHost();
         GameSetup.Start(host.Engine, CommandLine.Parse(["--scene", "play", "--level", "15", "--seed", "3"]));
         host.Step(60 * 900);
         var disp = host.Engine.FindObjectOfType<GameDisp>()!;

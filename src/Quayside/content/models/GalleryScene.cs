@@ -12,10 +12,15 @@ public static class GalleryScene
 {
     public readonly record struct Entry(string Name, GameObject Object, Vector3 LabelPoint);
 
-    private static readonly List<Entry> _entries = new();
+    /// <summary>The copies made by the running engine's last <see cref="Build(bool)"/>.</summary>
+    public static IReadOnlyList<Entry> Entries => Made;
 
-    /// <summary>The copies made by the last <see cref="Build(bool)"/>.</summary>
-    public static IReadOnlyList<Entry> Entries => _entries;
+    private static List<Entry> Made => Engine.Require().State<Copies>().List;
+
+    private sealed class Copies
+    {
+        public readonly List<Entry> List = new();
+    }
 
     public const float Gap = 30f;
 
@@ -24,7 +29,7 @@ public static class GalleryScene
     /// <summary>Builds the gallery; at night the lights, lit windows and window slots are switched on.</summary>
     public static void Build(bool night)
     {
-        _entries.Clear();
+        Made.Clear();
         RenderSettings.Reset();
         RenderSettings.AmbientLight = night ? new Color(0.08f, 0.1f, 0.16f) : new Color(0.42f, 0.48f, 0.56f);
         RenderSettings.FogColor = night ? new Color(0.03f, 0.04f, 0.07f) : new Color(0.7f, 0.78f, 0.86f);
@@ -69,7 +74,7 @@ public static class GalleryScene
             var (min, max) = Bounds(obj);
             float half = MathF.Max(4f, (max.X - min.X) * 0.5f);
             obj.Transform.Position = new Vector3(-x - half, 0, -400f);
-            _entries[^1] = _entries[^1] with { LabelPoint = new Vector3(-x - half, max.Y + 8f, -400f) };
+            Made[^1] = Made[^1] with { LabelPoint = new Vector3(-x - half, max.Y + 8f, -400f) };
             x += half * 2f + Gap * 0.6f;
         }
 
@@ -100,7 +105,7 @@ public static class GalleryScene
         var obj = GameObject.Instantiate(t);
         obj.Transform.Position = position;
         if (scale is Vector3 sc) obj.Transform.LocalScale = sc;
-        _entries.Add(new Entry(name, obj, position + new Vector3(0, labelHeight, 0)));
+        Made.Add(new Entry(name, obj, position + new Vector3(0, labelHeight, 0)));
         return obj;
     }
 
@@ -126,7 +131,7 @@ public static class GalleryScene
     /// <summary>Night look: every night group, lit window set, buoy light and lamp on; the window slots lit.</summary>
     private static void SwitchOnLights()
     {
-        foreach (var e in _entries)
+        foreach (var e in Made)
         {
             foreach (var t in Walk(e.Object.Transform))
             {

@@ -30,7 +30,7 @@ public static partial class ShipModels
     }
 
     /// <summary>Ship 6: fast battleship, four screws, two rudders; three triple turrets, two funnels.</summary>
-    private static ModelNode BuildFastBattleship() => BuildBattleship(new BattleshipStyle
+    internal static ModelNode BuildFastBattleship() => BuildBattleship(new BattleshipStyle
     {
         ShipInd = 6,
         Turrets = [(78f, 0f, false), (58f, 3f, false), (-82f, 0f, true)],
@@ -39,7 +39,7 @@ public static partial class ShipModels
     });
 
     /// <summary>Ship 7: battleship, three screws, two rudders; four twin turrets, one big funnel.</summary>
-    private static ModelNode BuildBattleship() => BuildBattleship(new BattleshipStyle
+    internal static ModelNode BuildBattleship() => BuildBattleship(new BattleshipStyle
     {
         ShipInd = 7, Hull = Palette.DarkNavalGrey, Upper = Palette.NavalGrey, Deck = Palette.DeckGrey,
         Turrets = [(72f, 0f, false), (54f, 3.2f, false), (-60f, 3.2f, true), (-78f, 0f, true)], Barrels = 2, TurretSize = 13f,
@@ -49,7 +49,7 @@ public static partial class ShipModels
     });
 
     /// <summary>Ship 8: the largest battleship, wide beam, four screws, four rudder blades; three big triple turrets.</summary>
-    private static ModelNode BuildMonolith() => BuildBattleship(new BattleshipStyle
+    internal static ModelNode BuildMonolith() => BuildBattleship(new BattleshipStyle
     {
         ShipInd = 8, Hull = Palette.DarkNavalGrey, Upper = Palette.NavalGrey, Deck = Palette.Teak,
         Turrets = [(70f, 0f, false), (50f, 3.6f, false), (-74f, 0f, true)], Barrels = 3, TurretSize = 17f,

@@ -6,7 +6,7 @@ namespace Quayside.Content;
 public static partial class ShipModels
 {
     /// <summary>Ship 0: general cargo ship, one screw, four hatches with cranes, accommodation and funnel aft.</summary>
-    private static ModelNode BuildCargo()
+    internal static ModelNode BuildCargo()
     {
         var dim = ShipDimensions.Table[0];
         var hull = new HullShape
@@ -75,7 +75,7 @@ public static partial class ShipModels
     }
 
     /// <summary>Ship 1: twin-screw ro-ro: high closed hull and vehicle decks, bridge forward, twin funnels aft, stern ramp.</summary>
-    private static ModelNode BuildRoRo()
+    internal static ModelNode BuildRoRo()
     {
         var dim = ShipDimensions.Table[1];
         var hull = new HullShape

@@ -30,14 +30,14 @@ public static partial class ShipModels
     }
 
     /// <summary>Ship 3: four-funnel liner with wing screws and a centre turbine screw; black hull, buff funnels.</summary>
-    private static ModelNode BuildAurelia() => BuildLiner(new LinerStyle
+    internal static ModelNode BuildAurelia() => BuildLiner(new LinerStyle
     {
         ShipInd = 3,
         Stripe = Palette.Yellow, StripeBelowDeck = 0.5f, StripeHeight = 0.35f,
     });
 
     /// <summary>Ship 5: the sister liner in white with a green band and buff funnels; its windows are a swappable slot.</summary>
-    private static ModelNode BuildValeria() => BuildLiner(new LinerStyle
+    internal static ModelNode BuildValeria() => BuildLiner(new LinerStyle
     {
         ShipInd = 5,
         Topside = Palette.White, BootTop = Palette.Green, Bottom = Palette.Green,
@@ -46,7 +46,7 @@ public static partial class ShipModels
     });
 
     /// <summary>Ship 9: the old four-funnel liner, four screws, tumblehome and a plumb stem, red funnels.</summary>
-    private static ModelNode BuildOldLiner() => BuildLiner(new LinerStyle
+    internal static ModelNode BuildOldLiner() => BuildLiner(new LinerStyle
     {
         ShipInd = 9,
         Topside = Palette.HullBlack, Stripe = Palette.White, StripeBelowDeck = 0.3f, StripeHeight = 0.4f,
@@ -56,7 +56,7 @@ public static partial class ShipModels
     });
 
     /// <summary>Ship 10: the liner without a centre turbine, grey hull and red funnels; its windows are a swappable slot.</summary>
-    private static ModelNode BuildMeridian() => BuildLiner(new LinerStyle
+    internal static ModelNode BuildMeridian() => BuildLiner(new LinerStyle
     {
         ShipInd = 10,
         Topside = Palette.DarkSteel, BootTop = Palette.White, Stripe = Palette.White, StripeBelowDeck = 0.4f, StripeHeight = 0.4f,

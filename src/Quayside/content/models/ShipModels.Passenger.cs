@@ -6,7 +6,7 @@ namespace Quayside.Content;
 public static partial class ShipModels
 {
     /// <summary>Ship 2: twin-screw passenger ferry with bow and stern thrusters: decks of windows, bridge forward, one funnel aft.</summary>
-    private static ModelNode BuildFerry()
+    internal static ModelNode BuildFerry()
     {
         var dim = ShipDimensions.Table[2];
         var hull = new HullShape
@@ -69,7 +69,7 @@ public static partial class ShipModels
     }
 
     /// <summary>Ship 4: cruise ship on two azimuth pods with bow and stern thrusters: a tall block of balcony decks, high bridge, funnel aft.</summary>
-    private static ModelNode BuildCruise()
+    internal static ModelNode BuildCruise()
     {
         var dim = ShipDimensions.Table[4];
         var hull = new HullShape

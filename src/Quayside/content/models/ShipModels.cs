@@ -10,13 +10,7 @@ namespace Quayside.Content;
 /// </summary>
 public static partial class ShipModels
 {
-    private static readonly Func<ModelNode>[] Builders =
-    [
-        BuildCargo, BuildRoRo, BuildFerry, BuildAurelia, BuildCruise, BuildValeria,
-        BuildFastBattleship, BuildBattleship, BuildMonolith, BuildOldLiner, BuildMeridian,
-    ];
-
-    private static readonly Lazy<ModelNode>[] Models = Builders.Select(b => new Lazy<ModelNode>(b)).ToArray();
+    private static readonly Lazy<ModelNode>[] Models = Quayside.Ship.ShipTypes.All.Select(t => new Lazy<ModelNode>(t.Model)).ToArray();
 
     /// <summary>The model tree of ship <paramref name="shipInd"/> (built on first use).</summary>
     public static ModelNode Model(int shipInd) => Models[shipInd].Value;

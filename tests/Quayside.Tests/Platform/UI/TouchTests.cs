@@ -5,9 +5,10 @@ namespace Quayside.Tests.Platform.UI;
 
 public class TouchTests : IDisposable
 {
-    public TouchTests() => Input.Reset();
+    // Input belongs to the running engine.
+    private readonly HeadlessHost _host = new();
 
-    public void Dispose() => Input.Reset();
+    public void Dispose() => _host.Dispose();
 
     [Fact]
     public void Mouse_IsTouchZeroWhileHeld()

@@ -1,0 +1,71 @@
+namespace Quayside.Platform.Backends;
+
+/// <summary>
+/// Runs an engine in a window: opens it through <see cref="RaylibBackend"/>, adds the backend as
+/// the engine's first system (input is polled before any other system's BeginFrame), and runs
+/// one engine frame per drawn frame.
+/// </summary>
+public sealed class WindowHost : IGameWindow
+{
+    private bool _disposed;
+
+    /// <param name="rethrow">True: a failing component hook ends the run; false: it is printed and the game goes on.</param>
+    public WindowHost(int width, int height, string title, bool rethrow = false)
+    {
+        Engine = new Engine();
+        if (!rethrow) Engine.ErrorHandler = GameLog.ReportComponentError;
+        Backend = new RaylibBackend();
+        try
+        {
+            Backend.Open(width, height, title);
+        }
+        catch
+        {
+            Engine.Dispose();
+            throw;
+        }
+        Engine.AddSystem(Backend);
+        Engine.TextMeasurer = Engine.AddSystem(new RaylibUi(Backend)).Measurer;
+        Engine.AddSystem(new RaylibParticles(Backend));
+        AudioSystem.For(Engine).Output = new RaylibAudio();
+    }
+
+    public Engine Engine { get; }
+    public RaylibBackend Backend { get; }
+    public IRenderProbe Probe => Backend;
+    public bool ShouldClose => Backend.ShouldClose;
+
+    /// <summary>As an <see cref="OpenWindow"/>: what the game's start-up hands to the code that opens windows.</summary>
+    public static IGameWindow Open(int width, int height, string title) => new WindowHost(width, height, title);
+
+    public void RequestScreenshot(string path) => Backend.RequestScreenshot(path);
+
+    public int Run(int? frameLimit = null, string? screenshotPath = null)
+    {
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        if (frameLimit is < 1) throw new ArgumentOutOfRangeException(nameof(frameLimit), "the frame limit must be at least 1");
+        int frames = 0;
+        while (!Backend.ShouldClose && !Engine.QuitRequested && (frameLimit is not int limit || frames < limit))
+        {
+            if (screenshotPath is not null && frameLimit is int last && frames == last - 1) Backend.RequestScreenshot(screenshotPath);
+            Engine.Frame(Backend.FrameTime);
+            frames++;
+        }
+        return frames;
+    }
+
+    /// <summary>Disposes the engine and its systems while the window still exists, then closes it.</summary>
+    public void Dispose()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        try
+        {
+            Engine.Dispose();
+        }
+        finally
+        {
+            Backend.Close();
+        }
+    }
+}

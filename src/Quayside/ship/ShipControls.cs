@@ -1,0 +1,205 @@
+using System.Collections;
+using Quayside.Controls;
+using Quayside.Platform;
+
+namespace Quayside.Ship;
+
+/// <summary>One engine's order and revolutions; the revolutions ramp toward the order's target.</summary>
+public sealed class EngineControl
+{
+    private float[] _rpmSet;
+    private readonly float _rampRate;
+
+    public EngineControl(float[] rpmSet, float rampRate)
+    {
+        if (rpmSet.Length != EngineOrders.Count) throw new ArgumentException("an engine needs a target for each of the nine orders", nameof(rpmSet));
+        _rpmSet = rpmSet;
+        _rampRate = rampRate;
+    }
+
+    /// <summary>Order position 0 … 8, 4 stop.</summary>
+    public int Order { get; set; } = EngineOrders.Stop;
+    /// <summary>Revolutions per minute, negative astern.</summary>
+    public float Rpm { get; set; }
+    /// <summary>The ramp runs. Only an order given through <see cref="SetOrder"/> starts it, so a ramp that has ended stays ended until the next one.</summary>
+    public bool IsRamping { get; set; }
+    /// <summary>Target revolutions per order position (shared with the panel that names them).</summary>
+    public float[] RpmSet
+    {
+        get => _rpmSet;
+        set => _rpmSet = value.Length == EngineOrders.Count ? value : throw new ArgumentException("nine targets, one per order", nameof(value));
+    }
+
+    /// <summary>A new order: clamped to the nine positions, and the ramp starts if it was not running.</summary>
+    public void SetOrder(int order)
+    {
+        Order = EngineOrders.Clamp(order);
+        IsRamping = true;
+    }
+
+    /// <summary>
+    /// One ramp step of <paramref name="dt"/> seconds toward the current order's target (read anew
+    /// each step, so a changed order retargets it). It ends within 1 rpm of the target, exactly at
+    /// 0 for stop. Returns whether the revolutions were touched.
+    /// </summary>
+    public bool Step(float dt)
+    {
+        if (!IsRamping) return false;
+        float target = _rpmSet[Order];
+        if (MathF.Abs(target - Rpm) <= EngineOrders.RampTolerance)
+        {
+            if (Order == EngineOrders.Stop) Rpm = 0f;
+            IsRamping = false;
+            return true;
+        }
+        Rpm += MathF.Sign(target - Rpm) * _rampRate * dt;
+        return true;
+    }
+
+    /// <summary>The engine stops for good: order stop, no revolutions, no ramp.</summary>
+    public void Stop()
+    {
+        Order = EngineOrders.Stop;
+        Rpm = 0f;
+        IsRamping = false;
+    }
+}
+
+/// <summary>An azimuth pod's ordered and actual direction (degrees, 180 neutral) and its pitch (percent).</summary>
+public sealed class PodControl
+{
+    public float OrderedDirection { get; set; } = 180f;
+    public float Direction { get; set; } = 180f;
+    public int Pitch { get; set; }
+}
+
+/// <summary>
+/// A ship's controls: what its engines, rudder, thrusters, pods and tugs are ordered to do, and
+/// where the engines and rudder actually are. Panels, run scripts, the trials and (later) pilots
+/// and tugs write it; the drive reads it; panels show it. The owner steps it: the engine ramps
+/// every physics step, after the drive has read the revolutions, and the steering gear once per
+/// frame, because its speed limit is per frame.
+/// </summary>
+public sealed class ShipControls
+{
+    public ShipControls(int engines, float[] rpmSet, float rampRate = EngineOrders.RampRate, int pods = 0)
+    {
+        ArgumentOutOfRangeException.ThrowIfLessThan(engines, 1);
+        Engines = Enumerable.Range(0, engines).Select(_ => new EngineControl(rpmSet, rampRate)).ToArray();
+        Pods = Enumerable.Range(0, pods).Select(_ => new PodControl()).ToArray();
+    }
+
+    /// <summary>The controls a ship type starts with. Until a ship has its own drive it is worked like ship 0: one engine on the single telegraph.</summary>
+    public static ShipControls For(ShipType type) =>
+        type.IsStandIn || type.Drive == DriveKind.SingleScrew
+            ? new ShipControls(1, (float[])TelegraphSettings.SingleScrew.Rpm.Clone())
+            : throw new NotSupportedException($"no controls for the {type.Drive} drive yet");
+
+    public EngineControl[] Engines { get; }
+    public PodControl[] Pods { get; }
+
+    /// <summary>Ordered rudder angle, degrees, −90 hard to starboard … +90 hard to port.</summary>
+    public float RudderOrder { get; private set; }
+    /// <summary>Actual rudder angle, degrees.</summary>
+    public float RudderAngle { get; set; }
+    /// <summary>The steering gear is moving the rudder toward the order.</summary>
+    public bool IsRudderMoving { get; set; }
+
+    /// <summary>Bow (0) and stern (1) thruster commands, −1 … 1; positive pushes to starboard.</summary>
+    public float[] Thrusters { get; } = new float[2];
+    /// <summary>Push (+) or pull (−) asked of the bow (0) and stern (1) tugs, −1 … 1.</summary>
+    public float[] TugSliders { get; } = new float[2];
+
+    /// <summary>The run ended in a fault: the engines are stopped and no longer take orders.</summary>
+    public bool IsFaulted { get; private set; }
+
+    /// <summary>The steering gear started moving.</summary>
+    public event Action? RudderStarted;
+    /// <summary>The rudder moved one step.</summary>
+    public event Action? RudderStepped;
+    /// <summary>The rudder reached its order and the steering gear stopped.</summary>
+    public event Action? RudderSettled;
+    /// <summary>Some engine's revolutions changed in a ramp step.</summary>
+    public event Action? EnginesStepped;
+    /// <summary>An engine was given an order outright (not stepped by a held button): its panel rings and shows it.</summary>
+    public event Action<int>? OrderGiven;
+
+    public float Rpm => Engines[0].Rpm;
+
+    /// <summary>Orders an engine outright and starts its ramp; ignored after a fault.</summary>
+    public void SetOrder(int engine, int order)
+    {
+        if (IsFaulted) return;
+        Engines[engine].SetOrder(order);
+        OrderGiven?.Invoke(engine);
+    }
+
+    /// <summary>Orders a rudder angle (clamped to ±90; not a number counts as midships) and starts the steering gear.</summary>
+    public void OrderRudder(float angle)
+    {
+        angle = Math.Clamp(float.IsNaN(angle) ? 0f : angle, -Controls.Rudder.MaxAngle, Controls.Rudder.MaxAngle);
+        RudderOrder = angle;
+        if (IsRudderMoving) return;
+        IsRudderMoving = true;
+        RudderStarted?.Invoke();
+    }
+
+    /// <summary>A thruster command, clamped to −1 … 1.</summary>
+    public void SetThruster(int thruster, float value) => Thrusters[thruster] = Math.Clamp(float.IsNaN(value) ? 0f : value, -1f, 1f);
+
+    /// <summary>Every engine's ramp, one physics step.</summary>
+    public void StepEngines(float dt)
+    {
+        bool any = false;
+        foreach (var e in Engines) any |= e.Step(dt);
+        if (any) EnginesStepped?.Invoke();
+    }
+
+    /// <summary>The steering gear, one frame of <paramref name="dt"/> seconds.</summary>
+    public void StepRudder(float dt)
+    {
+        if (!IsRudderMoving) return;
+        if (Controls.Rudder.FollowUp(RudderAngle, RudderOrder, dt) is not float next)
+        {
+            IsRudderMoving = false;
+            RudderSettled?.Invoke();
+            return;
+        }
+        RudderAngle = next;
+        RudderStepped?.Invoke();
+    }
+
+    /// <summary>The steering gear's loop for the owner to run: one step at the end of every frame.</summary>
+    public IEnumerator SteeringGear()
+    {
+        while (true)
+        {
+            yield return WaitForEndOfFrame.Instance;
+            StepRudder(Time.DeltaTime);
+        }
+    }
+
+    /// <summary>The engines stop for good (the rudder keeps its angle).</summary>
+    public void Fault()
+    {
+        IsFaulted = true;
+        foreach (var e in Engines) e.Stop();
+        Array.Clear(Thrusters);
+    }
+}
+
+/// <summary>
+/// Steps a controls state that no ship owns (a bridge built on its own, as the panel tests and
+/// the menu's help use it): the engine ramp every physics step, the steering gear every frame.
+/// </summary>
+public sealed class ControlsStepper : Component
+{
+    public ShipControls? controls;
+
+    public override void Start()
+    {
+        if (controls is not null) StartSequence(controls.SteeringGear());
+    }
+
+    public override void FixedUpdate() => controls?.StepEngines(Time.FixedDeltaTime);
+}
