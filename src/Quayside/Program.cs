@@ -43,6 +43,13 @@ catch (UnauthorizedAccessException e)
     Console.Error.WriteLine($"quayside: {e.Message}");
     return 1;
 }
+catch (Exception e)
+{
+    // Outside any component (the physics step, a scene load): the run cannot go on, but the
+    // player gets one line and the trace goes to the log.
+    GameLog.ReportFatal(e);
+    return 1;
+}
 
 static int RunGame(LaunchOptions options)
 {

@@ -95,6 +95,15 @@ public static class GameLog
         }
     }
 
+    /// <summary>A fault that ends the game: one line on the terminal, the trace in the log.</summary>
+    public static void ReportFatal(Exception e)
+    {
+        string where = ComponentOf(e) is { } component ? $" in {component}" : "";
+        Write("fatal", $"the game stopped{where}: {OneLine(e.Message)}", e);
+        string details = _path is null ? "" : $" (details in {_path})";
+        Terminal.WriteLine($"quayside: the game stopped on an error{where}: {OneLine(e.Message)}{details}");
+    }
+
     /// <summary>The component type whose code threw: the first frame of the trace inside a component (or a sequence it runs).</summary>
     public static string? ComponentOf(Exception e)
     {

@@ -46,4 +46,23 @@ public sealed class GameLogTests : IDisposable
         host.Step(3);
         Assert.Equal($"quayside: error in Leaky: the gauge broke{Environment.NewLine}", _terminal.ToString());
     }
+
+    [Fact]
+    public void FatalFault_PrintsOneLine_AndTheTraceGoesToTheLog()
+    {
+        Assert.True(GameLog.Open(_directory));
+        Exception fault;
+        try
+        {
+            throw new ArithmeticException("Function does not accept floating point Not-a-Number values.");
+        }
+        catch (ArithmeticException e)
+        {
+            fault = e;
+        }
+        GameLog.ReportFatal(fault);
+        string log = Path.Combine(_directory, GameLog.FileName);
+        Assert.Equal($"quayside: the game stopped on an error: Function does not accept floating point Not-a-Number values. (details in {log}){Environment.NewLine}", _terminal.ToString());
+        Assert.Contains("at Quayside.Tests.Platform.Diagnostics.GameLogTests.FatalFault_PrintsOneLine_AndTheTraceGoesToTheLog()", File.ReadAllText(log));
+    }
 }
