@@ -49,6 +49,8 @@ public static class SoakRun
     public const float StuckSeconds = 30f;
     public const float SettleSeconds = 45f;
     private const int CheckFrames = 30;
+    /// <summary>Memory "at start" is taken this far in; the first frames make shared models and caches once.</summary>
+    public const float WarmSeconds = 60f;
 
     /// <param name="script">The controls to sail with; the abuse script of the seed when null.</param>
     public static SoakFigures Run(int level, bool departure, int ship, float seconds, int seed, int wind = 2, Abuse? script = null)
@@ -87,7 +89,8 @@ public static class SoakRun
 
             if (disp is null || disp.IsDestroyed) disp = host.Engine.FindObjectOfType<GameDisp>();
             if (disp is null) continue;
-            if (!measuredStart)
+            // After the first minute: by then the shared models and caches a level needs are made.
+            if (!measuredStart && total >= WarmSeconds)
             {
                 measuredStart = true;
                 (f.managedStartBytes, f.workingSetStartBytes) = Memory();
