@@ -195,7 +195,8 @@ public static class SoakRun
             Line(time, "order " + order.ToString(CultureInfo.InvariantCulture));
             abuse.Orders.Add((time, true));
             double leg = random.NextFloat(60f, 150f);
-            for (double z = time + 5; z < time + leg; z += random.NextFloat(8f, 20f))
+            // The zig-zag ends before the leg's last lines, so the times keep their order.
+            for (double z = time + 5; z < time + leg - 4; z += random.NextFloat(8f, 20f))
             {
                 Line(z, "rudder " + (rudderSide * 35).ToString(CultureInfo.InvariantCulture));
                 rudderSide = -rudderSide;

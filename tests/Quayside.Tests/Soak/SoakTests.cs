@@ -21,17 +21,20 @@ public sealed class SoakTests : IDisposable
         Assert.True(f.managedStartBytes > 0 && f.workingSetEndBytes > 0);
     }
 
-    [Fact]
-    public void AbuseScript_Parses_AndFlipsFullAheadAndAstern()
+    [Theory]
+    [InlineData(4)]
+    [InlineData(2)]
+    public void AbuseScript_Parses_AndFlipsFullAheadAndAstern(int seed)
     {
-        var abuse = SoakRun.AbuseScript(1800f, seed: 4);
+        // Seed 2 over two hours once gave a line out of time order.
+        var abuse = SoakRun.AbuseScript(7200f, seed);
         var lines = RunScript.Parse(abuse.Text);
         var orders = lines.Where(l => l.Action == "order").Select(l => (int)l.Args[0]).ToList();
         Assert.Contains(8, orders);
         Assert.Contains(0, orders);
         Assert.Contains(lines, l => l.Action == "rudder" && MathF.Abs(l.Args[0]) == 35f);
         Assert.Contains(lines, l => l.Action == "thruster");
-        Assert.True(lines[^1].Time >= 1800f);
+        Assert.True(lines[^1].Time >= 7200f);
     }
 
     [Theory]
