@@ -9,7 +9,7 @@ namespace Quayside.Platform.Backends;
 /// <see cref="Input"/>. Every GPU call waits for <see cref="Open"/>: without a window raylib
 /// crashes the process, so an unopened backend does nothing.
 /// </summary>
-public sealed partial class RaylibBackend : EngineSystem
+public sealed partial class RaylibBackend : EngineSystem, IFrameSurface
 {
     /// <summary>Longest frame time handed to the engine; the engine clamps game time further.</summary>
     public const float MaxFrameTime = 0.25f;
@@ -24,6 +24,8 @@ public sealed partial class RaylibBackend : EngineSystem
     private readonly List<RaylibProgram> _programs = new();
     private Mesh? _skyDome;
     private string? _screenshotPath;
+    private bool _keepFrames;
+    private Image? _lastFrame;
     private bool _open;
     private long _frame;
     private Matrix4x4 _mainView, _mainProjection;
@@ -95,6 +97,7 @@ public sealed partial class RaylibBackend : EngineSystem
         Raylib.InitWindow(width, height, title);
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("could not open a window (is a display available?)");
         _open = true;
+        _buttonWatch = X11ButtonWatch.TryOpen();
         // Escape is a game key (menus), not "close the window".
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(_frameCap);
@@ -170,11 +173,14 @@ public sealed partial class RaylibBackend : EngineSystem
             EnterStage(RenderStage.Overlay2D);
             if (IsStageEnabled(RenderStage.Overlay2D)) Raise(Draw2DOverlay);
             if (shot is not null) saved = SaveScreen(shot);
+            if (_keepFrames) KeepFrame();
         }
         finally
         {
             EnterStage(RenderStage.Present);
             Raylib.EndDrawing();
+            // raylib has just polled its input: read the server's button events at the same moment.
+            _buttonWatch?.Collect();
             EndStages();
         }
 
@@ -185,6 +191,7 @@ public sealed partial class RaylibBackend : EngineSystem
     /// <summary>Frees the backend's GPU resources. The window stays open until <see cref="Close"/>, so other systems can still free theirs.</summary>
     public override void Dispose()
     {
+        DropLastFrame();
         if (_open) FreeResources();
         base.Dispose();
     }
@@ -194,6 +201,8 @@ public sealed partial class RaylibBackend : EngineSystem
     {
         if (!_open) return;
         FreeResources();
+        _buttonWatch?.Dispose();
+        _buttonWatch = null;
         Raylib.CloseWindow();
         _open = false;
     }
@@ -209,6 +218,33 @@ public sealed partial class RaylibBackend : EngineSystem
         {
             Engine.ReportError(e);
         }
+    }
+
+    /// <summary>Keeps every drawn frame from now on (a copy read back from the screen), so the last can be saved however the run ends.</summary>
+    public void KeepDrawnFrames() => _keepFrames = true;
+
+    /// <summary>Writes the last kept frame as a PNG at this path, creating its folder; false when none was drawn.</summary>
+    public bool SaveLastFrame(string path)
+    {
+        ArgumentException.ThrowIfNullOrWhiteSpace(path);
+        if (_lastFrame is not { } image) return false;
+        path = Path.GetFullPath(path);
+        var folder = Path.GetDirectoryName(path);
+        if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+        return Raylib.ExportImage(image, path);
+    }
+
+    private void KeepFrame()
+    {
+        Rlgl.DrawRenderBatchActive();
+        DropLastFrame();
+        _lastFrame = Raylib.LoadImageFromScreen();
+    }
+
+    private void DropLastFrame()
+    {
+        if (_lastFrame is { } old) Raylib.UnloadImage(old);
+        _lastFrame = null;
     }
 
     private static bool SaveScreen(string path)

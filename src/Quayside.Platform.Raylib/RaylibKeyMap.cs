@@ -26,6 +26,8 @@ internal static class RaylibKeyMap
         Key.RightShift => KeyboardKey.RightShift,
         Key.LeftControl => KeyboardKey.LeftControl,
         Key.RightControl => KeyboardKey.RightControl,
+        Key.LeftAlt => KeyboardKey.LeftAlt,
+        Key.RightAlt => KeyboardKey.RightAlt,
         Key.PageUp => KeyboardKey.PageUp,
         Key.PageDown => KeyboardKey.PageDown,
         Key.Home => KeyboardKey.Home,
@@ -37,6 +39,14 @@ internal static class RaylibKeyMap
         Key.Delete => KeyboardKey.Delete,
         _ => KeyboardKey.Null,
     };
+
+    /// <summary>The game's key for a raylib code; <see cref="Key.None"/> for keys the game does not read.</summary>
+    public static Key FromRaylib(KeyboardKey code)
+    {
+        foreach (var (key, c) in Pairs)
+            if (c == code) return key;
+        return Key.None;
+    }
 
     private static (Key, KeyboardKey)[] Build()
     {

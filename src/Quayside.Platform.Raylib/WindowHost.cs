@@ -40,18 +40,14 @@ public sealed class WindowHost : IGameWindow
 
     public void RequestScreenshot(string path) => Backend.RequestScreenshot(path);
 
+    public WindowPlacement Placement => Backend.Placement;
+
+    public void Place(WindowPlacement placement) => Backend.Place(placement);
+
     public int Run(int? frameLimit = null, string? screenshotPath = null)
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
-        if (frameLimit is < 1) throw new ArgumentOutOfRangeException(nameof(frameLimit), "the frame limit must be at least 1");
-        int frames = 0;
-        while (!Backend.ShouldClose && !Engine.QuitRequested && (frameLimit is not int limit || frames < limit))
-        {
-            if (screenshotPath is not null && frameLimit is int last && frames == last - 1) Backend.RequestScreenshot(screenshotPath);
-            Engine.Frame(Backend.FrameTime);
-            frames++;
-        }
-        return frames;
+        return FrameLoop.Run(Engine, Backend, frameLimit, screenshotPath);
     }
 
     /// <summary>Disposes the engine and its systems while the window still exists, then closes it.</summary>

@@ -22,6 +22,8 @@ public sealed class LaunchOptions
     public string? Report { get; set; }
     public int Width { get; set; } = 1280;
     public int Height { get; set; } = 720;
+    /// <summary>--size was given: it wins over the window kept from the last start.</summary>
+    public bool SizeGiven { get; set; }
     public bool Json { get; set; }
     public bool Help { get; set; }
     public List<string> Extra { get; } = new();
@@ -77,6 +79,7 @@ public static class CommandLine
         var o = new LaunchOptions();
         bool sceneGiven = false;
         string? playOption = null;
+        string? notInEditor = null;
         int i = 0;
         if (args.Count > 0 && !args[0].StartsWith('-'))
         {
@@ -88,6 +91,7 @@ public static class CommandLine
         {
             string a = args[i];
             if (playOption is null && PlayOptions.Contains(a)) playOption = a;
+            if (notInEditor is null && PlayOptions.Contains(a) && a != "--script") notInEditor = a;
             switch (a)
             {
                 case "--scene":
@@ -128,7 +132,9 @@ public static class CommandLine
         if (o.Command is null && playOption is not null)
         {
             if (!sceneGiven) o.Scene = "play";
-            else if (o.Scene != "play") throw new UsageException($"{playOption} starts a run in the play scene, not in --scene {o.Scene}");
+            // The sandbox editor takes a script of its own actions and hands it on to the play scene.
+            else if (o.Scene == "sandbox" && notInEditor is not null) throw new UsageException($"{notInEditor} starts a run in the play scene, not in --scene sandbox");
+            else if (o.Scene is not ("play" or "sandbox")) throw new UsageException($"{playOption} starts a run in the play scene, not in --scene {o.Scene}");
         }
         if (o.Headless && o.Screenshot is not null) throw new UsageException("--screenshot needs a window: leave out --headless");
         if (o.Headless && o.Command is null && o.Frames is null) throw new UsageException("--headless needs --frames N (nothing would ever stop it)");
@@ -182,5 +188,6 @@ public static class CommandLine
             throw new UsageException($"--size must be WxH between 320x240 and 7680x4320 (got '{v}')");
         o.Width = w;
         o.Height = h;
+        o.SizeGiven = true;
     }
 }

@@ -19,6 +19,8 @@ public static class GameSetup
     {
         if (store is not null) engine.Store = store;
         GameScenes.Register(engine);
+        PlayerSettings.ApplyGroupVolumes(engine);
+        Controls.ControlKeys.Load();
         int seed = options.Seed ?? Environment.TickCount;
 
         var gm = new GameObject("GameManager").AddComponent<GameManager>();

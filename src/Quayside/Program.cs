@@ -77,9 +77,10 @@ static int RunGame(LaunchOptions options)
     }
 
     IGameWindow window;
+    var kept = options.SizeGiven ? null : Quayside.Game.PlayerSettings.StoredWindow(store);
     try
     {
-        window = WindowHost.Open(options.Width, options.Height, "Quayside");
+        window = WindowHost.Open(kept?.Width ?? options.Width, kept?.Height ?? options.Height, "Quayside");
     }
     catch (InvalidOperationException e)
     {
@@ -87,9 +88,12 @@ static int RunGame(LaunchOptions options)
         return 1;
     }
     using var _ = window;
+    if (kept is { } place) window.Place(place);
     Quayside.Scripting.ScriptPlayer.Pending = script;
     GameSetup.Start(window.Engine, options, store);
     window.Run(options.Frames, options.Screenshot);
+    // A run sized from the command line is a one-off: it does not replace the player's window.
+    if (!options.SizeGiven) Quayside.Game.PlayerSettings.SaveWindow(store, window.Placement);
     WriteReport(options, window.Engine);
     return 0;
 }

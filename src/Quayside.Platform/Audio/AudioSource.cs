@@ -22,6 +22,8 @@ public sealed class AudioSource : Component
     /// <summary>Starts playing each time the source becomes active and enabled.</summary>
     public bool PlayOnAwake { get; set; }
     public bool Mute { get; set; }
+    /// <summary>Which of the player's volume settings besides the master one this source follows.</summary>
+    public AudioGroup Group { get; set; }
 
     /// <summary>0 … 1.</summary>
     public float Volume

@@ -29,6 +29,7 @@ public sealed class AudioSystem : EngineSystem
 {
     private readonly List<AudioSource> _sources = new();
     private float _volume = 1f;
+    private readonly float[] _groupVolume = [1f, 1f];
 
     public static AudioSystem For(Engine engine) => engine.GetSystem<AudioSystem>() ?? engine.AddSystem(new AudioSystem());
 
@@ -44,6 +45,14 @@ public sealed class AudioSystem : EngineSystem
         get => _volume;
         set => _volume = Math.Clamp(float.IsNaN(value) ? 0f : value, 0f, 1f);
     }
+
+    /// <summary>The volume of one group (engines, effects), 0 … 1, on top of the master volume.</summary>
+    public static void SetGroupVolume(AudioGroup group, float volume) => For(Engine.Require()).SetGroup(group, volume);
+
+    public float GroupVolume(AudioGroup group) => _groupVolume[(int)group];
+
+    public void SetGroup(AudioGroup group, float volume) =>
+        _groupVolume[(int)group] = Math.Clamp(float.IsNaN(volume) ? 1f : volume, 0f, 1f);
 
     /// <summary>Set by the backend; null plays nothing. The system disposes it.</summary>
     public IAudioOutput? Output { get; set; }
@@ -93,7 +102,7 @@ public sealed class AudioSystem : EngineSystem
         bool looked = false;
         foreach (var s in _sources)
         {
-            float volume = s.Mute ? 0f : s.Volume;
+            float volume = s.Mute ? 0f : s.Volume * _groupVolume[(int)s.Group];
             float pan = 0.5f;
             float blend = Math.Clamp(s.SpatialBlend, 0f, 1f);
             if (blend > 0f)
@@ -126,4 +135,13 @@ public sealed class AudioSystem : EngineSystem
         float side = d > 1e-3f ? Vector3.Dot(offset / d, ear.Right) : 0f;
         return (gain, 0.5f + 0.4f * side);
     }
+}
+
+/// <summary>The sound groups the player sets apart from the master volume.</summary>
+public enum AudioGroup
+{
+    /// <summary>Bells, horn, clicks, collisions, wind, water: everything but the machinery.</summary>
+    Effects,
+    /// <summary>The engines and the other machinery that runs with them (steering gear, thrusters).</summary>
+    Engine,
 }

@@ -31,6 +31,7 @@ public static partial class SoundBank
 {
     public const int Rate = AudioClip.DefaultSampleRate;
 
+    // Shared by every engine: a sound is the same samples every time, so it is made once (a race only makes it twice).
     private static readonly AudioClip?[] Cache = new AudioClip?[Enum.GetValues<SoundId>().Length];
 
     public static AudioClip Get(SoundId id) => Cache[(int)id] ??= Make(id);
@@ -51,6 +52,7 @@ public static partial class SoundBank
         s.Clip = Get(id);
         s.Loop = IsLoop(id);
         s.Volume = volume;
+        s.Group = id is SoundId.DieselLoop or SoundId.TurbineLoop or SoundId.Hydraulic or SoundId.Thruster ? AudioGroup.Engine : AudioGroup.Effects;
         s.PlayOnAwake = playOnAwake;
         if (playOnAwake) s.Play();
         return s;

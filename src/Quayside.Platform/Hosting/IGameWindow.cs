@@ -16,6 +16,12 @@ public interface IGameWindow : IDisposable
     /// saved there. Returns the number of frames run.
     /// </summary>
     int Run(int? frameLimit = null, string? screenshotPath = null);
+
+    /// <summary>Where the window is now, its size out of full screen, and whether it fills the screen.</summary>
+    WindowPlacement Placement { get; }
+
+    /// <summary>Moves and sizes the window as kept from an earlier start, full screen included.</summary>
+    void Place(WindowPlacement placement);
 }
 
 /// <summary>Opens a game window; throws <see cref="InvalidOperationException"/> when no window can be opened.</summary>

@@ -28,6 +28,9 @@ public static class Input
     /// <inheritdoc cref="InputState.PinchScale"/>
     public static float PinchScale => S.PinchScale;
 
+    /// <inheritdoc cref="InputState.FrameEvents"/>
+    public static IReadOnlyList<InputEvent> FrameEvents => S.FrameEvents;
+
     public static bool GetKey(Key k) => S.GetKey(k);
     public static bool GetKeyDown(Key k) => S.GetKeyDown(k);
     public static bool GetKeyUp(Key k) => S.GetKeyUp(k);

@@ -16,6 +16,7 @@ public sealed partial class InputState
     private readonly bool[] ButtonsDown = new bool[3];
     private readonly bool[] ButtonsUp = new bool[3];
     private readonly System.Text.StringBuilder Typed = new();
+    private readonly List<InputEvent> Events = new();
 
     public Vector2 PointerPosition { get; private set; }
     public Vector2 PointerDelta { get; private set; }
@@ -26,6 +27,12 @@ public sealed partial class InputState
     public bool GetKeyDown(Key k) => Pressed.Contains(k);
     public bool GetKeyUp(Key k) => Released.Contains(k);
     public bool AnyKeyDown => Pressed.Count > 0;
+    /// <summary>
+    /// Every press and release of this frame in the order they happened, so a quick click or tap
+    /// whose press and release fall in one frame still acts, and acts in the right order.
+    /// </summary>
+    public IReadOnlyList<InputEvent> FrameEvents => Events;
+
     /// <summary>Characters typed this frame, in order (text entry; control keys are not in it).</summary>
     public string TypedText => Typed.ToString();
 
@@ -43,6 +50,7 @@ public sealed partial class InputState
         PointerDelta = Vector2.Zero;
         Wheel = 0f;
         Typed.Clear();
+        Events.Clear();
         AdvanceTouches();
     }
 
@@ -50,6 +58,8 @@ public sealed partial class InputState
     {
         if (down && Held.Add(k)) Pressed.Add(k);
         else if (!down && Held.Remove(k)) Released.Add(k);
+        else return;
+        Events.Add(new InputEvent(k, -1, down, PointerPosition));
     }
 
     public void SetPointer(Vector2 position)
@@ -64,6 +74,7 @@ public sealed partial class InputState
         Buttons[button] = down;
         if (down) ButtonsDown[button] = true;
         else ButtonsUp[button] = true;
+        Events.Add(new InputEvent(Key.None, button, down, PointerPosition));
     }
 
     public void AddWheel(float notches) => Wheel += notches;
@@ -78,4 +89,10 @@ public sealed partial class InputState
         Array.Clear(Buttons);
         ClearTouches();
     }
+}
+
+/// <summary>One press or release: a key (<see cref="Button"/> −1) or a pointer button, with the pointer where it happened.</summary>
+public readonly record struct InputEvent(Key Key, int Button, bool Down, Vector2 Position)
+{
+    public bool IsKey => Button < 0;
 }

@@ -52,6 +52,7 @@ public sealed class Camera : Component
         return new Vector2((x + 1f) * 0.5f, (y + 1f) * 0.5f);
     }
 
+    // A reused list so the lookup allocates nothing; per thread, as engines on other threads look too.
     [ThreadStatic] private static List<Camera>? _scratch;
 
     /// <summary>The camera that draws to the window.</summary>

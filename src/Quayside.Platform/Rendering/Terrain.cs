@@ -38,7 +38,13 @@ public sealed class Terrain : Component
     public void Rebuild()
     {
         if (Data is not { } data) return;
-        var material = Material ??= new Material("Terrain", Color.White);
+        if (Material is null)
+        {
+            Material = new Material("Terrain", Color.White);
+            // Ground is matte.
+            Material.SetFloat("_Glossiness", 0f);
+        }
+        var material = Material;
         var samples = TerrainMesh.Samples(data.HeightmapResolution, TerrainMesh.StepFor(data.HeightmapResolution, MaxCells));
         int cells = samples.Length - 1;
         int perSide = (cells + PieceCells - 1) / PieceCells;

@@ -15,6 +15,7 @@ internal enum ComponentHooks
 
 internal static class ComponentHookTable
 {
+    // What a type overrides is fixed once it is loaded: looked up once per type for every engine.
     private static readonly ConcurrentDictionary<Type, ComponentHooks> Cache = new();
 
     /// <summary>

@@ -36,6 +36,15 @@ public sealed partial class Engine
                 InFixedStep = false;
             }
             RunStarts();
+            if (_timeScale == 0f || QuitRequested)
+            {
+                // A pause or quit takes effect at the step that asked for it: the rest of the
+                // frame's time is dropped rather than simulated, at any frame rate alike.
+                double frameStart = _gameTime - DeltaTime;
+                _gameTime = FixedTime;
+                DeltaTime = (float)Math.Max(0.0, FixedTime - frameStart);
+                break;
+            }
         }
 
         for (int i = 0; i < _systems.Count; i++) _systems[i].BeforeUpdate();

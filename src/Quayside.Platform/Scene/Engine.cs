@@ -4,7 +4,8 @@ namespace Quayside.Platform;
 
 /// <summary>
 /// The running game: scene objects, their components, time, sequences and scenes. One engine
-/// runs on one thread; <see cref="Current"/> is the engine that new objects join.
+/// runs on one thread; <see cref="Current"/> is the engine that new objects join and that the
+/// static facades (time, input, physics, render settings, the store) reach.
 /// </summary>
 public sealed partial class Engine : IDisposable
 {

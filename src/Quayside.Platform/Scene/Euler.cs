@@ -4,7 +4,7 @@ namespace Quayside.Platform;
 
 /// <summary>
 /// Euler angles in degrees, applied roll (z) first, then pitch (x), then yaw (y). A positive
-/// yaw turns +z toward +x (the bow to starboard, clockwise seen from above).
+/// yaw swings +z round to +x: seen from above the bow goes clockwise, to starboard.
 /// </summary>
 public static class Euler
 {

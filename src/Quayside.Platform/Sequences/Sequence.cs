@@ -5,7 +5,7 @@ namespace Quayside.Platform;
 /// <summary>
 /// Handle of a running timed sequence (an iterator). Yield null for one frame, a
 /// <see cref="WaitForSeconds"/>, <see cref="WaitForSecondsRealtime"/>, <see cref="WaitForEndOfFrame"/>,
-/// <see cref="WaitForFixedUpdate"/>, another iterator (run nested, inline) or another handle (wait for it).
+/// <see cref="WaitForFixedUpdate"/>, a <see cref="WaitForFixedSeconds"/>, another iterator (run nested, inline) or another handle (wait for it).
 /// </summary>
 public sealed class Sequence
 {
@@ -95,6 +95,11 @@ public sealed class Sequence
                 break;
             case WaitForFixedUpdate:
                 Point = WaitPoint.FixedStep;
+                ResumeAt = double.NegativeInfinity;
+                break;
+            case WaitForFixedSeconds f:
+                Point = WaitPoint.FixedStep;
+                ResumeAt = engine.FixedTime + f.Seconds;
                 break;
             case Sequence s:
                 Point = WaitPoint.AfterUpdate;
@@ -112,6 +117,7 @@ public sealed class Sequence
     {
         if (point != Point || YieldPass >= pass) return false;
         if (Awaited is not null) return !Awaited.IsRunning;
+        if (point == WaitPoint.FixedStep) return engine.FixedTime >= ResumeAt - 1e-9;
         if (point != WaitPoint.AfterUpdate) return true;
         return YieldFrame < engine.FrameCount
                && (RealTime ? engine.UnscaledTime : engine.GameTime) >= ResumeAt - 1e-9;

@@ -12,6 +12,15 @@ public sealed class WaitForSecondsRealtime(float seconds)
     public float Seconds { get; } = seconds;
 }
 
+/// <summary>
+/// Resume at the fixed step whose game time reaches this many seconds after the last fixed
+/// step: what follows happens at the same step at any frame rate.
+/// </summary>
+public sealed class WaitForFixedSeconds(float seconds)
+{
+    public float Seconds { get; } = seconds;
+}
+
 /// <summary>Resume at the end of the current frame, after drawing.</summary>
 public sealed class WaitForEndOfFrame
 {

@@ -62,8 +62,14 @@ public sealed partial class UiSystem
         }
         else
         {
-            bool down = Input.GetPointerDown(0), up = Input.GetPointerUp(0);
-            if (down || up || Input.GetPointer(0)) Pointer(0, down, up, Input.PointerPosition);
+            // Each press and release in turn: a click that began and ended within the frame
+            // (or two of them) is delivered whole.
+            foreach (var ev in Input.FrameEvents)
+            {
+                if (ev.Button != 0) continue;
+                Pointer(0, ev.Down, !ev.Down, ev.Position);
+            }
+            if (Input.GetPointer(0)) Pointer(0, false, false, Input.PointerPosition);
             var overMouse = HitTest(Input.PointerPosition);
             SetHover(Find<IPointerEnterHandler>(overMouse));
             if (Input.Wheel != 0f) Deliver(Find<IScrollHandler>(overMouse), static (h, _) => h.OnScroll(Input.Wheel), null!);

@@ -25,7 +25,8 @@ public static class BenchCommand
     public const int Islands = 15;
 
     /// <param name="openWindow">Opens the windows of the windowed runs; a run with --headless needs none.</param>
-    public static int Run(LaunchOptions options, OpenWindow? openWindow = null)
+    /// <param name="output">Where the report goes; the console unless given.</param>
+    public static int Run(LaunchOptions options, OpenWindow? openWindow = null, TextWriter? output = null)
     {
         var sinceCommand = Stopwatch.StartNew();
         int warmup = DefaultWarmup, seeds = DefaultBuildSeeds;
@@ -95,7 +96,7 @@ public static class BenchCommand
             menuFirstFrameMs = BenchRunner.FirstMenuFrameMs,
             menuFirstFrameFrom = BenchRunner.FirstMenuFrameFrom,
         };
-        Console.Write(options.Json ? Json.ToJson(report) + "\n" : ToTable(report));
+        (output ?? Console.Out).Write(options.Json ? Json.ToJson(report) + "\n" : ToTable(report));
         return 0;
     }
 
@@ -124,6 +125,7 @@ public static class BenchCommand
             worstLevelMedianMs = Math.Round(worst.MedianMs, 1),
             worstLevelWorstMs = Math.Round(levels.Max(l => l.WorstMs), 1),
             note = $"channel median of {seeds} seeds; islands built at once; every level arriving and leaving over {seeds} seeds, navigation surface included (budget 150 ms); per level: bench-levels",
+            terrain = TerrainBench.Run(seeds),
         };
     }
 
@@ -164,6 +166,10 @@ public static class BenchCommand
         var lb = r.levelBuild;
         sb.AppendLine(ci, $"  all {lb.levelsBuilt} level builds: slowest level {lb.worstLevel}{(lb.worstDeparture ? " departure" : "")}, median {lb.worstLevelMedianMs:0.0} ms; slowest single build {lb.worstLevelWorstMs:0.0} ms");
         sb.AppendLine(ci, $"  ({r.levelBuild.note})");
+        var t = r.levelBuild.terrain;
+        sb.AppendLine(ci, $"  terrain {t.heightmapCells}-cell channel land: Redraw median {t.redrawMedianMs:0.0} ms, worst {t.redrawWorstMs:0.0} ms over {t.redraws} ({t.attemptsMedian} attempts median, {t.cappedRedraws} at the cap); mesh rebuild median {t.meshRebuildMedianMs:0.0} ms, worst {t.meshRebuildWorstMs:0.0} ms ({t.meshVertices} vertices); collider and the frame that takes it in {t.colliderRebuildMedianMs:0.0} ms");
+        sb.AppendLine(ci, $"  terrain first builds: cave map {t.caveMs:0.0} ms, river {t.riverMs:0.0} ms, island {t.islandMs:0.0} ms");
+        sb.AppendLine(ci, $"  ({t.note})");
         sb.AppendLine();
         sb.AppendLine(r.menuFirstFrameMs is double m
             ? string.Create(ci, $"  menu first drawn frame: {m:0} ms from {r.menuFirstFrameFrom} (budget <= 2000 ms)")

@@ -61,6 +61,28 @@ public sealed class LevelBuildFigures
     public double worstLevelMedianMs;
     public double worstLevelWorstMs;
     public string note = "";
+    public TerrainBuildFigures terrain = new();
+}
+
+/// <summary>The terrain generators: the channel land's regeneration and rebuilds, the others' first build.</summary>
+public sealed class TerrainBuildFigures
+{
+    public int heightmapCells;
+    public int[] levelDiffs = [];
+    public int redraws;
+    public double redrawMedianMs;
+    public double redrawWorstMs;
+    public int attemptsMedian;
+    /// <summary>Regenerations that reached the attempt cap and kept their best attempt.</summary>
+    public int cappedRedraws;
+    public double meshRebuildMedianMs;
+    public double meshRebuildWorstMs;
+    public int meshVertices;
+    public double colliderRebuildMedianMs;
+    public double caveMs;
+    public double riverMs;
+    public double islandMs;
+    public string note = "";
 }
 
 /// <summary>The whole benchmark, in the order the JSON form writes it.</summary>

@@ -12,7 +12,7 @@ public sealed record BenchScene(string Name, string Scene, int? Level = null, in
     /// <summary>
     /// The heaviest scenes, menu first so its first frame is the process's first: a channel level
     /// in strong wind, the largest archipelago by night, the harbour with the most in it, the open
-    /// sea in waves and the fleet gallery.
+    /// sea in waves, the fleet gallery and the terrain workbench (its channel land).
     /// </summary>
     public static readonly IReadOnlyList<BenchScene> All =
     [
@@ -22,6 +22,7 @@ public sealed record BenchScene(string Name, string Scene, int? Level = null, in
         new("harbour L17", "play", Level: 17, Script: SailScript),
         new("play L3 wind 2, outside view", "play", Level: 3, Wind: 2, Script: SailScript),
         new("gallery", "gallery"),
+        new("terrain workbench", "terrain"),
     ];
 
     public LaunchOptions Options(int seed, int width, int height, string dataDir) => new()

@@ -39,7 +39,7 @@ public static class LevelBuildBench
     {
         foreach (int warm in (int[])[0, 4, 19, 26]) BuildOnce(warm, false, 1);
         var all = new List<LevelBuildTimes>();
-        for (int level = 0; level < 60; level++)
+        for (int level = 0; level < Levels.Count; level++)
         {
             foreach (bool departure in (bool[])[false, true])
             {

@@ -23,14 +23,21 @@ public sealed class BridgeKeys : Component
 
     private static bool Live => Time.TimeScale > 0f && UiSystem.Current?.Focused is null;
 
+    /// <summary>The frame's presses and releases in order: a tap within one frame steps once and lets go.</summary>
     private static void EngineKeys(Telegraph t)
     {
-        // A release always lets go, even while paused, so no repeat outlives its key.
-        bool ahead = ControlKeys.Held(BridgeAction.EngineAhead), astern = ControlKeys.Held(BridgeAction.EngineAstern);
-        if ((ControlKeys.Up(BridgeAction.EngineAhead) || ControlKeys.Up(BridgeAction.EngineAstern)) && !ahead && !astern) t.Off();
-        if (!Live) return;
-        if (ControlKeys.Down(BridgeAction.EngineAhead)) t.Pressed(+1);
-        if (ControlKeys.Down(BridgeAction.EngineAstern)) t.Pressed(-1);
+        foreach (var ev in Input.FrameEvents)
+        {
+            if (!ev.IsKey) continue;
+            int step = ControlKeys.Has(BridgeAction.EngineAhead, ev.Key) ? +1 : ControlKeys.Has(BridgeAction.EngineAstern, ev.Key) ? -1 : 0;
+            if (step == 0) continue;
+            if (ev.Down)
+            {
+                if (Live) t.Pressed(step);
+            }
+            // A release always lets go, even while paused, so no repeat outlives its key.
+            else if (!ControlKeys.Held(BridgeAction.EngineAhead) && !ControlKeys.Held(BridgeAction.EngineAstern)) t.Off();
+        }
     }
 
     private static void WheelKeys(Rudder r)

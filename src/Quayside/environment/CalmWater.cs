@@ -24,7 +24,10 @@ public sealed partial class CalmWater : Component
 
     private IDayCycle? _dayCycle;
 
-    private static int SkyInd => Math.Clamp(GameManager.instance?.skyInd ?? 0, 0, 1);
+    /// <summary>The run's settings (sky and ship), handed over by the scene that builds the water.</summary>
+    public RunSettings run = RunSettings.Default;
+
+    private int SkyInd => Math.Clamp(run.Sky, 0, 1);
 
     /// <summary>First frame: what to follow, the world-space compensation, and the look of the chosen sky.</summary>
     public override void Start()
@@ -35,7 +38,7 @@ public sealed partial class CalmWater : Component
             var registry = ObjContainer.Instance;
             _dayCycle = registry?.dayCycleManager;
             if (_dayCycle is not null) _dayCycle.daySwitch += NightSet;
-            int ship = GameManager.instance?.shipInd ?? 0;
+            int ship = run.Ship;
             shipBase = registry is not null && (uint)ship < (uint)registry.shipBase.Length ? registry.shipBase[ship] : shipBase;
         }
 

@@ -18,7 +18,7 @@ public sealed partial class CamMgr
     /// on the manager's first frame.
     /// </summary>
     public static CamMgr Create(ObjContainer reg, GameDisp? disp, WaveGenerator? waves, GameObject? calmWater,
-        Transform? canvas = null, DayCycleManager? dayCycle = null)
+        Transform? canvas = null, DayCycleManager? dayCycle = null, RunSettings? run = null)
     {
         ArgumentNullException.ThrowIfNull(reg);
         var cam = new GameObject("MainCamera").AddComponent<Camera>();
@@ -29,6 +29,7 @@ public sealed partial class CamMgr
 
         var mgr = new CamMgr
         {
+            run = run ?? disp?.run ?? RunSettings.Default,
             mainCam = cam,
             objContainer = reg,
             gameDisp = disp,

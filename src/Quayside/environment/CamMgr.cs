@@ -42,7 +42,7 @@ public sealed partial class CamMgr : Component, ICameraRig
     public GameObject? calmWater;
     public Vector3[] wingCamMount = CameraSettings.WingCamMount;
     public Vector3 wingRCam, wingLCam;
-    /// <summary>When set, dragging and pinching do not show the centre button.</summary>
+    /// <summary>Once the run has ended, drags and pinches leave the centre button hidden.</summary>
     public bool isEnd;
     public WaveGenerator? waveGenerator;
     public Vector2 f0start, f1start, f0position, f1position;
@@ -57,8 +57,10 @@ public sealed partial class CamMgr : Component, ICameraRig
 
     public bool SpotLightsOn => spotLightR is { ActiveSelf: true } || spotLightL is { ActiveSelf: true };
 
-    private int ShipInd => GameManager.instance?.shipInd ?? 0;
-    private int WindForce => GameManager.instance?.windForce ?? 0;
+    /// <summary>The run's settings (ship and wind), handed over when the scene is built.</summary>
+    public RunSettings run = RunSettings.Default;
+    private int ShipInd => run.Ship;
+    private int WindForce => run.Wind;
     /// <summary>The run's fault ending is under way.</summary>
     private bool FaultEnding => gameDisp is { isEnd: true };
 
@@ -201,7 +203,7 @@ public sealed partial class CamMgr : Component, ICameraRig
         }
     }
 
-    /// <summary>Makes the child a child of the parent (keeping its world placement), then sets its local position and Euler angles.</summary>
+    /// <summary>Reparents a camera part without a jump (world placement kept), then puts it at the given local pose.</summary>
     public void ParentSet(Transform _child, Transform _parent, Vector3 localPos, Vector3 localEuler)
     {
         _child.SetParent(_parent);

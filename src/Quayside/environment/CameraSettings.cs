@@ -96,7 +96,7 @@ public static class CameraSettings
 
     private static readonly Lazy<PerShip> Ships = new(BuildPerShip);
 
-    /// <summary>Position of the right bridge-wing camera on each hull (the left one is mirrored).</summary>
+    /// <summary>Where the starboard wing camera sits on each hull; port uses the mirror image.</summary>
     public static Vector3[] WingCamMount => (Vector3[])Ships.Value.WingCamMount.Clone();
     public static float[] SideLimit => (float[])Ships.Value.SideLimit.Clone();
     public static float[] PropCamNear => (float[])Ships.Value.PropCamNear.Clone();

@@ -21,8 +21,9 @@ public sealed partial class DayCycleManager
     /// Missing references (camera, wave field, level-run controller) are found on the first frame.
     /// </summary>
     public static DayCycleManager Create(EnvironmentSettings settings, ObjContainer? registry = null,
-        WaveGenerator? waveGenerator = null, GameDisp? gameDisp = null)
+        WaveGenerator? waveGenerator = null, GameDisp? gameDisp = null, RunSettings? run = null)
     {
+        run ??= gameDisp?.run ?? RunSettings.Default;
         ArgumentNullException.ThrowIfNull(settings);
         settings.Validate();
         var obj = new GameObject("DayCycleManager");
@@ -34,12 +35,12 @@ public sealed partial class DayCycleManager
 
         var wind = new GameObject("WindSound", obj.Transform);
         wind.SetActive(false);
-        int force = Math.Clamp(GameManager.instance?.windForce ?? 0, 0, 2);
+        int force = Math.Clamp(run.Wind, 0, 2);
         SoundBank.AddSource(wind, SoundId.Wind, settings.WindVolume[force], playOnAwake: true);
         var under = SoundBank.AddSource(obj, SoundId.Underwater, settings.UnderWaterVolume);
 
         var skies = BuildSkies(settings);
-        int sky = Math.Clamp(GameManager.instance?.skyInd ?? 0, 0, 1);
+        int sky = Math.Clamp(run.Sky, 0, 1);
         RenderSettings.Skybox = skies[sky];
         RenderSettings.Sun = sun;
         RenderSettings.Fog = false;
@@ -50,6 +51,7 @@ public sealed partial class DayCycleManager
 
         var day = new DayCycleManager
         {
+            run = run,
             dayDuration = settings.DayDuration,
             sun = sun,
             sunCurve = settings.SunCurve(),

@@ -7,15 +7,17 @@ using Quayside.Ship;
 namespace Quayside.Env;
 
 /// <summary>
-/// The play scene's day: advances the time of day from the menu's choice, turns the sun, sets
-/// sun, ambient and reflection brightness and the sky from the sun curve, announces dawn and
-/// dusk through <see cref="daySwitch"/>, and draws the view from under water after a fault.
+/// Runs the play scene's clock from the time the menu picked: the sun moves, its curve drives
+/// the light levels and the sky, lit objects hear of dawn and dusk through
+/// <see cref="daySwitch"/>, and after a fault the view sinks below the surface.
 /// </summary>
 public sealed partial class DayCycleManager : Component, IDayCycle
 {
     public const float DaySwitchLevel = 0.1f;
 
     public float timeOfDay;
+    /// <summary>The run's settings (sky, wind, the time it starts at), handed over when the scene is built.</summary>
+    public RunSettings run = RunSettings.Default;
     public float refreshTime;
     public float sunIntensity = 1f;
     public float minIntensity = 0.1f;
@@ -49,14 +51,14 @@ public sealed partial class DayCycleManager : Component, IDayCycle
     /// <summary>Share of the stars' full brightness the sky lets through (0 by day and under water).</summary>
     public float StarVisibility { get; private set; }
 
-    private int SkyInd => Math.Clamp(GameManager.instance?.skyInd ?? 0, 0, 1);
-    private int WindForce => GameManager.instance?.windForce ?? 0;
+    private int SkyInd => Math.Clamp(run.Sky, 0, 1);
+    private int WindForce => run.Wind;
 
     /// <summary>First frame: subscribes the stars, takes the menu's time of day, puts up the sky, and starts the refreshes.</summary>
     public override void Start()
     {
         daySwitch += StarsSwitch;
-        timeOfDay = GameManager.instance?.timeOfDay ?? 0f;
+        timeOfDay = run.TimeOfDay;
         mainCam ??= Camera.Main;
         gameDisp ??= GameObject.Engine.FindObjectOfType<GameDisp>();
         waveGenerator ??= GameObject.Find(WaveGenerator.ObjectName)?.GetComponent<WaveGenerator>();
@@ -75,7 +77,7 @@ public sealed partial class DayCycleManager : Component, IDayCycle
         StartSequence(Refresh());
     }
 
-    /// <summary>Every frame: the day-cycle object stays under the ship at height 0.</summary>
+    /// <summary>Keeps itself below the ship, at sea level, frame by frame.</summary>
     public override void Update() => ObjContainer.ShipBaseSet(Transform);
 
     /// <summary>After the camera has settled: stars fade with the sky's light and vanish under water.</summary>

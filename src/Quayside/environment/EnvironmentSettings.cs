@@ -24,7 +24,7 @@ public sealed partial record EnvironmentSettings
     /// </summary>
     public float DayDuration { get; init; } = 7200f;
 
-    /// <summary>True: a run that starts at night announces dusk at its first refresh, so every light comes on.</summary>
+    /// <summary>True: a night start still sends dusk on its first refresh, which is what switches the lights on.</summary>
     public bool IsDayAtStart { get; init; } = true;
 
     /// <summary>

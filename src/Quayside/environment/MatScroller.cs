@@ -4,8 +4,8 @@ using Quayside.Platform;
 namespace Quayside.Env;
 
 /// <summary>
-/// Scrolls its renderer's main texture (clouds and the like) within fixed bounds: each axis
-/// moves on at its speed and jumps back to its minimum once past its maximum.
+/// Drifts its renderer's main texture (clouds and such) inside a fixed range: per axis the offset
+/// grows at its own speed and wraps to the lower end when it passes the upper one.
 /// </summary>
 public sealed class MatScroller : Component
 {

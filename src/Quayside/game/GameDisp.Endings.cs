@@ -22,8 +22,7 @@ public sealed partial class GameDisp
         if (!Levels.HasTugs(level))
         {
             gateBase?.SetActive(false);
-            tugMapBlue?.SetActive(false);
-            tugMapYellow?.SetActive(false);
+            radar.HideTugs();
         }
         SetTitle(level == 0 ? "ARRIVE INTO\nTARGET CIRCLE" : "LEVEL " + (level + 1));
         yield return new WaitForSeconds(5f);
@@ -59,11 +58,26 @@ public sealed partial class GameDisp
         SetTitle("");
     }
 
-    /// <summary>One frame in, the sailed distance restarts, so placing the ship does not count.</summary>
+    /// <summary>
+    /// After the first fixed step the sailed distance restarts, so placing the ship does not
+    /// count; from then on it grows after every step's physics. The ship moves only there, so
+    /// the distance is the same at any frame rate.
+    /// </summary>
     private IEnumerator DistSumReset()
     {
-        yield return null;
+        yield return WaitForFixedUpdate.Instance;
         distSum = 0f;
+        if (ship is not null) shipPosOld = ship.Transform.Position;
+        while (true)
+        {
+            if (ship is not null)
+            {
+                var pos = ship.Transform.Position;
+                distSum += Vector3.Distance(pos, shipPosOld);
+                shipPosOld = pos;
+            }
+            yield return WaitForFixedUpdate.Instance;
+        }
     }
 
     /// <summary>"SLOW DOWN" warning; real-time waits, so pause and game speed do not stretch it.</summary>
@@ -172,7 +186,7 @@ public sealed partial class GameDisp
         timeInd = -1;
         TimeScale();
         SetTitle(faultText);
-        spotButton?.SetActive(false);
+        lights.spotButton?.SetActive(false);
         isEnd = true;
         if (camMgr is { camId: 5 }) camMgr.StopUnderwaterSequence();
         if (reg?.dayCycleManager is { } day) StartSequence(day.UnderWater());
@@ -190,23 +204,23 @@ public sealed partial class GameDisp
             screwPan?.SetActive(!screwPan.ActiveSelf);
             if (reg?.dayCycleManager is { IsDay: false })
             {
-                if (spotOn) camMgr?.ToggleSpotLights();
+                if (lights.spotOn) camMgr?.ToggleSpotLights();
                 IlluminationSwitch(i % 2 == 1);
             }
             yield return screwPan is { ActiveSelf: true } ? new WaitForSeconds(0.1f) : new WaitForSeconds(random.Endings.NextFloat(0.1f, 0.6f));
         }
 
-        mapMask?.GameObject.SetActive(false);
+        bridge.mapMask?.GameObject.SetActive(false);
         hornButton?.SetActive(false);
         damageSlider?.GameObject.SetActive(false);
         sideButton?.SetActive(false);
         var row = Quayside.Ship.ShipTypes.Of(shipInd);
-        TelegraphByName(row.TelegraphName)?.Fault();
-        if (row.SideThrusters && thrusterSound is not null) thrusterSound.Pitch = 0f;
+        bridge.TelegraphByName(row.TelegraphName)?.Fault();
+        if (row.SideThrusters && thrusters.thrusterSound is { } hum) hum.Pitch = 0f;
         FreeTheHull(reg);
         reg?.tugLineBlue[shipInd]?.SetActive(false);
         reg?.tugLineYellow[shipInd]?.SetActive(false);
-        foreach (var s in thrusterSlider) if (s is not null) s.Value = 0f;
+        thrusters.Zero();
         // The ship component sits on the hull, below the base.
         ship?.GetComponentInChildren<IFaultCamera>()?.StartCamUpdate();
         rudderSound?.Stop();

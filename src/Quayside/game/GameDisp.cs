@@ -7,7 +7,9 @@ namespace Quayside.Game;
 /// <summary>
 /// Controller of one run of a level: activates the chosen ship and its panel, measures speed and
 /// distance, and owns every ending (completion, slow-down warning, fault), pause, game speed,
-/// replay, next level and exit.
+/// replay, next level and exit. What the screen shows is held by pieces it owns (bridge layout,
+/// readouts, radar, thruster sliders, lights); the operations the screen and other parts call
+/// stay here and hand on to them.
 /// </summary>
 public sealed partial class GameDisp : Component
 {
@@ -24,7 +26,6 @@ public sealed partial class GameDisp : Component
     public GameObject? endPan, completePan, pausePan, loadPan;
     public GameObject? nextButton;
     public GameObject? gateBase;
-    public GameObject? tlgPan, doubleTlgPan, titanicPan, azipodPan, iowaPan, tirpitzPan, oldShipPan;
     public GameObject? tugStartTrigger;
     public GameObject? screwPan;
     public GameObject? exitButton;
@@ -32,7 +33,7 @@ public sealed partial class GameDisp : Component
     public GameObject? target;
     public GameObject? ship;
     public GameObject? tugBlue, tugYellow;
-    public AudioSource? beep, rynda, spark, rudderSound, thrusterSound;
+    public AudioSource? beep, rynda, spark, rudderSound;
     public AudioSource?[] collisionSound = new AudioSource?[3];
     /// <summary>Signed speed along the heading, m/s; negative astern.</summary>
     public float v;
@@ -44,15 +45,12 @@ public sealed partial class GameDisp : Component
     public int eff;
     public int shipInd;
     public Indicator? indicator;
-    public UiRect? rudderPan, mapMask, movedButton, tugSlidersAssy;
-    public GameObject? tugMapBlue, tugMapYellow;
     public Vector3 shipPosOld;
     public string faultText = "FAULT!";
     public ObjContainer? objContainer;
-    public UiRect? targetSprite;
-    public UiSlider?[] thrusterSlider = new UiSlider?[2];
-    public IEngineControl? telegraph, doubleTelegr, iowaTelegraph, tirpitzTelegraph, oldShipTelegraph, titanicTelegraph, azipod;
     public ICameraRig? camMgr;
+    /// <summary>The engine panels, the controls stopped at a fault, and the elements each ship moves.</summary>
+    public readonly BridgeLayout bridge = new();
     public UiSlider? damageSlider;
     /// <summary>The chosen ship's controls (its thruster commands are written from the sliders).</summary>
     public Quayside.Ship.ShipControls? controls;
@@ -94,12 +92,6 @@ public sealed partial class GameDisp : Component
 
     public override void Update()
     {
-        if (ship is not null)
-        {
-            var pos = ship.Transform.Position;
-            distSum += Vector3.Distance(pos, shipPosOld);
-            shipPosOld = pos;
-        }
         if (Input.GetKey(Key.Escape)) GamePause();
 
         if (shipBaseRigid is not null && ship is not null)
@@ -122,61 +114,17 @@ public sealed partial class GameDisp : Component
 
     private void ApplyShipRow(Quayside.Ship.ShipType row)
     {
-        PanelByName(row.PanelName)?.SetActive(true);
-        foreach (var change in row.ScreenLayout)
-        {
-            var rect = ElementByName(change.Element);
-            if (rect is null) continue;
-            if (change.Position is Vector2 p) rect.AnchoredPosition = p;
-            else rect.GameObject.SetActive(false);
-        }
+        bridge.Apply(row, thrusters);
         if (!row.Tugs)
         {
             tugBlue?.SetActive(false);
             tugYellow?.SetActive(false);
             tugStartTrigger?.SetActive(false);
-            tugMapBlue?.SetActive(false);
-            tugMapYellow?.SetActive(false);
-            if (targetSprite is not null) targetSprite.SizeDelta = new Vector2(40, 280);
+            radar.HideTugs();
+            if (bridge.targetSprite is not null) bridge.targetSprite.SizeDelta = new Vector2(40, 280);
         }
-        if (row.SideThrusters)
-            foreach (var s in thrusterSlider) s?.GameObject.SetActive(true);
+        if (row.SideThrusters) thrusters.ShowSliders();
     }
-
-    private GameObject? PanelByName(string name) => name switch
-    {
-        "tlgPan" => tlgPan,
-        "doubleTlgPan" => doubleTlgPan,
-        "titanicPan" => titanicPan,
-        "azipodPan" => azipodPan,
-        "iowaPan" => iowaPan,
-        "tirpitzPan" => tirpitzPan,
-        "oldShipPan" => oldShipPan,
-        _ => null,
-    };
-
-    private UiRect? ElementByName(string name) => name switch
-    {
-        "rudderPan" => rudderPan,
-        "mapMask" => mapMask,
-        "movedButton" => movedButton,
-        "tugSlidersAssy" => tugSlidersAssy,
-        "thrusterSlider0" => thrusterSlider[0]?.GameObject.GetComponent<UiRect>(),
-        "thrusterSlider1" => thrusterSlider[1]?.GameObject.GetComponent<UiRect>(),
-        _ => null,
-    };
-
-    private IEngineControl? TelegraphByName(string name) => name switch
-    {
-        "telegraph" => telegraph,
-        "doubleTelegr" => doubleTelegr,
-        "iowaTelegraph" => iowaTelegraph,
-        "tirpitzTelegraph" => tirpitzTelegraph,
-        "oldShipTelegraph" => oldShipTelegraph,
-        "titanicTelegraph" => titanicTelegraph,
-        "azipod" => azipod,
-        _ => null,
-    };
 
     private void SetTitle(string text)
     {

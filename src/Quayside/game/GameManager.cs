@@ -3,8 +3,8 @@ using Quayside.Platform;
 namespace Quayside.Game;
 
 /// <summary>
-/// The game state that lives through every scene: the player's choices from the menu or the
-/// sandbox editor, and the two stored results records.
+/// What outlasts a scene change: the choices made in the menu or the sandbox editor, and the
+/// arrival and departure results kept in the store.
 /// </summary>
 public sealed partial class GameManager : Component
 {
@@ -15,14 +15,18 @@ public sealed partial class GameManager : Component
     public const string SaveKey = "Save";
     public const string SaveDepKey = "SaveDep";
 
-    /// <summary>The live game-state object; empty until the first one is created.</summary>
-    public static GameManager? instance;
+    /// <summary>This engine's game state; null until one has been made.</summary>
+    public static GameManager? instance
+    {
+        get => PerEngine<GameManager>.Value;
+        set => PerEngine<GameManager>.Value = value;
+    }
 
     public int levelDiff;
     public int shipInd;
     public int windForce;
     public int skyInd;
-    /// <summary>Scratch array used only while an old results record is widened.</summary>
+    /// <summary>Working space for growing a short results record to the full length.</summary>
     public int[]? t;
     public Save sv = new();
     public Save svDep = new();

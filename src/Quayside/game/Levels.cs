@@ -65,6 +65,9 @@ public static class Levels
     /// <summary>Departures from level 3 to the last archipelago are set up by the level builder; the channel generator does its own.</summary>
     public static bool BuilderSetsDeparture(int levelDiff) => levelDiff >= 2 && KindOf(levelDiff) != LevelKind.Channel;
 
+    /// <summary>Levels 57 and 60 send no traffic ship into the channel behind the player.</summary>
+    public static bool HasArrivingChannelTraffic(int levelDiff) => KindOf(levelDiff) == LevelKind.Channel && levelDiff is not (56 or 59);
+
     /// <summary>The berth side is drawn at random where no fixed layout gives it.</summary>
     public static bool DrawsBerthSide(int levelDiff) => !HasFixedLayout(levelDiff);
 }

@@ -12,16 +12,14 @@ public sealed class ObjContainer : Component
 {
     public static int ShipCount => Quayside.Ship.ShipTypes.Count;
 
-    private static ObjContainer? _instance;
-
     /// <summary>
-    /// The registry of the current play scene; a later registry replaces an earlier one, and one
-    /// left behind by an engine that has gone answers null.
+    /// The registry of the running engine's play scene; a later registry replaces an earlier one,
+    /// and a destroyed one answers null.
     /// </summary>
     public static ObjContainer? Instance
     {
-        get => _instance is { IsDestroyed: false } i && i.GameObject.Engine == Engine.Current ? i : null;
-        set => _instance = value;
+        get => PerEngine<ObjContainer>.Value is { IsDestroyed: false } i ? i : null;
+        set => PerEngine<ObjContainer>.Value = value;
     }
 
     public GameObject?[] shipBase = new GameObject?[ShipCount];
@@ -47,7 +45,9 @@ public sealed class ObjContainer : Component
     public MeshRenderer? britanicRenderer;
     public MeshRenderer? passRenderer;
     public Material?[]? baseMat;
+    /// <summary>Line template the traffic pilot (still to come) copies to show its steering.</summary>
     public GameObject? testLine;
+    /// <summary>Placed on the hull by the fault ending; a placeholder until a scene builds the effect.</summary>
     public GameObject? shipExplosion;
     public int borderR;
     public int borderL;
@@ -62,7 +62,7 @@ public sealed class ObjContainer : Component
 
     public override void OnDestroy()
     {
-        if (_instance == this) _instance = null;
+        if (PerEngine<ObjContainer>.Value == this) PerEngine<ObjContainer>.Value = null;
     }
 
     public override void Start()

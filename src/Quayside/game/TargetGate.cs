@@ -9,8 +9,8 @@ namespace Quayside.Game;
 /// <summary>
 /// The berth's contact check, on the berth's collider object. Lying alongside (parallel within
 /// 2° either way, within 20 m of the frame, slower than 1 knot) completes an arrival run; too
-/// fast starts the slow-down warning. Hard contacts become hull breaches: above 2.5 m/s at once,
-/// else when the ship lost more than 1.5 m/s within 0.2 s of touching.
+/// fast starts the slow-down warning. A hard touch breaches the hull: straight away above 2.5 m/s,
+/// otherwise when it sheds more than 1.5 m/s within 0.2 s of the touch.
 /// </summary>
 public sealed class TargetGate : Component, ICollisionHandler
 {
@@ -24,7 +24,7 @@ public sealed class TargetGate : Component, ICollisionHandler
     public static readonly Vector3 SandboxScale = new(100f, 100f, 400f);
 
     public GameDisp? gameDisp;
-    /// <summary>The visible berth frame; its position is the berth centre.</summary>
+    /// <summary>The frame drawn on the water; where it stands is the middle of the berth.</summary>
     public GameObject? gateFrame;
     public GameObject? ship;
     public bool isCollisionChecked;
@@ -42,9 +42,22 @@ public sealed class TargetGate : Component, ICollisionHandler
         gameDisp ??= GameObject.Engine.FindObjectOfType<GameDisp>();
         int s = run.Ship;
         ship = objContainer?.shipBase[s];
-        if (run.SandBox) Transform.LocalScale = SandboxScale;
+        if (run.SandBox) WidenForSandbox();
         shipScript = objContainer?.shipRigid[s]?.GetComponent<ShipHull>();
-        if (s == 10 && gateFrame is not null) BerthFrame.SetSize(gateFrame, 40f, 220f);
+        if (Quayside.Ship.ShipTypes.Of(s).LongTarget && gateFrame is not null) BerthFrame.SetSize(gateFrame, 40f, 220f);
+    }
+
+    /// <summary>
+    /// The sandbox quay is made larger (it stands for a port's whole quay), grown away from the
+    /// water: its face stays where the berth frame expects the ship's side, or no ship could lie
+    /// within 20 m of the frame while touching it.
+    /// </summary>
+    private void WidenForSandbox()
+    {
+        var old = Transform.LocalScale;
+        Transform.LocalScale = SandboxScale;
+        float side = Transform.LocalPosition.X >= 0f ? 1f : -1f;
+        Transform.LocalPosition += new Vector3(side * 0.5f * (SandboxScale.X - old.X), 0f, 0f);
     }
 
     public void OnCollisionEnter(Collision collision)

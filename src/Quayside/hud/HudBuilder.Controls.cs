@@ -21,10 +21,10 @@ public static partial class HudBuilder
         disp.hornButton = horn.GameObject;
 
         var spot = RoundButton(root, "spotButton", "LIGHTS", SpotPosition);
-        spot.GetComponent<UiImage>()!.Color = disp.spotOffColor;
+        spot.GetComponent<UiImage>()!.Color = disp.lights.spotOffColor;
         spot.OnClick += disp.SpotSwitch;
         spot.GameObject.SetActive(false);
-        disp.spotButton = spot.GameObject;
+        disp.lights.spotButton = spot.GameObject;
         return (horn, spot);
     }
 
@@ -59,8 +59,8 @@ public static partial class HudBuilder
         track.RaycastTarget = false;
 
         // At the bars' own scale full thrust is 240 long; shown, it reaches the track's end.
-        var bars = UiFactory.Rect(track.Transform, "Bars", Vector2.Zero, new Vector2(2f * GameDisp.ThrusterBar, 20f));
-        float k = size.X / (2f * GameDisp.ThrusterBar);
+        var bars = UiFactory.Rect(track.Transform, "Bars", Vector2.Zero, new Vector2(2f * ThrusterPanel.ThrusterBar, 20f));
+        float k = size.X / (2f * ThrusterPanel.ThrusterBar);
         bars.Transform.LocalScale = new Vector3(k, k, 1f);
         var portHalf = Half(bars.Transform, "PortHalf", Vector2.Zero, new Vector2(0.5f, 1f));
         var stbdHalf = Half(bars.Transform, "StarboardHalf", new Vector2(0.5f, 0f), Vector2.One);
@@ -72,8 +72,8 @@ public static partial class HudBuilder
         green.Rect.SetAnchor(new Vector2(0f, 0.5f), new Vector2(0.5f, 0f));
         green.Rect.Rotation = -90f;
         green.RaycastTarget = false;
-        disp.sliderRed[i] = red.Rect;
-        disp.sliderGreen[i] = green.Rect;
+        disp.thrusters.sliderRed[i] = red.Rect;
+        disp.thrusters.sliderGreen[i] = green.Rect;
         var zero = UiFactory.Image(track.Transform, "Zero", Vector2.Zero, new Vector2(2f, 16f), HudStyle.Caption);
         zero.RaycastTarget = false;
 
@@ -86,7 +86,7 @@ public static partial class HudBuilder
         var prop = UiFactory.Image(rootRect.Transform, "thrusterHandle", new Vector2(-size.X * 0.5f + 10f, 25f), new Vector2(22f, 22f),
             HudStyle.Caption, HudSprites.PropellerIcon);
         prop.RaycastTarget = false;
-        disp.thrusterHandle[i] = prop.Rect;
+        disp.thrusters.thrusterHandle[i] = prop.Rect;
         var cap = UiFactory.Label(rootRect.Transform, "Caption", i == 0 ? "BOW THRUSTER" : "STERN THRUSTER", HudStyle.CaptionSize,
             TextAlignment.MiddleLeft, HudStyle.Caption, new Vector2(14f + 12f, 25f), new Vector2(size.X - 28f, 16f));
         cap.Bold = true;

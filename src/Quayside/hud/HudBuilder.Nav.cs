@@ -23,14 +23,14 @@ public static partial class HudBuilder
         Anchored(area, new Vector2(0f, 1f));
 
         float x = 16f;
-        disp.tugSpeed = Readout(area.Transform, "tugSpeed", "SPEED", new Vector2(x, -10f), Column);
-        disp.tugSpeed.Text = "0kt";
+        disp.hud.tugSpeed = Readout(area.Transform, "tugSpeed", "SPEED", new Vector2(x, -10f), Column);
+        disp.hud.tugSpeed.Text = "0kt";
         x += Column;
-        disp.degSec = Readout(area.Transform, "degSec", "RATE OF TURN", new Vector2(x, -10f), Column);
-        disp.degSec.Text = "0°/m";
+        disp.hud.degSec = Readout(area.Transform, "degSec", "RATE OF TURN", new Vector2(x, -10f), Column);
+        disp.hud.degSec.Text = "0°/m";
         x += Column;
-        disp.tugAngle = Readout(area.Transform, "tugAngle", "HEADING", new Vector2(x, -10f), Column);
-        disp.tugAngle.Text = "0°";
+        disp.hud.tugAngle = Readout(area.Transform, "tugAngle", "HEADING", new Vector2(x, -10f), Column);
+        disp.hud.tugAngle.Text = "0°";
         x += Column;
         BuildWind(area.Transform, disp, new Vector2(x + 4f, -10f));
 
@@ -48,7 +48,7 @@ public static partial class HudBuilder
         var debug = UiFactory.Label(area.Transform, "debugText", "", 11f, TextAlignment.MiddleRight, HudStyle.Caption,
             new Vector2(NavSize.X - 60f, -86f), new Vector2(100f, 16f));
         debug.GameObject.SetActive(false);
-        disp.debugText = debug;
+        disp.hud.debugText = debug;
     }
 
     /// <summary>
@@ -78,13 +78,13 @@ public static partial class HudBuilder
         head.RaycastTarget = false;
         var stick = UiFactory.Image(arrow.Transform, "windStick", new Vector2(0f, (d - 12f) * 0.5f - 17f), new Vector2(16f, 12f), HudStyle.WindArrow, UiSprite.Triangle);
         stick.RaycastTarget = false;
-        disp.windBase = wind;
-        disp.windStick = stick.GameObject;
+        disp.hud.windBase = wind;
+        disp.hud.windStick = stick.GameObject;
 
         var calm = UiFactory.Label(dial.Transform, "windCalm", "CALM", 12f, TextAlignment.MiddleCenter, HudStyle.Caption,
             Vector2.Zero, new Vector2(60f, 14f));
         calm.Bold = true;
         calm.GameObject.SetActive(false);
-        disp.windCalm = calm.GameObject;
+        disp.hud.windCalm = calm.GameObject;
     }
 }

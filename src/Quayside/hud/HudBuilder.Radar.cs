@@ -13,10 +13,10 @@ public static partial class HudBuilder
     /// </summary>
     private static (Camera Camera, RenderTarget Target, UiButton ZoomIn, UiButton ZoomOut) BuildRadar(Transform root, GameDisp disp)
     {
-        float f = GameDisp.RadarFrame;
-        var ship = GameDisp.RadarShip;
+        float f = RadarMap.RadarFrame;
+        var ship = RadarMap.RadarShip;
         var mask = UiFactory.Rect(root, "mapMask", HudStyle.RadarPosition, new Vector2(f, f));
-        disp.mapMask = mask;
+        disp.bridge.mapMask = mask;
 
         var view = UiFactory.Image(mask.Transform, "MapView", Vector2.Zero, Vector2.Zero, HudStyle.RadarSea);
         view.Rect.Stretch();
@@ -43,8 +43,8 @@ public static partial class HudBuilder
         headingLine.Color = HudStyle.RadarLine;
         headingLine.RaycastTarget = false;
 
-        disp.tugMapBlue = Mark(view.Transform, "tugMapBlue", HudStyle.TugBlueMark, 11f).GameObject;
-        disp.tugMapYellow = Mark(view.Transform, "tugMapYellow", HudStyle.TugYellowMark, 11f).GameObject;
+        disp.radar.tugMapBlue = Mark(view.Transform, "tugMapBlue", HudStyle.TugBlueMark, 11f).GameObject;
+        disp.radar.tugMapYellow = Mark(view.Transform, "tugMapYellow", HudStyle.TugYellowMark, 11f).GameObject;
         var own = FrameChild(view.Transform, "OwnShip", ship, new Vector2(8f, 14f)).GameObject.AddComponent<UiImage>();
         own.Sprite = UiSprite.Triangle;
         own.Color = HudStyle.Value with { A = 0.6f };
@@ -71,7 +71,7 @@ public static partial class HudBuilder
         outline.RaycastTarget = false;
         var core = UiFactory.Image(outline.Transform, "Mark", Vector2.Zero, new Vector2(15f, 15f), HudStyle.TargetMark, UiSprite.Frame(2.5f));
         core.RaycastTarget = false;
-        disp.targetMapImage = outline.Rect;
+        disp.radar.targetMapImage = outline.Rect;
 
         var label = UiFactory.Label(mask.Transform, "RangeLabel", "", 11f, TextAlignment.MiddleLeft, HudStyle.Caption,
             new Vector2(-f * 0.5f + 58f, -f * 0.5f + 12f), new Vector2(100f, 14f));
@@ -83,14 +83,14 @@ public static partial class HudBuilder
         var zoomOut = ZoomButton(mask.Transform, "mapMinus", "−", new Vector2(bx, -f * 0.5f + 16f));
         zoomIn.OnClick += () => disp.MapZoom(-1);
         zoomOut.OnClick += () => disp.MapZoom(+1);
-        disp.mapPlus = zoomIn.GameObject;
-        disp.mapMinus = zoomOut.GameObject;
+        disp.radar.mapPlus = zoomIn.GameObject;
+        disp.radar.mapMinus = zoomOut.GameObject;
 
         var cameraObj = new GameObject("MapCamera");
         var camera = cameraObj.AddComponent<Camera>();
         camera.Orthographic = true;
         camera.Target = target;
-        camera.OrthographicSize = 2000f / disp.kMap;
+        camera.OrthographicSize = 2000f / disp.radar.kMap;
         camera.Clear = CameraClear.SolidColor;
         camera.Background = HudStyle.RadarSea;
         // The radar's own sea colour stands for the water: drawing the wave surface again costs a
@@ -101,7 +101,7 @@ public static partial class HudBuilder
         camera.Depth = -10f;
         cameraObj.Transform.Position = new Vector3(0f, 1000f, 0f);
         cameraObj.Transform.EulerAngles = new Vector3(90f, 0f, 0f);
-        disp.mapCamera = camera;
+        disp.radar.mapCamera = camera;
 
         var overlay = mask.GameObject.AddComponent<RadarOverlay>();
         overlay.disp = disp;

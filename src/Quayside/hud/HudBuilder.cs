@@ -50,7 +50,7 @@ public static partial class HudBuilder
         for (int i = 0; i < 2; i++) BuildThruster(root.Transform, disp, i);
         var indicator = BuildIndicator(root.Transform, disp);
         BuildSounds(disp);
-        disp.nightBritannic ??= ShipModels.NightWindowMaterial();
+        disp.lights.nightBritannic ??= ShipModels.NightWindowMaterial();
 
         var help = HelpOverlay.Build(HelpLines(extraKeys));
         var keys = root.GameObject.AddComponent<HudKeys>();
@@ -85,14 +85,14 @@ public static partial class HudBuilder
     private static void BuildSounds(GameDisp disp)
     {
         var obj = new GameObject("HudSounds");
-        disp.shipHorn ??= SoundBank.AddSource(obj, SoundId.Horn);
-        disp.spotSwitch ??= SoundBank.AddSource(obj, SoundId.Click, 0.8f);
-        if (disp.thrusterSound is null)
+        disp.hud.shipHorn ??= SoundBank.AddSource(obj, SoundId.Horn);
+        disp.lights.spotSwitch ??= SoundBank.AddSource(obj, SoundId.Click, 0.8f);
+        if (disp.thrusters.thrusterSound is null)
         {
             // The hum runs all the time; its pitch (0 = silent) follows the stronger thruster.
             var hum = SoundBank.AddSource(obj, SoundId.Thruster, 0.7f, playOnAwake: true);
             hum.Pitch = 0f;
-            disp.thrusterSound = hum;
+            disp.thrusters.thrusterSound = hum;
         }
     }
 

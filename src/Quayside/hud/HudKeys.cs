@@ -64,9 +64,9 @@ public sealed class HudKeys : Component
         if (!Live) return;
 
         if (Down(HudAction.Horn) && Shown(disp.hornButton)) disp.HornPlay();
-        if (Down(HudAction.SpotLights) && Shown(disp.spotButton)) disp.SpotSwitch();
-        if (Down(HudAction.MapZoomIn) && Shown(disp.mapPlus)) disp.MapZoom(-1);
-        if (Down(HudAction.MapZoomOut) && Shown(disp.mapMinus)) disp.MapZoom(+1);
+        if (Down(HudAction.SpotLights) && Shown(disp.lights.spotButton)) disp.SpotSwitch();
+        if (Down(HudAction.MapZoomIn) && Shown(disp.radar.mapPlus)) disp.MapZoom(-1);
+        if (Down(HudAction.MapZoomOut) && Shown(disp.radar.mapMinus)) disp.MapZoom(+1);
         if (Down(HudAction.GameSpeed)) disp.TimeScale();
         Thruster(disp.thrusterSlider[0], HudAction.BowPort, HudAction.BowStarboard);
         Thruster(disp.thrusterSlider[1], HudAction.SternPort, HudAction.SternStarboard);

@@ -22,19 +22,19 @@ public sealed class RadarOverlay : Component
     public override void LateUpdate()
     {
         if (disp is null) return;
-        if (rangeLabel is not null) rangeLabel.Text = RangeText(disp.kMap);
+        if (rangeLabel is not null) rangeLabel.Text = RangeText(disp.radar.kMap);
         if (north is not null && disp.ship is { } ship)
         {
             var dir = ship.Transform.InverseTransformDirection(Vector3.UnitZ);
             var far = new Vector3(dir.X, 0f, dir.Z) * 1e6f;
-            north.AnchoredPosition = GameDisp.RadarPosition(far, disp.kMap, true);
+            north.AnchoredPosition = RadarMap.RadarPosition(far, disp.radar.kMap, true);
         }
     }
 
     /// <summary>The rings' spacing in metres at a radar scale, as "RINGS 500 m" or "RINGS 1 km".</summary>
     public static string RangeText(float kMap)
     {
-        float metres = InnerRing / (GameDisp.RadarUnitsPerMetre * kMap);
+        float metres = InnerRing / (RadarMap.RadarUnitsPerMetre * kMap);
         return metres >= 1000f ? "RINGS " + Numbers.Format(metres / 1000f) + " km" : "RINGS " + Numbers.RoundHalfEven(metres) + " m";
     }
 }

@@ -4,9 +4,8 @@ using Quayside.Platform;
 namespace Quayside.LevelGen;
 
 /// <summary>
-/// Gives its object a fixed mesh on its first frame: a 135° strip of a cylinder of radius 1 and
-/// height 1 about the local up axis, from −67.5° to 67.5°, in six quads facing outward, without
-/// texture coordinates. The island marks wear it as the lantern's screen.
+/// Builds its object's mesh once, on the first frame: a unit cylinder's wall cut to a 135° arc
+/// (−67.5° to 67.5° about local up), six outward quads, no texture coordinates. The island marks wear it as the lantern's screen.
 /// </summary>
 public sealed class CylMesh : Component
 {
@@ -28,7 +27,7 @@ public sealed class CylMesh : Component
         if (GetComponent<MeshRenderer>() is { } renderer) renderer.Mesh = mesh;
     }
 
-    /// <summary>Appends one strip vertex and, if asked, the quad that ends in it.</summary>
+    /// <summary>Adds a vertex of the arc; with triangles on, also the quad it closes.</summary>
     public void BuildQuadForGrid(Vector3 position, bool buildTriangles)
     {
         var mb = meshBuilder!;

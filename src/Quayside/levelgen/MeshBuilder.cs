@@ -4,8 +4,7 @@ using Quayside.Platform;
 namespace Quayside.LevelGen;
 
 /// <summary>
-/// Accumulates vertices, normals, texture coordinates and triangle indices, and makes a mesh of
-/// them. Callers append to the lists directly; corners of a front face go clockwise seen from
+/// Collects vertex data and triangle indices and turns them into a mesh. Callers append to the lists directly; corners of a front face go clockwise seen from
 /// outside, so (B − A) × (C − A) points outward.
 /// </summary>
 public sealed class MeshBuilder

@@ -8,7 +8,7 @@ public sealed partial class ProcHarbour
 {
     private const float Deg2Rad = 0.017453292f;
 
-    /// <summary>Builds the whole level; called once from the first frame.</summary>
+    /// <summary>Makes everything in the level, once, when the first frame runs.</summary>
     public void LevelSet()
     {
         bool departure = run.Departure;
@@ -259,7 +259,7 @@ public sealed partial class ProcHarbour
         SetBetwee(marks[5], marks[4], marks[3]);
     }
 
-    /// <summary>The current marks follow the narrowest point of the channel since the last mark row.</summary>
+    /// <summary>Keeps the newest marks at the tightest spot of the channel since the previous row of marks.</summary>
     private void SlideMarks(int f, float zF, float g, float hLine)
     {
         if (f <= startPos + markDist) return;
@@ -283,7 +283,7 @@ public sealed partial class ProcHarbour
         SetBetwee(marks[2], marks[1], marks[0]);
         SetBetwee(marks[5], marks[4], marks[3]);
 
-        // The borders now run on from the mouth marks to the island's shore on both sides.
+        // Past the mouth the borders carry on to the shore, left and right.
         var verts = meshBuilder!.Vertices;
         marks[1] = Make(leftPrefab, verts[indIsland - 2]);
         marks[2] = Make(borderPrefabL, Vector3.Zero);

@@ -11,8 +11,8 @@ namespace Quayside.LevelGen;
 public sealed partial class ProcHarbour
 {
     /// <summary>
-    /// Appends one ring vertex; with triangles, the two slope triangles between this ring and the
-    /// previous one and the land-top triangle that fans to this ring's anchor.
+    /// Adds a vertex of the shore ring; with triangles on, also the two slope triangles back to the
+    /// ring before and the top triangle fanning in to this ring's anchor.
     /// </summary>
     public void BuildShoreline(MeshBuilder builder, Vector3 position, Vector2 uv, bool buildTriangles)
     {
@@ -25,7 +25,7 @@ public sealed partial class ProcHarbour
         builder.AddTriangle(n - 1, n - 2, n - 5);
     }
 
-    /// <summary>Appends one row vertex; with triangles, the quad back to the previous column of this row and of the previous row.</summary>
+    /// <summary>Adds a vertex of the channel grid; with triangles on, also the quad it closes with the column and row before.</summary>
     public void BuildChannel(MeshBuilder builder, Vector3 position, Vector2 uv, bool buildTriangles)
     {
         builder.Vertices.Add(position);
@@ -82,7 +82,7 @@ public sealed partial class ProcHarbour
         Span(capsule.Transform, from, to);
     }
 
-    /// <summary>Stretches the first object between the positions of the other two.</summary>
+    /// <summary>Spans <paramref name="obj"/> from one object's position to the other's.</summary>
     public void SetBetwee(GameObject? obj, GameObject? from, GameObject? to)
     {
         if (obj is null || from is null || to is null) return;
@@ -91,7 +91,7 @@ public sealed partial class ProcHarbour
 
     /// <summary>
     /// Midpoint, forward axis towards the second point with up kept up, local scale (10, 10, d / 2):
-    /// a template 2 m long along its forward axis spans the points exactly.
+    /// so a piece modelled 2 m long on its forward axis reaches from one point to the other.
     /// </summary>
     public static void Span(Transform t, Vector3 from, Vector3 to)
     {

@@ -6,11 +6,10 @@ using Quayside.Platform;
 namespace Quayside.LevelGen;
 
 /// <summary>
-/// The channel levels' world: a round island about the origin with a dredged, marked channel cut
-/// into it from the open sea in the south, a basin at its head, waterline capsules, outbound
-/// traffic in the channel and arriving traffic waiting at sea. Inactive until the level builder
-/// switches it on; its first frame builds everything once. The object stands at the origin
-/// without rotation or scale, so mesh coordinates are world coordinates.
+/// Everything a channel level is made of: a roughly round island at the origin, a buoyed channel
+/// cut in from the sea to the south ending in a basin, shore capsules, ships leaving along the
+/// channel and ships waiting outside to come in. The level builder switches it on and its first
+/// frame makes it all. It sits at the origin unrotated and unscaled, so its mesh is in world units.
 /// </summary>
 public sealed partial class ProcHarbour : Component
 {
@@ -26,29 +25,29 @@ public sealed partial class ProcHarbour : Component
     public int count;
     /// <summary>First channel row (the channel head): 80 − count.</summary>
     public int startPos;
-    /// <summary>Length of one channel row along −z, metres; scene setting.</summary>
+    /// <summary>Metres one channel row covers along −z; scene setting.</summary>
     public int segmentL;
     /// <summary>Rows between channel marks; scene setting.</summary>
     public int markDist;
-    /// <summary>Berth placement: 0 across the channel, +1 east side, −1 west side.</summary>
+    /// <summary>Where the berth lies: 0 across the head of the channel, +1 on its east bank, −1 on the west.</summary>
     public int turn;
     /// <summary>Terrain material set 0–2.</summary>
     public int matNum;
-    /// <summary>Arriving ships to create, minus one (−1: none).</summary>
+    /// <summary>How many ships come in from sea, less one; −1 makes none.</summary>
     public int arriveNumber;
-    /// <summary>Base island radius, metres; also the texture scale; scene setting.</summary>
+    /// <summary>Island radius before noise, in metres; the terrain texture scales with it too; scene setting.</summary>
     public float baseR;
-    /// <summary>Noise period (degrees) of the waterline radius; scene setting.</summary>
+    /// <summary>How many degrees round the island one swell of the shoreline noise takes; scene setting.</summary>
     public float k_Perlin;
-    /// <summary>Noise period (rows) of bank heights and bank toes; scene setting.</summary>
+    /// <summary>Rows per swell of the noise on the banks' heights and their feet; scene setting.</summary>
     public float perlinH;
-    /// <summary>Noise period (degrees) of the land-top radius; scene setting.</summary>
+    /// <summary>Degrees round the island per swell of the noise on the land top's edge; scene setting.</summary>
     public float perlinAngle;
     /// <summary>Land height, metres; scene setting.</summary>
     public float hBase;
-    /// <summary>Noise period (rows) of the channel's centre line and width: 100 − 2·count.</summary>
+    /// <summary>Rows per swell of the channel's wander and width noise, 100 − 2·count: later levels twist more.</summary>
     public float perlinChannel;
-    /// <summary>Base half-width of the channel: 140 − count.</summary>
+    /// <summary>Half the channel's width before noise, 140 − count: later levels are narrower.</summary>
     public float baseChannelW;
     /// <summary>Sailing distance from the berth to the start point, metres.</summary>
     public float channelLenght;
@@ -60,7 +59,7 @@ public sealed partial class ProcHarbour : Component
     public float xOld;
     /// <summary>Channel centre x of the current row.</summary>
     public float xBase;
-    /// <summary>Index of the last vertex of the last shoreline ring.</summary>
+    /// <summary>Where the shore rings end in the vertex list: the index of their final vertex.</summary>
     public int indIsland;
     /// <summary>Outbound channel ships wanted, 1–3.</summary>
     public int shipTotal;
@@ -75,19 +74,19 @@ public sealed partial class ProcHarbour : Component
     public GameObject? activeShip;
     /// <summary>East and west border pieces, on the traffic pilot's border-ray layers; scene settings.</summary>
     public Template? borderPrefabR, borderPrefabL;
-    /// <summary>0 current left mark, 1 previous left mark, 2 left border, 3 current right mark, 4 previous right mark, 5 right border.</summary>
+    /// <summary>Left side in 0–2, right side in 3–5, each as newest mark, the mark before it, border.</summary>
     public GameObject?[] marks = new GameObject?[6];
     /// <summary>Traffic-ship templates, at least 7; scene setting.</summary>
     public Template[] activeShipPrefabs = [];
-    /// <summary>Parent of all marks, borders and capsules of this level.</summary>
+    /// <summary>Holds the level's marks, borders and capsules, so they go together.</summary>
     public GameObject? markParent;
     public MeshBuilder? meshBuilder;
-    /// <summary>0–2 day materials, 3–5 the matching night ones; scene setting.</summary>
+    /// <summary>Three day materials, then their night versions in the same order; scene setting.</summary>
     public Material[] materials = [];
     public IChannelLevelBuilder? islandsGen;
     public ObjContainer? objContainer;
     public Indicator? indicator;
-    /// <summary>The player's ship position and the positions of the arriving ships.</summary>
+    /// <summary>Start points: the player's first, then one per ship coming in from sea.</summary>
     public Vector3[] shipsPos = [];
     /// <summary>The lighthouse on the headland west of the channel mouth; scene setting.</summary>
     public Template? lighthousePrefab;
@@ -116,7 +115,7 @@ public sealed partial class ProcHarbour : Component
 
         shipTotal = random.Traffic.NextInt(1, 4);
         arriveNumber = random.Traffic.NextInt(0, 4 - shipTotal);
-        if (run.LevelDiff is 56 or 59) arriveNumber = -1;
+        if (!Levels.HasArrivingChannelTraffic(run.LevelDiff)) arriveNumber = -1;
         trafficBuilt = marksBuilt = 0;
         LevelSet();
     }

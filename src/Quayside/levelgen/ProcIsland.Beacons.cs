@@ -22,7 +22,7 @@ public sealed partial class ProcIsland
     private static readonly Lazy<Mesh>[] TopMarks = Enumerable.Range(0, 4).Select(i => new Lazy<Mesh>(() => TopMarkMesh(i))).ToArray();
 
     /// <summary>
-    /// A cardinal mark for side 0 north, 1 east, 2 south, 3 west, its origin on the waterline.
+    /// The cardinal mark of one side (0 N, 1 E, 2 S, 3 W), standing with its origin at the waterline.
     /// Returns the mark with its day mark and lamp (the lamp starts hidden, as by day).
     /// </summary>
     public static (GameObject Mark, GameObject DayMark, GameObject Lamp) Beacon(int side, Transform? parent)

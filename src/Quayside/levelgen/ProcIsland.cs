@@ -16,18 +16,18 @@ public sealed partial class ProcIsland : Component
     public float m_Width = 1f;
     /// <summary>z spacing of grid points.</summary>
     public float m_Length = 1f;
-    /// <summary>Grid size S (even): S + 1 points per side, centred on the origin.</summary>
+    /// <summary>Cells per side, S (even), so S + 1 points a side and the origin in the middle.</summary>
     public int m_SegmentCount = 10;
     /// <summary>Last pass: 0 generates, 1 … interNum − 1 smooth, interNum emits; scene setting.</summary>
     public int interNum;
     /// <summary>Material set 0–2.</summary>
     public int matNum;
-    /// <summary>Height scale of the island noise; scene setting.</summary>
+    /// <summary>How tall the noise makes the island; scene setting.</summary>
     public float m_Height;
-    /// <summary>Grid-unit period of the height noise; scene setting.</summary>
+    /// <summary>Grid units per swell of the height noise; scene setting.</summary>
     public float k_Perlin;
     public float perlin_Offset;
-    /// <summary>Below this height a point is replaced by the underwater cone.</summary>
+    /// <summary>Points lower than this take the underwater cone's height instead.</summary>
     public float minY;
     public float r_Offset;
     /// <summary>Coastline noise frequency per radian; scene setting.</summary>
@@ -36,9 +36,9 @@ public sealed partial class ProcIsland : Component
     public float y;
     /// <summary>The height grid, [row k, column l].</summary>
     public float[,] heights = new float[0, 0];
-    /// <summary>0–2 day, 3–5 the matching night materials; scene setting.</summary>
+    /// <summary>Three day materials, then their night versions in the same order; scene setting.</summary>
     public Material[] materials = [];
-    /// <summary>Marker lights: 0 north, 1 east, 2 south, 3 west; scene setting.</summary>
+    /// <summary>The lamps of the four cardinal marks, N, E, S, W; scene setting.</summary>
     public GameObject?[] flash = new GameObject?[4];
     /// <summary>The day marks; scene setting.</summary>
     public GameObject?[] markBase = [];
@@ -123,7 +123,7 @@ public sealed partial class ProcIsland : Component
         }
     }
 
-    /// <summary>Appends one grid vertex and, if asked, the two triangles of the cell whose far corner it is.</summary>
+    /// <summary>Adds a grid vertex; with triangles on, also the cell it completes as its far corner.</summary>
     public void BuildQuadForGrid(MeshBuilder meshBuilder, Vector3 position, Vector2 uv, bool buildTriangles, int vertsPerRow)
     {
         meshBuilder.Vertices.Add(position);

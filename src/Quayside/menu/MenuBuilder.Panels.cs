@@ -22,6 +22,8 @@ public static partial class MenuBuilder
         Corner(shipPanel.Transform, mgr);
 
         for (int p = 0; p < MenuSettings.PageCount; p++) mgr.levelPanels[p] = LevelPage(canvas, mgr, p);
+        mgr.optionsPanel = Options(canvas);
+        mgr.privacyPanel = Privacy(canvas);
 
         var load = UiFactory.Image(canvas, "LoadingPanel", Vector2.Zero, Vector2.Zero, new Color(0.02f, 0.04f, 0.07f, 0.92f));
         load.Rect.Stretch();
@@ -98,33 +100,32 @@ public static partial class MenuBuilder
         wind.OnClick += () => mgr.Wind(1);
         mgr.windSock = WindSock(wind.Transform);
 
-        RowLabel(t, "VOLUME", -140, wide: true);
+        RowLabel(t, "MASTER VOLUME", -140, wide: true);
         var volume = UiFactory.Slider(t, "VolumeSlider", new Vector2(0, -172), new Vector2(250, 30), value: 1f);
         volume.OnValueChanged += _ => mgr.VolumeChange();
         mgr.volumeSlider = volume;
     }
 
-    /// <summary>Bottom left: sandbox, privacy and exit.</summary>
+    /// <summary>Bottom left: terrain, sandbox, options, privacy and exit.</summary>
     private static void Corner(Transform parent, MenuMgr mgr)
     {
         var size = new Vector2(170, 44);
         var items = new (string Name, string Text, Color Color, Action OnClick)[]
         {
+            // The terrain workbench, above the sandbox.
+            ("TerrainButton", "TERRAIN", UiTheme.Button, () => SceneManager.LoadScene(Scenes.TerrainScene.BuildIndex)),
             ("SandboxButton", "SANDBOX", UiTheme.Button, mgr.SandBoxMode),
+            ("OptionsButton", "OPTIONS", UiTheme.Button, mgr.OptionsOpen),
             ("PrivacyButton", "PRIVACY", Quiet, mgr.Policy),
             ("ExitButton", "EXIT", Exit, mgr.ExitGame),
         };
         for (int i = 0; i < items.Length; i++)
         {
             var (name, text, color, onClick) = items[i];
-            var b = UiFactory.Button(parent, name, text, new Vector2(125, 150 - i * 54), size, color, 18f);
+            var b = UiFactory.Button(parent, name, text, new Vector2(125, 258 - i * 54), size, color, 18f);
             b.GetComponent<UiRect>()!.SetAnchor(new Vector2(0, 0));
             b.OnClick += onClick;
         }
-        // The terrain workbench, beside the sandbox.
-        var terrain = UiFactory.Button(parent, "TerrainButton", "TERRAIN", new Vector2(125 + size.X + 10, 150), size, UiTheme.Button, 18f);
-        terrain.GetComponent<UiRect>()!.SetAnchor(new Vector2(0, 0));
-        terrain.OnClick += () => SceneManager.LoadScene(Scenes.TerrainScene.BuildIndex);
     }
 
     /// <summary>

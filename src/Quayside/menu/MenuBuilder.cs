@@ -22,6 +22,7 @@ public static partial class MenuBuilder
         var waves = WaveGenerator.Create(WaveSettings.Menu);
         if (GameManager.instance is { } gm) waves.random = new GameRandom(RunRandom.Derive(gm.seed, "menu"));
         var calm = CalmWater.Create(EnvironmentSettings.Menu);
+        if (GameManager.instance is { } choices) calm.run = RunSettings.FromChoices(choices, choices.seed);
 
         var env = new GameObject("Environment");
         var sun = new GameObject("Sun", env.Transform).AddComponent<Light>();
@@ -61,6 +62,10 @@ public static partial class MenuBuilder
 
         if (int.TryParse(Environment.GetEnvironmentVariable(StartPageVariable), out int page) && page is >= 1 and <= MenuSettings.PageCount)
             new GameObject("OpenPage").AddComponent(new OpenPageAtStart { menu = mgr, page = page - 1 });
+        // "options" and "privacy" open those pages, for screenshots of them.
+        string? start = Environment.GetEnvironmentVariable(StartPageVariable);
+        if (start == "options") mgr.optionsPanel?.SetActive(true);
+        else if (start == "privacy") mgr.privacyPanel?.SetActive(true);
         return mgr;
     }
 

@@ -1,4 +1,3 @@
-using System.ComponentModel;
 using System.Diagnostics;
 using System.Numerics;
 using Quayside.Content;
@@ -106,21 +105,21 @@ public sealed partial class MenuMgr
                 yield return d;
     }
 
-    /// <summary>Opens the privacy-policy page in the system browser; no browser is no error.</summary>
+    /// <summary>Shows, in the game, what it keeps and where, and that it sends nothing.</summary>
     public void Policy()
     {
         Click();
-        if (BrowserCommand(MenuSettings.PolicyUrl) is not { } start) return;
-        try
-        {
-            using var process = Process.Start(start);
-        }
-        catch (Win32Exception)
-        {
-        }
-        catch (InvalidOperationException)
-        {
-        }
+        if (privacyPanel is null) return;
+        // The store may have been set aside and remade since the page was built.
+        if (privacyPanel.Transform.FindDeep("PrivacyText")?.GameObject.GetComponent<UiText>() is { } text) text.Text = PrivacyText.Current();
+        privacyPanel.SetActive(true);
+    }
+
+    /// <summary>Opens the options: engine and effects volume, the bridge keys.</summary>
+    public void OptionsOpen()
+    {
+        Click();
+        optionsPanel?.SetActive(true);
     }
 
     /// <summary>

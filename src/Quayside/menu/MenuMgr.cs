@@ -18,6 +18,9 @@ public sealed partial class MenuMgr : Component
     public Template? buttonPrefab;
     public GameObject? typePanel;
     public GameObject? loadingPanel;
+    /// <summary>The options page (volumes, keys) and the privacy page, hidden until asked for.</summary>
+    public GameObject? optionsPanel;
+    public GameObject? privacyPanel;
     public GameObject? shipPanel;
     public GameObject? camBase;
     public GameObject? arrivalText;

@@ -7,12 +7,6 @@ namespace Quayside.Menu;
 /// <summary>Scene settings of the main menu: one table, so the menu's look and feel is tuned here.</summary>
 public static class MenuSettings
 {
-    /// <summary>
-    /// The privacy-policy address the privacy button opens. A placeholder until the published
-    /// address is known.
-    /// </summary>
-    public const string PolicyUrl = "https://example.invalid/privacy";
-
     public const string VolumeKey = "Volume";
     public const string MenuManagerName = "MenuManager";
 

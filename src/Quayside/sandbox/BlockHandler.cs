@@ -87,7 +87,7 @@ public sealed class BlockHandler : ChartItem
         if (sprite is not null && Mgr is { } mgr) sprite.Color = selected ? mgr.spriteOn : mgr.spriteOff;
     }
 
-    /// <summary>One step at once, again after 0.2 s, then every physics step while the hold lasts.</summary>
+    /// <summary>Held button: a step straight away, a pause of 0.2 s, then a step every physics step.</summary>
     public IEnumerator BlockModify(int isPlus, int actionID)
     {
         BlockSave();

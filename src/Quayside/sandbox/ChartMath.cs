@@ -16,7 +16,7 @@ public static class ChartMath
     public const float CameraZ = -100f;
     /// <summary>Blocks cannot be dropped with both |x| and |y| below this.</summary>
     public const float BlockFreeHalf = 150f;
-    /// <summary>The player's marker cannot be dragged to both |x| and |y| below this.</summary>
+    /// <summary>The player's marker stays out of the square where |x| and |y| are both under this.</summary>
     public const float ShipFreeHalf = 160f;
     /// <summary>Zoom limits of the chart view's half-height and its pan limits.</summary>
     public const float MinHalfHeight = 40f;

@@ -35,7 +35,6 @@ public sealed class Handler : Component
             Zoom(t0.Position, t1.Position);
         }
         else f0start = f1start = Vector2.Zero;
-        if (Input.Wheel != 0f && !UiSystem.IsPointerOverUi) WheelZoom(Input.Wheel);
     }
 
     /// <summary>The half-height follows the ratio of the fingers' previous to current distance.</summary>
@@ -106,4 +105,12 @@ public sealed class Handler : Component
         if (mainCamera is null || !float.IsFinite(h)) return;
         mainCamera.OrthographicSize = Math.Clamp(h, ChartMath.MinHalfHeight, ChartMath.MaxHalfHeight);
     }
+}
+
+/// <summary>Wheel notches over the chart's touch surfaces zoom the chart (over a panel's list they scroll the list).</summary>
+public sealed class ChartWheel : Component, IScrollHandler
+{
+    public Handler? handler;
+
+    public void OnScroll(float notches) => handler?.WheelZoom(notches);
 }

@@ -22,7 +22,7 @@ public sealed partial class SandMgr
     /// <summary>What the file list shows, parallel to <see cref="keyList"/>.</summary>
     public List<SlotEntry> slotEntries = new();
 
-    private static KeyValueStore Store => Prefs.Current;
+    private KeyValueStore Store => GameObject.Engine.Store;
 
     /// <summary>Fills <see cref="saveSand"/> from the chart, every number rounded halves to even.</summary>
     public void SaveGeneral()

@@ -12,10 +12,14 @@ namespace Quayside.Sandbox;
 public sealed partial class SandMgr : Component
 {
     /// <summary>
-    /// The editor of the current scene. Static because the chart items, created from templates
-    /// and by loading, reach their one editor through it; cleared when the editor goes.
+    /// The editor of the running engine's scene. Static because the chart items, created from
+    /// templates and by loading, reach their one editor through it; cleared when the editor goes.
     /// </summary>
-    public static SandMgr? Instance;
+    public static SandMgr? Instance
+    {
+        get => PerEngine<SandMgr>.Value;
+        set => PerEngine<SandMgr>.Value = value;
+    }
 
     public Template? boxPrefab;
     public GameObject? box;

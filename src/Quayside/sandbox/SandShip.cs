@@ -58,7 +58,8 @@ public sealed class SandShip : ChartItem
         }
         else
         {
-            if (Prefs.HasKey(SideKey) && Gm is { } gm) gm.isSandPort = Prefs.GetInt(SideKey) == 1;
+            var store = GameObject.Engine.Store;
+            if (store.HasKey(SideKey) && Gm is { } gm) gm.isSandPort = store.GetInt(SideKey) == 1;
             SideSet();
         }
         if (picture is not null) shipMeshes?.Invoke(ship, picture.Transform);
@@ -77,7 +78,7 @@ public sealed class SandShip : ChartItem
     {
         if (Gm is not { } gm || !HasSideChoice(gm.shipInd)) return;
         gm.isSandPort = !gm.isSandPort;
-        Prefs.SetInt(SideKey, gm.isSandPort ? 1 : 0);
+        GameObject.Engine.Store.SetInt(SideKey, gm.isSandPort ? 1 : 0);
         SideSet();
     }
 

@@ -55,8 +55,9 @@ public static partial class PlayScene
         waves.random = random.Weather;
         if (run.Wind == 0) waves.GameObject.SetActive(false);
         var calm = CalmWater.Create(EnvironmentSettings.Play);
+        calm.run = run;
         if (run.Wind != 0) calm.GameObject.SetActive(false);
-        var day = DayCycleManager.Create(EnvironmentSettings.Play, reg, waves, disp);
+        var day = DayCycleManager.Create(EnvironmentSettings.Play, reg, waves, disp, run);
 
         int ship = run.Ship;
         var controls = ShipControls.For(ShipTypes.Of(ship));
@@ -64,14 +65,14 @@ public static partial class PlayScene
         disp.wind = wind;
         disp.controls = controls;
         var panels = BridgePanels.BuildSingle(canvas.Transform, reg, controls: controls);
-        disp.tlgPan = panels.TlgPan;
+        disp.bridge.tlgPan = panels.TlgPan;
         // Placeholder until the multi-engine, liner and pod panels exist: every ship is worked
         // from the one telegraph its stand-in drive reads.
-        disp.doubleTlgPan = disp.titanicPan = disp.azipodPan = disp.iowaPan = disp.tirpitzPan = disp.oldShipPan = panels.TlgPan;
+        disp.bridge.doubleTlgPan = disp.bridge.titanicPan = disp.bridge.azipodPan = disp.bridge.iowaPan = disp.bridge.tirpitzPan = disp.bridge.oldShipPan = panels.TlgPan;
         var tlg = panels.Telegraph.Telegraph;
-        disp.doubleTelegr = disp.iowaTelegraph = disp.tirpitzTelegraph = disp.oldShipTelegraph = disp.titanicTelegraph = disp.azipod = tlg;
-        disp.rudderPan = panels.RudderPan;
-        disp.telegraph = panels.Telegraph.Telegraph;
+        disp.bridge.doubleTelegr = disp.bridge.iowaTelegraph = disp.bridge.tirpitzTelegraph = disp.bridge.oldShipTelegraph = disp.bridge.titanicTelegraph = disp.bridge.azipod = tlg;
+        disp.bridge.rudderPan = panels.RudderPan;
+        disp.bridge.telegraph = panels.Telegraph.Telegraph;
         disp.rudderSound = panels.Rudder.Sound;
         panels.Rudder.Rudder.bladeSlots = ShipTypes.Of(ship).RudderBladeSlots;
 
@@ -80,7 +81,7 @@ public static partial class PlayScene
         if (reg.shipRigid[ship]?.GetComponent<Quayside.Ship.Ship>() is { } hull) hull.random = random;
         HudBuilder.Build(canvas.Transform, disp, CamKeys.HelpLines());
         Level(run, random, reg, disp);
-        var cam = CamMgr.Create(reg, disp, waves, calm.GameObject, canvas.Transform, day);
+        var cam = CamMgr.Create(reg, disp, waves, calm.GameObject, canvas.Transform, day, run);
 
         RunPanels.Build(canvas.Transform, disp);
         Script(disp, panels, controls, cam);
@@ -92,7 +93,7 @@ public static partial class PlayScene
         disp.beep = SoundBank.AddSource(obj, SoundId.Beep, 0.6f);
         disp.rynda = SoundBank.AddSource(obj, SoundId.Bell, 0.9f);
         disp.spark = SoundBank.AddSource(obj, SoundId.Spark, 0.8f);
-        disp.thrusterSound = SoundBank.AddSource(obj, SoundId.Thruster, 0.7f);
+        disp.thrusters.thrusterSound = SoundBank.AddSource(obj, SoundId.Thruster, 0.7f);
         disp.collisionSound =
         [
             SoundBank.AddSource(obj, SoundId.Collision1, 0.9f),

@@ -3,6 +3,7 @@ using Quayside.Game;
 using Quayside.Hud;
 using Quayside.Platform;
 using Quayside.Sandbox;
+using Quayside.Scripting;
 
 namespace Quayside.Scenes;
 
@@ -52,6 +53,23 @@ public static partial class SandboxScene
         Surfaces(canvas.Transform, mgr, handler);
         Panels(canvas.Transform, mgr, player);
         mgr.help = HelpOverlay.Build(SandMgr.HelpLines());
+        Script(mgr);
+    }
+
+    /// <summary>A script from the command line drives the editor's own operations; ship actions wait for the play scene.</summary>
+    private static void Script(SandMgr mgr)
+    {
+        if (ScriptPlayer.Pending is not { } lines) return;
+        var player = new GameObject("ScriptPlayer").AddComponent<ScriptPlayer>();
+        player.lines = lines;
+        player.handlers["list"] = _ => mgr.LoadPress();
+        player.handlers["load"] = a =>
+        {
+            if (a[0] >= 0f && a[0] < SaveSand.SlotCount) mgr.LoadByKey(SaveSand.SlotKey((int)a[0]));
+        };
+        player.handlers["check"] = _ => mgr.IsClear();
+        player.handlers["play"] = _ => mgr.PlayExitPress(GameScenes.Play);
+        player.handlers["quit"] = _ => Application.Quit();
     }
 
     /// <summary>Two full-screen touch areas under the buttons: the chart's items (locked view) and the pan surface over it (unlocked).</summary>
@@ -63,10 +81,12 @@ public static partial class SandboxScene
         chartEvents.OnPress += mgr.ChartPress;
         chartEvents.OnDrag += mgr.ChartDrag;
         chartEvents.OnRelease += mgr.ChartRelease;
+        chart.GameObject.AddComponent(new ChartWheel { handler = handler });
 
         var pan = UiFactory.Image(canvas, "HandlerCanvas", Vector2.Zero, Vector2.Zero, Color.Clear);
         pan.Rect.Stretch();
         pan.GameObject.AddComponent<UiPointerEvents>().OnDrag += handler.OnPointerDrag;
+        pan.GameObject.AddComponent(new ChartWheel { handler = handler });
         mgr.handlerCanvas = pan;
     }
 }

@@ -17,7 +17,9 @@ public static partial class TerrainScene
         var obj = new GameObject(name) { Tag = "Terrain" };
         obj.Transform.Position = centre - new Vector3(size.X / 2f, 0f, size.Z / 2f);
         var data = new TerrainData { Size = size, AlphamapResolution = Settings.AlphamapCells, Layers = layers };
-        obj.AddComponent<Platform.Terrain>().Data = data;
+        var terrain = obj.AddComponent<Platform.Terrain>();
+        terrain.Data = data;
+        terrain.MaxCells = Settings.DrawnCells;
         obj.AddComponent<TerrainCollider>().Data = data;
         return (obj, data);
     }
@@ -77,7 +79,7 @@ public static partial class TerrainScene
         var obj = new GameObject("IslandLand") { Tag = "Terrain" };
         obj.Transform.Position = centre - new Vector3(side / 2f, Settings.IslandBelow * Settings.IslandScale, side / 2f);
         obj.Transform.LocalScale = new Vector3(Settings.IslandScale);
-        obj.AddComponent<Platform.Terrain>();
+        obj.AddComponent<Platform.Terrain>().MaxCells = Settings.DrawnCells;
         obj.AddComponent<TerrainCollider>();
         var gen = obj.AddComponent<TerrainGen>();
         gen.width = gen.height = Settings.IslandCells;

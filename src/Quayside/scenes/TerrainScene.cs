@@ -33,6 +33,8 @@ public static partial class TerrainScene
         /// <summary>The river's flat land lies just under the water, so its banks stand out of it.</summary>
         public const float RiverBelow = 6f;
         public const int AlphamapCells = 512;
+        /// <summary>Drawn cells along a land's side: 128 keep a 1024-cell land to 33 k triangles, cheap on a software rasteriser.</summary>
+        public const int DrawnCells = 128;
         public const int CaveWidth = 96, CaveHeight = 64, CaveFill = 46;
         /// <summary>Metres per cave cell: the map as large as the other lands.</summary>
         public const float CaveCell = 16f;
@@ -40,11 +42,38 @@ public static partial class TerrainScene
         /// <summary>The island (256 m) drawn six times larger, to stand beside the others.</summary>
         public const float IslandScale = 6f;
         public const float IslandBelow = 4f;
+
+        /// <summary>Metres of ground the camera frames when a land is shown alone.</summary>
+        public static float ViewSize(Land land) => land switch
+        {
+            Land.Channel => ChannelCells * ChannelCell,
+            Land.Cave => CaveWidth * CaveCell,
+            // The river and the island fill only the middle of their maps.
+            Land.River => 0.7f * RiverCells * RiverCell,
+            _ => 0.7f * IslandCells * IslandScale,
+        };
     }
 
-    /// <summary>Which generator the keys drive, and whether all are shown; kept across a rebuild of the scene.</summary>
-    public static Land Picked { get; set; }
-    public static bool SideBySide { get; set; }
+    /// <summary>Which generator the keys drive when the scene is next built.</summary>
+    public static Land Picked
+    {
+        get => Engine.Require().State<Shown>().Picked;
+        set => Engine.Require().State<Shown>().Picked = value;
+    }
+
+    /// <summary>Whether the next build shows all four lands.</summary>
+    public static bool SideBySide
+    {
+        get => Engine.Require().State<Shown>().SideBySide;
+        set => Engine.Require().State<Shown>().SideBySide = value;
+    }
+
+    /// <summary>Kept by the engine, so leaving for the menu and coming back shows the same view.</summary>
+    private sealed class Shown
+    {
+        public Land Picked;
+        public bool SideBySide;
+    }
 
     public static void Build()
     {

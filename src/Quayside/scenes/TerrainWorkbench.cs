@@ -39,6 +39,10 @@ public sealed class TerrainWorkbench : Component
 
     public override void LateUpdate()
     {
+        // The first cave map comes from the run's seed, so a seeded run shows it again; every
+        // click after it takes a fresh seed from the clock, or it would draw the same map.
+        foreach (var d in lands[(int)Land.Cave].GetComponentsInChildren<DrumlGen>(true))
+            if (d.Version > 0) d.useRandomSeed = true;
         if (help is not null) help.Text = Status() + "\n" + KeysOf(picked) + "    " + Keys;
     }
 
@@ -60,9 +64,9 @@ public sealed class TerrainWorkbench : Component
         _focus ??= new GameObject("TerrainFocus").Transform;
         _focus.Position = all ? System.Numerics.Vector3.Zero : Centre(land);
         if (orbit is null) return;
-        float size = all ? 2f * Settings.Spacing : Settings.Spacing;
+        float size = all ? 2f * Settings.Spacing : Settings.ViewSize(land);
         orbit.target = _focus;
-        orbit.distance = size * (all ? 0.8f : 1.45f);
+        orbit.distance = size * (all ? 1.15f : 1.3f);
         orbit.minDistance = size * 0.1f;
         orbit.maxDistance = size * 3f;
     }
@@ -82,6 +86,11 @@ public sealed class TerrainWorkbench : Component
         _ => "Space new island",
     };
 
+    /// <summary>What the channel land's last regeneration came to, in the help line's words.</summary>
+    public static string ChannelOutcome(TerSimple.RedrawOutcome o) => o.Attempts == 0 ? "not drawn yet"
+        : o.Good ? string.Create(CultureInfo.InvariantCulture, $"a channel of {o.Steps} steps reached the edge at attempt {o.Attempts}")
+        : string.Create(CultureInfo.InvariantCulture, $"no channel reached the edge in {o.Attempts} attempts (the most a regeneration makes): kept the longest {(o.KeptReachedEdge ? "walk that met the edge too early" : "walk")}, {o.Steps} steps");
+
     private string Status()
     {
         var ci = CultureInfo.InvariantCulture;
@@ -89,10 +98,7 @@ public sealed class TerrainWorkbench : Component
         switch (picked)
         {
             case Land.Channel when root.GetComponentInChildren<TerSimple>(true) is { } t:
-                var o = t.lastRedraw;
-                string outcome = o.Attempts == 0 ? "not drawn yet"
-                    : o.Good ? string.Create(ci, $"a channel of {o.Steps} steps reached the edge at attempt {o.Attempts}")
-                    : string.Create(ci, $"no channel reached the edge in {o.Attempts} attempts (the most a regeneration makes): kept the longest {(o.KeptReachedEdge ? "walk that met the edge too early" : "walk")}, {o.Steps} steps");
+                string outcome = ChannelOutcome(t.lastRedraw);
                 float sunk = (t.Transform.Parent?.Position.Y ?? 0f) - t.Transform.Position.Y;
                 return string.Create(ci, $"CHANNEL LAND  difficulty {t.difficulty}: {outcome}; land {sunk:0} m down");
             case Land.Cave when root.GetComponentInChildren<DrumlGen>(true) is { } d:

@@ -30,6 +30,8 @@ public static class RunScript
     private static readonly Arg Angle = new(-90, 90, false);
     private static readonly Arg Side = new(0, 1, true);
     private static readonly Arg Slider = new(-1, 1, false);
+    // A whole slot number; the editor itself ignores numbers past its slot count.
+    private static readonly Arg Slot = new(0, 9999, true);
 
     /// <summary>Action name → its arguments.</summary>
     public static readonly IReadOnlyDictionary<string, Arg[]> Actions = new Dictionary<string, Arg[]>
@@ -46,6 +48,11 @@ public static class RunScript
         ["horn"] = [],
         ["camera"] = [],               // next camera view
         ["quit"] = [],
+        // The sandbox editor's own actions (the play scene ignores them).
+        ["list"] = [],                 // open the file list
+        ["load"] = [Slot],             // load the slot with this number
+        ["check"] = [],                // the layout check, with its warning
+        ["play"] = [],                 // sail the layout
     };
 
     /// <summary>Reads a script file, refusing one over <see cref="MaxBytes"/> without reading it whole.</summary>

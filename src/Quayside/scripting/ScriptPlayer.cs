@@ -3,10 +3,11 @@ using Quayside.Platform;
 namespace Quayside.Scripting;
 
 /// <summary>
-/// Plays a run script against the play scene: each line fires in the first frame whose script
-/// time has reached it, through the handlers the scene binds to the action names. Script time
-/// is game time, but runs on in real time while the game stands still, so a paused run can be
-/// resumed by a later line.
+/// Plays a run script against the play scene through the handlers the scene binds to the
+/// action names. Script time is game time: each line fires in the fixed step whose game time
+/// reaches it, so the window, a headless run and any frame rate play the same run. While the
+/// game stands still (no fixed steps) the script runs on in real time, so a paused run can be
+/// resumed by a later line; that line sets the clock to its own time.
 /// </summary>
 public sealed class ScriptPlayer : Component
 {
@@ -26,17 +27,46 @@ public sealed class ScriptPlayer : Component
     public readonly Dictionary<string, Action<float[]>> handlers = new();
     private int _next;
     private double _clock;
+    private bool _started;
+    private long _steppedFrame = -1;
 
     public int Played => _next;
     public float Clock => (float)_clock;
 
+    /// <summary>Lines at time 0 act before the first fixed step's physics, as later lines do in theirs.</summary>
+    public override void Start()
+    {
+        _started = true;
+        Fire();
+    }
+
+    public override void FixedUpdate()
+    {
+        _clock += Time.FixedDeltaTime;
+        _steppedFrame = Time.FrameCount;
+        Fire();
+    }
+
     public override void Update()
     {
-        _clock += Time.TimeScale > 0f ? Time.DeltaTime : Time.UnscaledDeltaTime;
+        if (!_started || Time.TimeScale > 0f) return;
+        // A frame whose fixed steps ran up to the pause has no paused time in it.
+        if (_steppedFrame != Time.FrameCount) _clock += Time.UnscaledDeltaTime;
         while (_next < lines.Count && lines[_next].Time <= _clock + 1e-5)
         {
-            var line = lines[_next++];
-            if (handlers.TryGetValue(line.Action, out var handler)) handler(line.Args);
+            // Back on the script's own time, so what follows a resume does not depend on the frame rate.
+            _clock = lines[_next].Time;
+            Play(lines[_next++]);
         }
+    }
+
+    private void Fire()
+    {
+        while (_next < lines.Count && lines[_next].Time <= _clock + 1e-5) Play(lines[_next++]);
+    }
+
+    private void Play(ScriptLine line)
+    {
+        if (handlers.TryGetValue(line.Action, out var handler)) handler(line.Args);
     }
 }

@@ -41,9 +41,9 @@ public partial class Ship
     }
 
     /// <summary>
-    /// Flooding, once per physics step from the step after the first breach: each breach fills
-    /// toward its limit at 1 % of it a second and pulls its point down; at the fault level or
-    /// ten breaches the hull is lost (reported once) and sinks without limit from then on.
+    /// Runs every physics step once a breach has opened: each hole takes in water at 1 % of its
+    /// limit a second and drags its point down. Reaching the fault level, or ten holes, loses the
+    /// hull (said once), after which it keeps sinking with no limit.
     /// </summary>
     public IEnumerator CollisionUpdate()
     {

@@ -6,10 +6,10 @@ namespace Quayside.Ship;
 
 public partial class Ship
 {
-    /// <summary>With wind: one frame after the start, every physics step the wind push and the float-point springs.</summary>
+    /// <summary>With wind: from the first fixed step after the start, every physics step the wind push and the float-point springs.</summary>
     public IEnumerator WindForce()
     {
-        yield return null;
+        yield return WaitForFixedUpdate.Instance;
         while (true)
         {
             yield return WaitForFixedUpdate.Instance;
@@ -43,21 +43,24 @@ public partial class Ship
     /// <summary>Spring force on a float point: both ways, no damping.</summary>
     public static float FloatForce(float kFloat, float target, float height) => kFloat * (target - height);
 
-    /// <summary>Calm water: every 5 s new amplitudes of the rocking torque.</summary>
+    /// <summary>
+    /// Calm water: every 5 s new amplitudes of the rocking torque, counted in fixed steps so the
+    /// new torque starts at the same step at any frame rate.
+    /// </summary>
     public IEnumerator APitchRoll()
     {
         while (true)
         {
-            yield return new WaitForSeconds(5f);
+            yield return new WaitForFixedSeconds(5f);
             aRoll = random.Weather.NextFloat(0f, 2f);
             aPitch = random.Weather.NextFloat(0f, 10f);
         }
     }
 
-    /// <summary>From 3 s on, the hull's angular drag follows the turn rate, until the fault ending.</summary>
+    /// <summary>From 3 s on (counted in fixed steps), the hull's angular drag follows the turn rate, until the fault ending.</summary>
     public IEnumerator AngularDragSet()
     {
-        yield return new WaitForSeconds(3f);
+        yield return new WaitForFixedSeconds(3f);
         while (true)
         {
             if (gameDisp is { FaultEnding: true }) yield break;

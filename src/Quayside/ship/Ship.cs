@@ -118,8 +118,7 @@ public partial class Ship : Component, ICollisionHandler, IFaultCamera
     /// <summary>Every frame: the base body's velocity in its own axes, and the bow foam in calm water.</summary>
     public override void Update()
     {
-        if (shipRigid is not null)
-            velocityLocal = Vector3.Transform(shipRigid.Velocity, Quaternion.Conjugate(shipRigid.Rotation));
+        if (shipRigid is not null) velocityLocal = LocalVelocity(shipRigid);
         if (WindStrength == 0 && bowFoam is not null) SetBowFoam(bowFoam, velocityLocal.Z);
     }
 
@@ -140,6 +139,8 @@ public partial class Ship : Component, ICollisionHandler, IFaultCamera
         oldSpeed = currSpeed;
         if (shipRigid is null) return;
         currSpeed = shipRigid.Velocity.Length();
+        // Taken anew each step: a value left by the last frame would make the forces depend on the frame rate.
+        velocityLocal = LocalVelocity(shipRigid);
 
         float vx = velocityLocal.X, vy = velocityLocal.Y, vz = velocityLocal.Z;
         shipRigid.AddRelativeForce(new Vector3(0f, 0f, BrakeForce(kBrake, vz)));
@@ -164,6 +165,8 @@ public partial class Ship : Component, ICollisionHandler, IFaultCamera
         if (_subscribed is not null && objContainer?.dayCycleManager is { } day) day.daySwitch -= _subscribed;
         _subscribed = null;
     }
+
+    private static Vector3 LocalVelocity(Rigidbody body) => Vector3.Transform(body.Velocity, Quaternion.Conjugate(body.Rotation));
 
     /// <summary>Quadratic resistance along the keel: always against the motion.</summary>
     public static float BrakeForce(float kBrake, float vz) => -kBrake * vz * MathF.Abs(vz);

@@ -46,6 +46,7 @@ public static partial class ShipRig
     /// </summary>
     public const string Ship5WindowsName = "Component#9";
 
+    // A ship type's hull points never change: worked out once for every engine.
     private static readonly ConcurrentDictionary<int, Vector3[]> HullPointCache = new();
 
     /// <summary>

@@ -13,7 +13,7 @@ namespace Quayside.Traffic;
 /// A traffic ship (<see cref="Active"/>): the root (layer <see cref="Layers.Ships"/>) carries
 /// the main body, which turns only about y and keeps its height, the horn trigger volume and the
 /// horn; the traffic pilot goes on it and drives that body. Its child <see cref="HullName"/> is
-/// the hull body, joined to the root by a hinge about its z axis (roll) with a righting trim,
+/// the hull body, hinged to the root about z so it can roll, a trim bringing it upright again,
 /// carrying the hull collider (tag "ShipCol"), the visual model, the hidden fault mass and the
 /// smoke and wake emitters.
 /// </para>

@@ -12,16 +12,13 @@ public class BenchCommandTests
         string dataDir = Path.Combine(Path.GetTempPath(), "quayside-bench-test-" + Guid.NewGuid().ToString("N"));
         var options = CommandLine.Parse("bench --headless --json --frames 3 --warmup 1 --build-seeds 1 --data-dir".Split(' ').Append(dataDir).ToArray());
         var output = new StringWriter();
-        var previous = Console.Out;
-        Console.SetOut(output);
         int code;
         try
         {
-            code = BenchCommand.Run(options);
+            code = BenchCommand.Run(options, output: output);
         }
         finally
         {
-            Console.SetOut(previous);
             if (Directory.Exists(dataDir)) Directory.Delete(dataDir, recursive: true);
         }
 
@@ -44,5 +41,8 @@ public class BenchCommandTests
         Assert.Equal(120, build.GetProperty("levelsBuilt").GetInt32());
         Assert.InRange(build.GetProperty("worstLevel").GetInt32(), 1, 60);
         Assert.True(build.GetProperty("worstLevelMedianMs").GetDouble() > 0);
+        var terrain = build.GetProperty("terrain");
+        Assert.Equal(3, terrain.GetProperty("redraws").GetInt32());
+        Assert.True(terrain.GetProperty("redrawMedianMs").GetDouble() > 0 && terrain.GetProperty("meshVertices").GetInt32() > 0);
     }
 }

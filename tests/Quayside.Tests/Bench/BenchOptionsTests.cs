@@ -11,15 +11,12 @@ public class BenchOptionsTests
         string dataDir = Path.Combine(Path.GetTempPath(), "quayside-bench-test-" + Guid.NewGuid().ToString("N"));
         var options = CommandLine.Parse(args.Split(' ').Append("--data-dir").Append(dataDir).ToArray());
         var output = new StringWriter();
-        var previous = Console.Out;
-        Console.SetOut(output);
         try
         {
-            return (BenchCommand.Run(options), output.ToString());
+            return (BenchCommand.Run(options, output: output), output.ToString());
         }
         finally
         {
-            Console.SetOut(previous);
             if (Directory.Exists(dataDir)) Directory.Delete(dataDir, recursive: true);
         }
     }

@@ -52,6 +52,32 @@ internal sealed class BridgeFixture : IDisposable
         }
     }
 
+    /// <summary>
+    /// One frame in which the key (or, with <see cref="Key.None"/>, the mouse button at the
+    /// pointer) goes down and up <paramref name="taps"/> times, as a slow machine sees quick taps.
+    /// </summary>
+    public void TapsInOneFrame(Key key, int taps)
+    {
+        Input.BeginFrame();
+        foreach (var k in Enum.GetValues<Key>()) Input.SetKey(k, _held.Contains(k));
+        Input.SetPointer(_pointer);
+        for (int i = 0; i < taps; i++)
+        {
+            if (key == Key.None)
+            {
+                Input.SetButton(0, true);
+                Input.SetButton(0, false);
+            }
+            else
+            {
+                Input.SetKey(key, true);
+                Input.SetKey(key, false);
+            }
+        }
+        _button = false;
+        Host.Step();
+    }
+
     /// <summary>Runs an operation in the next frame's Update, as a run script or a key would.</summary>
     public void Do(Action operation) => _caller.Pending.Enqueue(operation);
 

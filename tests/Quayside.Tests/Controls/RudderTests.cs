@@ -6,8 +6,8 @@ namespace Quayside.Tests.Controls;
 
 public class RudderTests
 {
-    // First frame of the follow-up: 25°/s × frame time, at most 4.95° (1.95° within 5° of the
-    // order). A time scale of 4 with 0.1 s frames asks for 10° a frame.
+    // The blade's first frame turns 25°/s × frame time, capped at 4.95° (1.95° once within 5° of
+    // the order); time scale 4 with 0.1 s frames would want 10° in one frame.
     [Theory]
     [InlineData(30f, 1f, 1f / 60f, 25f / 60f)]
     [InlineData(-30f, 1f, 1f / 60f, -25f / 60f)]

@@ -96,6 +96,25 @@ public class TelegraphTests
         Assert.Equal(expected, f.Telegraph.modeID);
     }
 
+    // Press and release inside one frame (a quick click at 20 frames a second): one step, and the
+    // panel lets go (a second tap while the repeat waits only re-arms it, as with slower taps).
+    // Before, a key's press came after its release and the order ran on to full ahead.
+    [Theory]
+    [InlineData(Via.Key, 1, 5)]
+    [InlineData(Via.Key, 2, 5)]
+    [InlineData(Via.Button, 1, 5)]
+    [InlineData(Via.Button, 2, 5)]
+    public void QuickTaps_WithinOneFrame_EachStepOnceAndLetGo(Via via, int taps, int expected)
+    {
+        using var f = new BridgeFixture();
+        if (via == Via.Button) f.PointerMove(BridgeFixture.Centre(f.Panels.Telegraph.AheadButton));
+        f.TapsInOneFrame(via == Via.Key ? Key.PageUp : Key.None, taps);
+        f.Step(60);
+        Assert.Equal(expected, f.Telegraph.modeID);
+        Assert.False(f.Telegraph.isPressed);
+        Assert.False(f.Telegraph.isChanging);
+    }
+
     [Theory]
     [InlineData(8, +1)]
     [InlineData(0, -1)]

@@ -16,6 +16,7 @@ public sealed class CalmWaterTests
     {
         using var s = new DayScene(sky: sky, timeOfDay: timeOfDay);
         var water = CalmWater.Create(EnvironmentSettings.Play);
+        water.run = s.Run;
         s.Host.Step(2);
 
         var m = water.material!;

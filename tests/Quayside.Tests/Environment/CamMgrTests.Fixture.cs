@@ -29,6 +29,7 @@ internal sealed class CamScene : IDisposable
         RenderSettings.Reset();
         GameManager.instance = null;
         Gm = new GameObject("GameManager").AddComponent<GameManager>();
+        // The hull still reads the wind from the game state.
         Gm.windForce = wind;
         Gm.isSandBox = true;
         Reg = new GameObject("ObjContainer").AddComponent<ObjContainer>();
@@ -40,6 +41,7 @@ internal sealed class CamScene : IDisposable
         var dispObj = new GameObject("GameDisp");
         dispObj.SetActive(false);
         Disp = dispObj.AddComponent<GameDisp>();
+        Disp.run = new RunSettings { Wind = wind, SandBox = true };
 
         ShipBase = ShipRig.Build(0, Reg, new ShipSceneLinks(Telegraph: telegraph, Rudder: rudder));
         ShipBase.SetActive(true);

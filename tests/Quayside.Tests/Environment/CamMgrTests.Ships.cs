@@ -66,8 +66,6 @@ public sealed class CamMgrShipTests
     private static CamMgr StandIn(int ship)
     {
         GameManager.instance = null;
-        var gm = new GameObject("GameManager").AddComponent<GameManager>();
-        gm.shipInd = ship;
         var reg = new GameObject("ObjContainer").AddComponent<ObjContainer>();
         var shipBase = new GameObject("ShipBase");
         var hull = new GameObject("Hull", shipBase.Transform);
@@ -82,6 +80,6 @@ public sealed class CamMgrShipTests
         reg.outsideCamBase[ship] = outside;
         reg.outsideCamMount[ship] = mount;
         reg.insideCamBase[ship] = new GameObject(ShipParts.InsideCamBase, hull.Transform);
-        return CamMgr.Create(reg, null, null, null);
+        return CamMgr.Create(reg, null, null, null, run: new RunSettings { Ship = ship });
     }
 }

@@ -16,6 +16,7 @@ internal sealed class DayScene : IDisposable
     public readonly ObjContainer Reg;
     public readonly Camera Cam;
     public readonly DayCycleManager Day;
+    public readonly RunSettings Run;
 
     public DayScene(int wind = 0, int sky = 0, float timeOfDay = 0.25f)
     {
@@ -23,13 +24,11 @@ internal sealed class DayScene : IDisposable
         GameManager.instance = null;
         RenderSettings.Reset();
         Gm = new GameObject("GameManager").AddComponent<GameManager>();
-        Gm.windForce = wind;
-        Gm.skyInd = sky;
-        Gm.timeOfDay = timeOfDay;
+        Run = new RunSettings { Wind = wind, Sky = sky, TimeOfDay = timeOfDay };
         Reg = new GameObject("ObjContainer").AddComponent<ObjContainer>();
         Reg.shipBase[0] = new GameObject("ShipBase");
         Cam = new GameObject("MainCamera").AddComponent<Camera>();
-        Day = DayCycleManager.Create(EnvironmentSettings.Play, Reg);
+        Day = DayCycleManager.Create(EnvironmentSettings.Play, Reg, run: Run);
     }
 
     /// <summary>Records every announcement with the time of day at which it came.</summary>

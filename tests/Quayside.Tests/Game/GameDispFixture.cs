@@ -26,11 +26,6 @@ internal sealed class GameDispFixture : IDisposable
         Prefs.Use(Store);
         GameManager.instance = null;
         Gm = new GameObject("GameManager").AddComponent<GameManager>();
-        Gm.shipInd = ship;
-        Gm.levelDiff = level;
-        Gm.departure = departure;
-        Gm.isSandBox = sandbox;
-        Gm.windForce = wind;
 
         Reg = new GameObject("ObjContainer").AddComponent<ObjContainer>();
         Reg.shipInd = ship;
@@ -64,13 +59,13 @@ internal sealed class GameDispFixture : IDisposable
         Disp.endPan = Hidden("EndPan");
         Disp.pausePan = Hidden("PausePan");
         Disp.nextButton = new GameObject("NextButton", Disp.completePan.Transform);
-        Disp.tlgPan = Hidden("TlgPan");
+        Disp.bridge.tlgPan = Hidden("TlgPan");
         Disp.screwPan = new GameObject("ScrewPan");
         Disp.exitButton = new GameObject("ExitButton");
         Disp.target = Target;
         Disp.indicator = dispObj.AddComponent<Indicator>();
         Disp.indicator.run = Disp.run;
-        Disp.telegraph = Telegraph;
+        Disp.bridge.telegraph = Telegraph;
     }
 
     private static GameObject Hidden(string name)

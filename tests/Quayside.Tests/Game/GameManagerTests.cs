@@ -137,6 +137,29 @@ public sealed class GameManagerTests : IDisposable
     }
 
     [Fact]
+    public void NextRun_CarriesTheChoices_FirstRunOnTheSessionSeed_ReplaysOnFreshOnes()
+    {
+        var gm = Create();
+        gm.seed = 7;
+        gm.shipInd = 4;
+        gm.levelDiff = 22;
+        gm.departure = true;
+        gm.windForce = 2;
+        gm.skyInd = 1;
+        gm.timeOfDay = 0.6f;
+        var first = gm.NextRun();
+        Assert.Equal(new RunSettings { Ship = 4, LevelDiff = 22, Departure = true, Wind = 2, Sky = 1, TimeOfDay = 0.6f, Seed = 7 }, first);
+        Assert.Equal(LevelKind.Archipelago, first.Kind);
+        var seeds = Enumerable.Range(0, 3).Select(_ => gm.NextRun().Seed).Prepend(first.Seed).ToList();
+        Assert.Equal(4, seeds.Distinct().Count());
+        // The same session seed gives the same runs again.
+        GameManager.instance = null;
+        var again = Create();
+        again.seed = 7;
+        Assert.Equal(seeds, Enumerable.Range(0, 4).Select(_ => again.NextRun().Seed).ToList());
+    }
+
+    [Fact]
     public void SaveRecord_SerialisesByteExact()
     {
         var save = new GameManager.Save { effSave = new int[660] };

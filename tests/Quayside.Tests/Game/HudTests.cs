@@ -1,5 +1,6 @@
 using System.Numerics;
 using Quayside.Game;
+using Quayside.Hud;
 using Quayside.Platform;
 
 namespace Quayside.Tests.Game;
@@ -20,7 +21,7 @@ public class HudTests
     [InlineData(0f, 3000f, 1f, false, 128f, 459f)]         // tugs are not pinned
     public void RadarPosition_ScalesAndPinsToTheFrameEdge(float x, float z, float kMap, bool correction, float ex, float ey)
     {
-        var p = GameDisp.RadarPosition(new Vector3(x, 0f, z), kMap, correction);
+        var p = RadarMap.RadarPosition(new Vector3(x, 0f, z), kMap, correction);
         Assert.Equal(ex, p.X, 3);
         Assert.Equal(ey, p.Y, 3);
     }
@@ -35,11 +36,11 @@ public class HudTests
         f.Run.Target.Transform.Position = new Vector3(0f, 0f, 3000f);
         f.Run.BaseBody.Transform.Rotation = Euler.Yaw(heading);
         f.Step();
-        var pos = f.Disp.targetMapImage!.AnchoredPosition;
+        var pos = f.Disp.radar.targetMapImage!.AnchoredPosition;
         Assert.Equal(ex, pos.X, 3);
         Assert.Equal(ey, pos.Y, 3);
         // The map camera looks straight down from 1000 m with the bow at the top of its picture.
-        var cam = f.Disp.mapCamera!.Transform;
+        var cam = f.Disp.radar.mapCamera!.Transform;
         Assert.Equal(new Vector3(0f, 1000f, 0f), cam.Position);
         Assert.Equal(-1f, cam.Forward.Y, 4);
         var bow = f.Run.BaseBody.Transform.Forward;
@@ -51,13 +52,13 @@ public class HudTests
     [InlineData(-0.26f, "-0.5kt")]
     [InlineData(0.025f, "0kt")]   // 0.5 tenths of a knot: halves to even
     [InlineData(0.075f, "0.2kt")]
-    public void SpeedText_IsKnotsToOneDecimal(float v, string expected) => Assert.Equal(expected, GameDisp.SpeedText(v));
+    public void SpeedText_IsKnotsToOneDecimal(float v, string expected) => Assert.Equal(expected, HudPresenter.SpeedText(v));
 
     [Theory]
     [InlineData(0f, "0°/m")]
     [InlineData(0.01f, "34°/m")]
     [InlineData(-0.01f, "34°/m")]
-    public void TurnText_IsDegreesPerMinuteWithoutSign(float omega, string expected) => Assert.Equal(expected, GameDisp.TurnText(omega));
+    public void TurnText_IsDegreesPerMinuteWithoutSign(float omega, string expected) => Assert.Equal(expected, HudPresenter.TurnText(omega));
 
     [Theory]
     [InlineData(0f, 0)]
@@ -66,7 +67,7 @@ public class HudTests
     [InlineData(270f, 270)]
     [InlineData(350.4f, 350)]
     public void Heading_RunsClockwiseFromNorth(float yaw, int expected) =>
-        Assert.Equal(expected, GameDisp.Heading(Vector3.Transform(Vector3.UnitZ, Euler.Yaw(yaw))));
+        Assert.Equal(expected, HudPresenter.Heading(Vector3.Transform(Vector3.UnitZ, Euler.Yaw(yaw))));
 
     [Theory]
     // Speed along the heading and turn rate: speed colour ahead, turn colour to starboard.
@@ -79,10 +80,10 @@ public class HudTests
         f.Run.BaseBody.Velocity = new Vector3(0f, 0f, v);
         f.Run.BaseBody.AngularVelocity = new Vector3(0f, omega, 0f);
         f.Step();
-        Assert.Equal(speed, f.Disp.tugSpeed!.Text);
-        Assert.Equal(ahead ? f.Disp.aheadColor : f.Disp.asternColor, f.Disp.tugSpeed.Color);
-        Assert.Equal(turn, f.Disp.degSec!.Text);
-        Assert.Equal(starboard ? f.Disp.aheadColor : f.Disp.asternColor, f.Disp.degSec.Color);
+        Assert.Equal(speed, f.Disp.hud.tugSpeed!.Text);
+        Assert.Equal(ahead ? f.Disp.hud.aheadColor : f.Disp.hud.asternColor, f.Disp.hud.tugSpeed.Color);
+        Assert.Equal(turn, f.Disp.hud.degSec!.Text);
+        Assert.Equal(starboard ? f.Disp.hud.aheadColor : f.Disp.hud.asternColor, f.Disp.hud.degSec.Color);
     }
 
     [Fact]
@@ -105,11 +106,11 @@ public class HudTests
         s[1]!.Value = 0.8f;
         s[1]!.Value = 0.03f;
         Assert.Equal(0f, s[1]!.Value);
-        Assert.Equal(new Vector2(20f, 0f), f.Disp.sliderRed[1]!.SizeDelta);
-        Assert.Equal(new Vector2(20f, 0f), f.Disp.sliderGreen[1]!.SizeDelta);
-        Assert.Equal(new Vector2(20f, 120f), f.Disp.sliderGreen[0]!.SizeDelta);
-        Assert.Equal(new Vector2(20f, -120f), f.Disp.sliderRed[0]!.SizeDelta);
-        Assert.Equal(0.75f, f.Disp.thrusterSound!.Pitch, 5);
+        Assert.Equal(new Vector2(20f, 0f), f.Disp.thrusters.sliderRed[1]!.SizeDelta);
+        Assert.Equal(new Vector2(20f, 0f), f.Disp.thrusters.sliderGreen[1]!.SizeDelta);
+        Assert.Equal(new Vector2(20f, 120f), f.Disp.thrusters.sliderGreen[0]!.SizeDelta);
+        Assert.Equal(new Vector2(20f, -120f), f.Disp.thrusters.sliderRed[0]!.SizeDelta);
+        Assert.Equal(0.75f, f.Disp.thrusters.thrusterSound!.Pitch, 5);
         Assert.Equal(0f, e1.EmissionRate);
         Assert.Equal(100f, e0.EmissionRate);
         // Thrust to starboard puts the foam to port: 0.5 and +3 agreed in sign, so the side flipped.
@@ -122,7 +123,7 @@ public class HudTests
     public void Horn_FadesOverHalfASecond_AndAPressDuringTheFadeRestartsIt()
     {
         using var f = new HudFixture();
-        var horn = f.Disp.shipHorn!;
+        var horn = f.Disp.hud.shipHorn!;
         f.Disp.HornPlay();
         f.Step(10);
         f.Disp.HornStop();
@@ -145,18 +146,18 @@ public class HudTests
     {
         using var f = new HudFixture();
         var d = f.Disp;
-        Assert.Equal((1, 1f, 2000f), (d.mapZoomInd, d.kMap, d.mapCamera!.OrthographicSize));
-        Assert.True(d.mapPlus!.ActiveSelf && d.mapMinus!.ActiveSelf);
+        Assert.Equal((1, 1f, 2000f), (d.radar.mapZoomInd, d.radar.kMap, d.radar.mapCamera!.OrthographicSize));
+        Assert.True(d.radar.mapPlus!.ActiveSelf && d.radar.mapMinus!.ActiveSelf);
         f.Hud.ZoomOut.Click();
         f.Hud.ZoomOut.Click();
-        Assert.Equal((2, 0.5f, 4000f), (d.mapZoomInd, d.kMap, d.mapCamera.OrthographicSize));
-        Assert.False(d.mapMinus.ActiveSelf);
-        Assert.True(d.mapPlus.ActiveSelf);
+        Assert.Equal((2, 0.5f, 4000f), (d.radar.mapZoomInd, d.radar.kMap, d.radar.mapCamera.OrthographicSize));
+        Assert.False(d.radar.mapMinus.ActiveSelf);
+        Assert.True(d.radar.mapPlus.ActiveSelf);
         f.Hud.ZoomIn.Click();
         f.Hud.ZoomIn.Click();
-        Assert.Equal((0, 2f, 1000f), (d.mapZoomInd, d.kMap, d.mapCamera.OrthographicSize));
-        Assert.False(d.mapPlus.ActiveSelf);
-        Assert.True(d.mapMinus.ActiveSelf);
+        Assert.Equal((0, 2f, 1000f), (d.radar.mapZoomInd, d.radar.kMap, d.radar.mapCamera.OrthographicSize));
+        Assert.False(d.radar.mapPlus.ActiveSelf);
+        Assert.True(d.radar.mapMinus.ActiveSelf);
     }
 
     [Fact]
@@ -166,21 +167,20 @@ public class HudTests
         var d = f.Disp;
         var rig = new CameraRigProbe();
         d.camMgr = rig;
-        Assert.False(d.spotButton!.ActiveSelf);
+        Assert.False(d.lights.spotButton!.ActiveSelf);
         d.DaySwitchMethod(false);
-        Assert.True(d.spotButton.ActiveSelf);
+        Assert.True(d.lights.spotButton.ActiveSelf);
         f.Hud.SpotButton.Click();
-        Assert.True(d.spotOn);
-        Assert.Equal(d.spotOnColor, f.Hud.SpotButton.GetComponent<UiImage>()!.Color);
+        Assert.True(d.lights.spotOn);
+        Assert.Equal(d.lights.spotOnColor, f.Hud.SpotButton.GetComponent<UiImage>()!.Color);
         d.DaySwitchMethod(true);
-        Assert.False(d.spotButton.ActiveSelf);
-        Assert.False(d.spotOn);
+        Assert.False(d.lights.spotButton.ActiveSelf);
+        Assert.False(d.lights.spotOn);
         Assert.Equal(2, rig.Toggles);
-        Assert.Equal(d.spotOffColor, f.Hud.SpotButton.GetComponent<UiImage>()!.Color);
+        Assert.Equal(d.lights.spotOffColor, f.Hud.SpotButton.GetComponent<UiImage>()!.Color);
         d.isEnd = true;
         d.DaySwitchMethod(false);
-        Assert.False(d.spotButton.ActiveSelf);
-        Assert.Equal(3, d.delegateCount);
+        Assert.False(d.lights.spotButton.ActiveSelf);
     }
 
     [Theory]
@@ -217,7 +217,7 @@ public class HudTests
         else reg.passRenderer = renderer;
         reg.baseMat = [day];
         f.Disp.IlluminationSwitch(true);
-        Assert.Same(f.Disp.nightBritannic, renderer.Material);
+        Assert.Same(f.Disp.lights.nightBritannic, renderer.Material);
         f.Disp.IlluminationSwitch(false);
         Assert.Same(day, renderer.Material);
     }
@@ -242,7 +242,7 @@ public class HudTests
         // Ship 2 sails without lights by day: L does nothing while the button is hidden.
         f.Hold(Key.L);
         f.Step();
-        Assert.False(f.Disp.spotOn);
+        Assert.False(f.Disp.lights.spotOn);
         f.Release(Key.L);
 
         f.Hold(Key.F1);

@@ -37,6 +37,7 @@ public class LevelsTests
             Assert.Equal(level < 2, Levels.FinishesInTargetCircle(level, departure: false));
             Assert.True(Levels.FinishesInTargetCircle(level, departure: true));
             if (kind == LevelKind.Channel) Assert.InRange(Levels.ChannelNumber(level), 1, 34);
+            Assert.Equal(kind == LevelKind.Channel && level is not (56 or 59), Levels.HasArrivingChannelTraffic(level));
         }
     }
 

@@ -55,11 +55,6 @@ internal sealed class LevelFixture : IDisposable
         if (tmp is not null) Prefs.SetString("Tmp", tmp);
         GameManager.instance = null;
         Gm = new GameObject("GameManager").AddComponent<GameManager>();
-        Gm.levelDiff = level;
-        Gm.departure = departure;
-        Gm.isSandBox = sandbox;
-        Gm.isSandPort = sandPort;
-        Gm.shipInd = ship;
         Reg = new GameObject("ObjContainer").AddComponent<ObjContainer>();
         Reg.shipInd = ship;
         Layers.ApplyTo(Reg);

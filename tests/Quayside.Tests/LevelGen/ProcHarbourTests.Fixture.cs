@@ -38,8 +38,6 @@ internal sealed class ChannelFixture : IDisposable
         GameManager.instance = null;
         Prefs.Reset();
         Gm = new GameObject("GameManager").AddComponent<GameManager>();
-        Gm.levelDiff = level;
-        Gm.departure = departure;
         Reg = new GameObject("ObjContainer").AddComponent<ObjContainer>();
         Reg.dayCycleManager = Day;
         Ship = new GameObject("ShipBase");
@@ -62,7 +60,7 @@ internal sealed class ChannelFixture : IDisposable
         Host.Step();
     }
 
-    public int C => Gm.levelDiff - 25;
+    public int C => Levels.ChannelNumber(Harbour.run.LevelDiff);
     public Vector3 Start => new(Ship.Transform.Position.X, 0f, Ship.Transform.Position.Z);
 
     public IEnumerable<Transform> Placed => Harbour.markParent!.Transform.Children;

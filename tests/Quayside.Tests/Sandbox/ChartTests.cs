@@ -168,8 +168,15 @@ public sealed class HandlerTests : IDisposable
     }
 
     [Fact]
-    public void Wheel_ZoomsWithTheSameLimits()
+    public void Wheel_OverTheChartSurface_ZoomsWithTheSameLimits()
     {
+        var canvas = UiFactory.Canvas();
+        var surface = UiFactory.Image(canvas.Transform, "Surface", Vector2.Zero, Vector2.Zero, Color.Clear);
+        surface.Rect.Stretch();
+        surface.GameObject.AddComponent(new ChartWheel { handler = _handler });
+        Input.BeginFrame();
+        Input.SetPointer(new Vector2(640f, 360f));
+        _host.Step();
         _cam.OrthographicSize = 45f;
         Input.BeginFrame();
         Input.AddWheel(5f);

@@ -11,12 +11,16 @@ namespace Quayside.Tests.Sandbox;
 /// </summary>
 internal sealed class EditorHarness : IDisposable
 {
-    public EditorHarness(KeyValueStore store, params string[] args)
+    public EditorHarness(KeyValueStore store, params string[] args) : this(store, 0, null, args) { }
+
+    /// <summary>The editor laid out for the given ship (the menu's choice, read on the editor's first frame), with a script for it.</summary>
+    public EditorHarness(KeyValueStore store, int ship, IReadOnlyList<Quayside.Scripting.ScriptLine>? script, params string[] args)
     {
         Store = store;
         GameManager.instance = null;
         Host = new HeadlessHost();
-        GameSetup.Start(Host.Engine, CommandLine.Parse(["--scene", "sandbox", "--seed", "1", .. args]), store);
+        if (script is not null) Quayside.Scripting.ScriptPlayer.Pending = script;
+        GameSetup.Start(Host.Engine, CommandLine.Parse(["--scene", "sandbox", "--seed", "1", .. args]), store).shipInd = ship;
         Step(2);
     }
 

@@ -280,3 +280,32 @@ public sealed class EditorTests : IDisposable
         Assert.False(Mgr.help.IsShown);
     }
 }
+
+public sealed class SideChoiceTests : IDisposable
+{
+    private readonly KeyValueStore _store = KeyValueStore.InMemory();
+
+    public void Dispose() => _store.Dispose();
+
+    [Theory]
+    [InlineData(0, true)]
+    [InlineData(2, false)]
+    [InlineData(4, false)]
+    [InlineData(8, true)]
+    public void BerthSide_IsStoredAndRead_OnlyForShipsThatHaveTheChoice(int ship, bool hasChoice)
+    {
+        _store.SetInt("SandSide", 1);
+        using var ed = new EditorHarness(_store, ship, null);
+        var marker = ed.Mgr.sandShip!;
+        Assert.Equal(hasChoice, Quayside.Game.GameManager.instance!.isSandPort);
+        Assert.Equal(hasChoice, marker.shipPort!.ActiveSelf);
+        Assert.False(marker.shipStbd!.ActiveSelf);
+        _store.DeleteKey("SandSide");
+        marker.SideChange();
+        Assert.Equal(hasChoice, _store.HasKey("SandSide"));
+        if (!hasChoice) return;
+        Assert.Equal(0, _store.GetInt("SandSide"));
+        Assert.True(marker.shipStbd.ActiveSelf && marker.stbdImageButton!.ActiveSelf);
+        Assert.False(marker.shipPort.ActiveSelf);
+    }
+}

@@ -74,7 +74,7 @@ internal sealed class ShipScene : IDisposable
             disp.damageSlider = UiFactory.Slider(canvas.Transform, "Damage", Vector2.Zero, new Vector2(200, 20));
             disp.indicator = disp.GameObject.AddComponent<Indicator>();
             probe = new GameGateProbe();
-            disp.telegraph = probe;
+            disp.bridge.telegraph = probe;
         }
         var shipBase = ShipRig.Build(0, Reg, new ShipSceneLinks(GameDisp: disp, Telegraph: Telegraph, Rudder: Rudder), settings: settings);
         if (disp is null) shipBase.SetActive(true);

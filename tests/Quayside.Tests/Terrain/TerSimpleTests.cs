@@ -125,6 +125,7 @@ public class TerSimpleTests
         Assert.True(o.KeptReachedEdge);
         Assert.Equal(TerSimple.DefaultMaxAttempts, gen.tryNum);
         Assert.Contains(gen.heights.Cast<float>(), h => h == 0f);
+        Assert.StartsWith("no channel reached the edge in 200 attempts", Quayside.Scenes.TerrainWorkbench.ChannelOutcome(o));
     }
 
     [Fact]

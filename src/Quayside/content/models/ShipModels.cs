@@ -21,6 +21,7 @@ public static partial class ShipModels
 
     public static Template Template(int shipInd) => Templates[shipInd];
 
+    // Filled by each model's one-time build, with the model it belongs to; the same for every engine.
     private static readonly HullShape?[] Hulls = new HullShape?[ShipDimensions.Count];
 
     /// <summary>The hull form ship <paramref name="shipInd"/> is drawn from (for colliders that match it).</summary>

@@ -84,6 +84,33 @@ public class PointerTests
         Assert.Equal(expected, string.Join(",", log));
     }
 
+    // A slow frame holding two quick clicks: both arrive whole and in order. Before, the frame's
+    // edges were merged and the second click was lost.
+    [Theory]
+    [InlineData(1, "press,release,click")]
+    [InlineData(2, "press,release,click,press,release,click")]
+    public void ClicksWithinOneFrame_AreEachDeliveredInOrder(int clicks, string expected)
+    {
+        using var ui = new UiHarness();
+        var log = new List<string>();
+        var area = UiFactory.Image(ui.Root, "area", Vector2.Zero, new Vector2(200, 200), Color.Clear).GameObject.AddComponent<UiPointerEvents>();
+        area.OnPress += _ => log.Add("press");
+        area.OnRelease += _ => log.Add("release");
+        area.OnClick += _ => log.Add("click");
+
+        Input.BeginFrame();
+        Input.SetPointer(Centre);
+        for (int i = 0; i < clicks; i++)
+        {
+            Input.SetButton(0, true);
+            Input.SetButton(0, false);
+        }
+        ui.Host.Step();
+        ui.Release(Centre);
+
+        Assert.Equal(expected, string.Join(",", log));
+    }
+
     private sealed class PressWatcher : Component
     {
         public UiButton? Button;

@@ -1,9 +1,13 @@
 using System.Numerics;
 using Quayside.Platform;
 
-namespace Quayside.Game;
+namespace Quayside.Hud;
 
-public sealed partial class GameDisp
+/// <summary>
+/// The heading-up radar of the run's HUD: the map camera over the ship, the zoom steps and the
+/// symbols of the goal and the two tugs placed in the ship's frame.
+/// </summary>
+public sealed class RadarMap
 {
     /// <summary>Side of the radar's symbol frame in canvas units.</summary>
     public const float RadarFrame = 256f;
@@ -11,8 +15,34 @@ public sealed partial class GameDisp
     public static readonly Vector2 RadarShip = new(128f, 75f);
     public const float RadarUnitsPerMetre = 0.128f;
 
+    /// <summary>Radar scale factor: 0.128 × kMap canvas units per metre.</summary>
+    public float kMap = 1f;
+    /// <summary>Radar scale per zoom step (three of them); a higher step zooms out.</summary>
+    public float[] mapZoomValue = [2f, 1f, 0.5f];
+    public int mapZoomInd = 1;
+    public GameObject? mapMinus, mapPlus;
+    public UiRect? targetMapImage;
+    public GameObject? tugMapBlue, tugMapYellow;
+    public Camera? mapCamera;
+    /// <summary>Scratch: the last radar object's position in the ship's frame.</summary>
+    public Vector3 targetTugPos;
+
+    /// <summary>Every frame: the map camera over the ship, heading up, and the three symbols.</summary>
+    public void Update(GameObject? ship, GameObject? goal, GameObject? tugBlue, GameObject? tugYellow)
+    {
+        if (ship is not null && mapCamera is not null)
+        {
+            var p = ship.Transform.Position;
+            mapCamera.Transform.Position = new Vector3(p.X, 1000f, p.Z);
+            mapCamera.Transform.EulerAngles = new Vector3(90f, ship.Transform.EulerAngles.Y, 0f);
+        }
+        Draw(ship, targetMapImage, goal, true);
+        Draw(ship, tugMapBlue?.GetComponent<UiRect>(), tugBlue, false);
+        Draw(ship, tugMapYellow?.GetComponent<UiRect>(), tugYellow, false);
+    }
+
     /// <summary>Places a radar symbol for an object; with <paramref name="correction"/> it is pinned to the frame edge when outside.</summary>
-    public void RadarDraw(UiRect? dispSymbol, GameObject? dispObject, bool correction)
+    public void Draw(GameObject? ship, UiRect? dispSymbol, GameObject? dispObject, bool correction)
     {
         if (dispSymbol is null || dispObject is null || ship is null) return;
         var p = ship.Transform.InverseTransformPoint(dispObject.Transform.Position);
@@ -52,5 +82,12 @@ public sealed partial class GameDisp
         mapMinus?.SetActive(mapZoomInd != last);
         mapPlus?.SetActive(mapZoomInd != 0);
         if (mapCamera is not null) mapCamera.OrthographicSize = 2000f / kMap;
+    }
+
+    /// <summary>The tugs' symbols, where a level or a ship has no tugs.</summary>
+    public void HideTugs()
+    {
+        tugMapBlue?.SetActive(false);
+        tugMapYellow?.SetActive(false);
     }
 }

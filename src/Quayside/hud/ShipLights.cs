@@ -1,26 +1,37 @@
+using Quayside.Game;
 using Quayside.Platform;
 
-namespace Quayside.Game;
+namespace Quayside.Hud;
 
-public sealed partial class GameDisp
+/// <summary>
+/// The run's lights: the spot-light button (shown by night only) with the camera rig's two spot
+/// lights, and the chosen ship's lit windows, an object of their own or a material swap.
+/// </summary>
+public sealed class ShipLights
 {
-    /// <summary>By day the spot-light button hides (and the lights go off); by night it shows, unless the ship is lost.</summary>
-    public void DaySwitchMethod(bool isDay)
+    public GameObject? spotButton;
+    public AudioSource? spotSwitch;
+    public Material? nightBritannic;
+    public bool spotOn;
+    public Color spotOnColor = new(0.20f, 0.55f, 0.95f);
+    public Color spotOffColor = new(0.42f, 0.45f, 0.50f);
+
+    /// <summary>By day the button hides (and the lights go off); by night it shows, unless the ship is lost.</summary>
+    public void DaySwitch(bool isDay, bool isEnd, ICameraRig? camMgr)
     {
         if (isDay)
         {
             spotButton?.SetActive(false);
-            if (spotOn) SpotSwitch();
+            if (spotOn) SpotSwitch(camMgr);
         }
         else if (!isEnd)
         {
             spotButton?.SetActive(true);
         }
-        delegateCount++;
     }
 
     /// <summary>Toggles both spot lights with a click; the button turns blue while they are on.</summary>
-    public void SpotSwitch()
+    public void SpotSwitch(ICameraRig? camMgr)
     {
         spotOn = !spotOn;
         spotSwitch?.Play();
@@ -28,14 +39,13 @@ public sealed partial class GameDisp
         if (spotButton?.GetComponent<UiImage>() is { } image) image.Color = spotOn ? spotOnColor : spotOffColor;
     }
 
-    /// <summary>Lit windows of the chosen ship: an object of their own, or a material swap on the liners 5 and 10.</summary>
-    public void IlluminationSwitch(bool isOn)
+    /// <summary>Lit windows of the ship: an object of their own, or a material swap on the liners 5 and 10.</summary>
+    public void IlluminationSwitch(int ship, bool isOn)
     {
-        int s = run.Ship;
-        switch (s)
+        switch (ship)
         {
             case 2 or 3 or 4 or 9:
-                ObjContainer.Instance?.shipIllumination[s]?.SetActive(isOn);
+                ObjContainer.Instance?.shipIllumination[ship]?.SetActive(isOn);
                 break;
             case 5:
                 BritannicIllumination(isOn);

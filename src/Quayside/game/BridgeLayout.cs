@@ -1,0 +1,67 @@
+using System.Numerics;
+using Quayside.Hud;
+using Quayside.Platform;
+using Quayside.Ship;
+
+namespace Quayside.Game;
+
+/// <summary>
+/// The bridge side of the run's screen: the engine panels of the ship table, the controls the
+/// fault ending stops, and the screen elements a ship moves or hides on the first frame.
+/// </summary>
+public sealed class BridgeLayout
+{
+    public GameObject? tlgPan, doubleTlgPan, titanicPan, azipodPan, iowaPan, tirpitzPan, oldShipPan;
+    public IEngineControl? telegraph, doubleTelegr, iowaTelegraph, tirpitzTelegraph, oldShipTelegraph, titanicTelegraph, azipod;
+    public UiRect? rudderPan, mapMask, movedButton, tugSlidersAssy;
+    /// <summary>The sprite that marks the target; narrower for the ships without tugs.</summary>
+    public UiRect? targetSprite;
+
+    /// <summary>The row's panel shown and its layout changes made: a position moves an element, none hides it.</summary>
+    public void Apply(ShipType row, ThrusterPanel thrusters)
+    {
+        PanelByName(row.PanelName)?.SetActive(true);
+        foreach (var change in row.ScreenLayout)
+        {
+            var rect = ElementByName(change.Element, thrusters);
+            if (rect is null) continue;
+            if (change.Position is Vector2 p) rect.AnchoredPosition = p;
+            else rect.GameObject.SetActive(false);
+        }
+    }
+
+    public GameObject? PanelByName(string name) => name switch
+    {
+        "tlgPan" => tlgPan,
+        "doubleTlgPan" => doubleTlgPan,
+        "titanicPan" => titanicPan,
+        "azipodPan" => azipodPan,
+        "iowaPan" => iowaPan,
+        "tirpitzPan" => tirpitzPan,
+        "oldShipPan" => oldShipPan,
+        _ => null,
+    };
+
+    private UiRect? ElementByName(string name, ThrusterPanel thrusters) => name switch
+    {
+        "rudderPan" => rudderPan,
+        "mapMask" => mapMask,
+        "movedButton" => movedButton,
+        "tugSlidersAssy" => tugSlidersAssy,
+        "thrusterSlider0" => thrusters.thrusterSlider[0]?.GameObject.GetComponent<UiRect>(),
+        "thrusterSlider1" => thrusters.thrusterSlider[1]?.GameObject.GetComponent<UiRect>(),
+        _ => null,
+    };
+
+    public IEngineControl? TelegraphByName(string name) => name switch
+    {
+        "telegraph" => telegraph,
+        "doubleTelegr" => doubleTelegr,
+        "iowaTelegraph" => iowaTelegraph,
+        "tirpitzTelegraph" => tirpitzTelegraph,
+        "oldShipTelegraph" => oldShipTelegraph,
+        "titanicTelegraph" => titanicTelegraph,
+        "azipod" => azipod,
+        _ => null,
+    };
+}

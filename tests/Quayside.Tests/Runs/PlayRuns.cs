@@ -1,0 +1,37 @@
+using System.Globalization;
+using Quayside.Game;
+using Quayside.Platform;
+using Quayside.Scripting;
+
+namespace Quayside.Tests.Runs;
+
+/// <summary>Whole runs of the play scene, headless, as the command line starts them.</summary>
+internal static class PlayRuns
+{
+    public static string Script(string name) =>
+        File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "TestData", "scripts", name));
+
+    /// <summary>
+    /// Runs the play scene with a script until the completion or end panel shows (or a frame
+    /// limit), calling <paramref name="eachFrame"/> after every frame. The run's game state is
+    /// handed back, as the engine that held it is gone afterwards.
+    /// </summary>
+    public static (GameDisp Disp, GameManager Game) Run(int level, string script, int seed, KeyValueStore store, int maxFrames = 30_000, Action<GameDisp, int>? eachFrame = null)
+    {
+        GameManager.instance = null;
+        using var host = new HeadlessHost();
+        ScriptPlayer.Pending = RunScript.Parse(Script(script));
+        var options = CommandLine.Parse(["--scene", "play", "--level", level.ToString(CultureInfo.InvariantCulture), "--seed", seed.ToString(CultureInfo.InvariantCulture)]);
+        GameSetup.Start(host.Engine, options, store);
+        GameDisp? disp = null;
+        for (int i = 0; i < maxFrames; i++)
+        {
+            host.Step();
+            disp ??= host.Engine.FindObjectOfType<GameDisp>();
+            if (disp is not null) eachFrame?.Invoke(disp, i);
+            if (disp is { completePan.ActiveSelf: true } || disp is { isEnd: true }) break;
+        }
+        Assert.NotNull(disp);
+        return (disp, GameManager.instance!);
+    }
+}
