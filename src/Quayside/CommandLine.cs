@@ -15,6 +15,8 @@ public sealed class LaunchOptions
     public float? TimeOfDay { get; set; }
     public int? Seed { get; set; }
     public bool Headless { get; set; }
+    /// <summary>Show the level's briefing even if it was seen before (and in a run that ends by --frames).</summary>
+    public bool Briefing { get; set; }
     public int? Frames { get; set; }
     public string? Screenshot { get; set; }
     public string? DataDir { get; set; }
@@ -107,6 +109,7 @@ public static class CommandLine
                 case "--time": o.TimeOfDay = FloatIn(args, ref i, a, 0f, 1f); break;
                 case "--seed": o.Seed = IntIn(args, ref i, a, int.MinValue, int.MaxValue); break;
                 case "--headless": o.Headless = true; break;
+                case "--briefing": o.Briefing = true; break;
                 case "--frames": o.Frames = IntIn(args, ref i, a, 1, int.MaxValue); break;
                 case "--screenshot":
                     o.Screenshot = Value(args, ref i, a);

@@ -32,6 +32,11 @@ public static class GameSetup
         // Until the menu's day slider sets it, a run starts at noon.
         gm.timeOfDay = options.TimeOfDay ?? DefaultTimeOfDay;
         gm.departure = options.Departure;
+        // A player's run opens with the briefing; runs driven by a script or ended by a frame
+        // count (tests, benchmarks, screenshots) and headless runs do not wait for a click.
+        gm.briefing = options.Briefing ? BriefingMode.Always
+            : options.Headless || options.Script is not null || options.Frames is not null ? BriefingMode.Never
+            : BriefingMode.FirstTime;
 
         engine.LoadSceneNow(GameScenes.IndexOf(options.Scene));
         return gm;

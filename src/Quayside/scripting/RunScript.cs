@@ -46,6 +46,7 @@ public static class RunScript
         ["pause"] = [],
         ["resume"] = [],
         ["horn"] = [],
+        ["lights"] = [],               // spot lights on / off (at night)
         ["camera"] = [],               // next camera view
         ["quit"] = [],
         // The sandbox editor's own actions (the play scene ignores them).
