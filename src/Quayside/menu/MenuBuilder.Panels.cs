@@ -164,9 +164,17 @@ public static partial class MenuBuilder
         var percent = UiFactory.Label(root.Transform, "PercentText", "", 22f, TextAlignment.MiddleCenter, new Color(1f, 0.86f, 0.45f),
             new Vector2(0, -30), new Vector2(120, 30));
         percent.Bold = true;
+        var kind = UiFactory.Label(root.Transform, "KindText", "", 11f, TextAlignment.MiddleCenter, UiTheme.TextDim,
+            new Vector2(0, 45), new Vector2(126, 16));
+        kind.Bold = true;
+        var tugs = UiFactory.Label(root.Transform, "TugText", "", 11f, TextAlignment.MiddleCenter, MenuSettings.TugColor,
+            new Vector2(0, -47), new Vector2(126, 14));
+        tugs.Bold = true;
         var b = root.AddComponent<Button>();
         b.levelText = number;
         b.percentText = percent;
+        b.kindText = kind;
+        b.tugText = tugs;
         b.menuMgr = mgr;
         ui.OnClick += b.ButtonClick;
         return root;
