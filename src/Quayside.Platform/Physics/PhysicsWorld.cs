@@ -31,6 +31,7 @@ public sealed partial class PhysicsWorld : EngineSystem
             Gravity = JVector.Zero,
         };
         InstallFilters();
+        InstallSpeedCap();
         InitQueries();
     }
 

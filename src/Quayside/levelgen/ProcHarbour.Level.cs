@@ -28,6 +28,7 @@ public sealed partial class ProcHarbour
 
         if (markParent is not null) GameObject.Destroy(markParent);
         markParent = new GameObject("MarkParent", Transform);
+        _outbound.Clear();
 
         startPos = 80 - c;
         int shipRow = startPos;
@@ -198,7 +199,7 @@ public sealed partial class ProcHarbour
         if (f == startPos) channelLenght = Vector3.Distance(new Vector3(xBase, 0f, zF), gateBase?.Transform.Position ?? Vector3.Zero);
         else channelLenght += MathF.Sqrt((xBase - xOld) * (xBase - xOld) + segmentL * segmentL);
 
-        OutboundShip(f, zF, ref shipRow);
+        OutboundShip(f, zF, ref shipRow, shipBase);
 
         float nL = N(f / perlinH, 0f), nR = N(f / perlinH, 10f);
         float g = xBase - w + 50f, hLine = xBase + w - 50f;
@@ -225,7 +226,7 @@ public sealed partial class ProcHarbour
     }
 
     /// <summary>Outbound ships: made on their row, turned seaward on the next; they follow the west border out.</summary>
-    private void OutboundShip(int f, float zF, ref int shipRow)
+    private void OutboundShip(int f, float zF, ref int shipRow, GameObject? playerShip)
     {
         if (f == shipRow && activeShipPrefabs.Length > 0)
         {
@@ -236,6 +237,7 @@ public sealed partial class ProcHarbour
         if (f == shipRow + 1 && activeShip is not null)
         {
             activeShip.Transform.LookAt(new Vector3(xBase - 50f, 0f, zF));
+            if (!SettleOutbound(activeShip, playerShip, ref shipRow)) return;
             shipCurrent++;
             if (shipCurrent < shipTotal) shipRow += random.Traffic.NextInt(20, 60);
         }

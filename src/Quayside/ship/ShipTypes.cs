@@ -71,7 +71,7 @@ public sealed record ShipType
     public required int[] RudderBladeSlots { get; init; }
     public required int Funnels { get; init; }
     public LitWindows Windows { get; init; }
-    /// <summary>The long liner arrives into a larger target circle.</summary>
+    /// <summary>The long liner: a larger target circle and a longer berth frame.</summary>
     public bool LongTarget { get; init; }
     /// <summary>Engines that run ahead only (the old ship's outer pair).</summary>
     public int[] AheadOnlyEngines { get; init; } = [];

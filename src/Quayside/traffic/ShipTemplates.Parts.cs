@@ -33,6 +33,8 @@ public sealed class HarbourShipParts : Component
     /// <summary>Main dimensions of the hull collider, metres.</summary>
     public float length;
     public float beam;
+    /// <summary>Where the hull's middle lies along the root's forward axis.</summary>
+    public float midZ;
     public float draught;
 
     /// <summary>Every emitter of the ship, as the collision fault silences them.</summary>

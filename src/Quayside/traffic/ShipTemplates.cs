@@ -111,6 +111,7 @@ public static partial class ShipTemplates
         parts.illumination = FindPart(hull, ShipParts.Illumination);
         parts.length = fit.Length;
         parts.beam = fit.Beam;
+        parts.midZ = fit.MidZ;
         parts.draught = fit.Draught;
         root.AddComponent<HullRelease>().parts = parts;
         return parts;
