@@ -35,7 +35,6 @@ public sealed partial class MenuMgr : Component
     public UiSlider? daySlider;
     public string[] shipText = [];
     public UiText? shipTextField;
-    /// <summary>Shown under the caption of a ship that sails on the stand-in drive.</summary>
     public int x;
     public int y;
     public UiImage? image;

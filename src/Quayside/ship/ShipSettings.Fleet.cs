@@ -30,13 +30,15 @@ public sealed partial record ShipSettings
         float topSpeedKt = tuning.TopSpeedKt, turn = tuning.Turn, kThruster = tuning.KThruster;
         bool sternKick = tuning.SternKick;
         float length = d.Length / cd.Length, beam = d.Beam / cd.Beam, draught = d.Draught / cd.Draught;
-        float displacement = length * beam * draught;
+        // Heavier than the size alone gives: the masses, the springs that carry them and the
+        // rudder's torque grow together, so only the way carried and the stopping change.
+        float displacement = length * beam * draught * tuning.Inertia;
         float wetted = d.Length * (d.Beam + 2f * d.Draught) / (cd.Length * (cd.Beam + 2f * cd.Draught));
         float speed = topSpeedKt * 0.5f;
         float speedRatio = speed / CargoTopSpeed;
 
         float baseMass = c.BaseMass * displacement;
-        float baseDrag = c.BaseDrag * wetted / displacement;
+        float baseDrag = c.BaseDrag * wetted / displacement * tuning.Glide;
         float kBrake = c.KBrake * wetted;
         float fullRpm = TelegraphSettings.SingleScrew.Rpm[^1];
         return c with

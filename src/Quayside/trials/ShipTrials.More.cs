@@ -153,23 +153,22 @@ public static partial class ShipTrials
         return run;
     }
 
-    /// <summary>From rest, the port engines full ahead and the starboard ones full astern: the speed left (m/s, either way) and the turn (degrees a minute).</summary>
+    /// <summary>From rest, the port engines slow ahead and the starboard ones slow astern (the nearest pair of revolutions): the speed left (m/s, either way) and the turn (degrees a minute).</summary>
     public static (float Speed, float Rate) SplitEngines(int shipInd, ShipSettings? settings)
     {
         using var t = new TrialShip(shipInd, settings);
         int n = t.Controls.Levers;
         for (int i = 0; i < n; i++)
-            if (n % 2 == 0 || i != n / 2) t.Controls.SetOrder(i, i < n / 2 ? EngineOrders.FullAhead : EngineOrders.FullAstern);
+            if (n % 2 == 0 || i != n / 2) t.Controls.SetOrder(i, i < n / 2 ? EngineOrders.Stop + 2 : EngineOrders.Stop - 2);
         t.RunFor(SettleTime);
         return Measure(t);
     }
 
-    /// <summary>The bow thruster full to starboard at rest: degrees a minute once it has spun up.</summary>
+    /// <summary>The bow thruster full to starboard at rest: degrees turned in the first minute.</summary>
     public static float BowThrusterTurn(int shipInd, ShipSettings? settings)
     {
         using var t = new TrialShip(shipInd, settings);
         t.Controls.SetThruster(0, 1f);
-        t.RunFor(SettleTime);
         return Measure(t).Rate;
     }
 

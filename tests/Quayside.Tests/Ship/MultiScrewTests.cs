@@ -48,6 +48,20 @@ public sealed class MultiScrewTests
         Assert.True(Quayside.Platform.MathUtil.DeltaAngle(heading, t.Heading) > 2f, $"heading {t.Heading} from {heading}");
     }
 
+    // The heaviest ships on their slowest order from rest: under way within two minutes, not
+    // held at rest by the bodies settling to sleep between steps.
+    [Theory]
+    [InlineData(3)]
+    [InlineData(10)]
+    [InlineData(9)]
+    public void DeadSlowFromRest_GetsUnderWay(int ship)
+    {
+        using var t = new TrialShip(ship);
+        t.Controls.OrderAll(EngineOrders.Stop + 1);
+        t.RunFor(120f);
+        Assert.True(t.Speed > 0.2f, $"ship {ship} made {t.Speed} m/s");
+    }
+
     // Washes: a twin's follow their own screw from 10 rpm; four screws' follow the faster of
     // each side's pair either way, with no threshold; three screws share the centre.
     [Theory]

@@ -200,8 +200,9 @@ public sealed class ShipRigFleetTests
         }
         foreach (var blade in fittings.RudderBlades)
             Assert.Equal(scene.Rudder.rudderAngle / 2f, MathUtil.DeltaAngle(0f, blade.Transform.LocalEulerAngles.Y), 1);
-        // Five seconds from rest, the revolutions still ramping: under way, slowly.
-        Assert.True(rig.Ship.velocityLocal.Z > 0.02f, $"ship {ship} made {rig.Ship.velocityLocal.Z} m/s");
+        // Five seconds from rest, the revolutions still ramping: under way, slowly (the liners,
+        // heavy and on a slower ramp, least).
+        Assert.True(rig.Ship.velocityLocal.Z > 0.005f, $"ship {ship} made {rig.Ship.velocityLocal.Z} m/s");
     }
 
     /// <summary>Ship <paramref name="ship"/> built and active after its first frame.</summary>
