@@ -61,6 +61,7 @@ public static partial class ShipTemplates
         if (FindPart(hull, ShipParts.BowFoam) is { } bow) wake.Add(AddBowWave(bow, fit));
         parts.smoke = [.. smoke];
         parts.wake = [.. wake];
+        root.AddComponent<ActiveShip>();
         return root;
     }
 
