@@ -49,8 +49,10 @@ public sealed partial class RaylibBackend
                 }
             }
         }
-        if (chosen is null) return new SunLight(-Vector3.UnitY, Vector3.Zero);
-        return new SunLight(Vector3.Normalize(chosen.Transform.Forward), chosen.Color.ToVector3() * chosen.Intensity);
+        var sun = chosen is null ? new SunLight(-Vector3.UnitY, Vector3.Zero)
+            : new SunLight(Vector3.Normalize(chosen.Transform.Forward), chosen.Color.ToVector3() * chosen.Intensity);
+        FindExtraLights(sun);
+        return sun;
     }
 
     private void DrawTargetCameras(SunLight sun)
@@ -163,7 +165,8 @@ public sealed partial class RaylibBackend
         p.Set("fogParams", new Vector3(RenderSettings.FogStart, RenderSettings.FogEnd, RenderSettings.Fog ? 1f : 0f));
         p.Set("sunDir", _sun.Direction);
         p.Set("sunColor", _sun.Color);
-        if (p == _lit || p == _litVertex) p.Set("ambient", RenderSettings.AmbientLight.ToVector3());
+        if (IsLit(p)) p.Set("ambient", RenderSettings.AmbientLight.ToVector3());
+        if (p != _unlit && p != _glow && p != _sky) SetExtraLightUniforms(p);
     }
 
     private void DrawSky(Material skybox, Vector3 eye, float far)
@@ -307,7 +310,7 @@ public sealed partial class RaylibBackend
                 radius = ScreenRadius(centre, extent);
             }
             bool perVertex = radius < VertexLitScreenRadius;
-            var program = perVertex ? _litVertex! : _lit!;
+            var program = LitProgram(perVertex);
             int bit = perVertex ? 1 : 2;
             if ((prepared & bit) == 0)
             {

@@ -22,8 +22,10 @@ public sealed partial class RaylibBackend
     private readonly Dictionary<Texture2DData, GpuTexture> _textures = new(ReferenceEqualityComparer.Instance);
     private readonly List<Texture2DData> _staleTextures = new();
     /// <summary>The water shader's forms made so far, by <see cref="WaterVariant"/>.</summary>
-    private readonly RaylibProgram?[] _water = new RaylibProgram?[64];
+    private readonly RaylibProgram?[] _water = new RaylibProgram?[256];
     private readonly List<DrawItem> _waterChunks = new();
+    /// <summary>Forms whose uniforms the current water draw has set.</summary>
+    private readonly bool[] _waterPrepared = new bool[256];
 
     private sealed class GpuTexture(Texture2D texture, int version)
     {
@@ -38,20 +40,22 @@ public sealed partial class RaylibBackend
     /// <summary>
     /// Index of a form of the water shader: ripples (bit 0), the calm water's second ripple set
     /// (bit 1, only with ripples), the underside (bit 2), a height map whose size is a power of
-    /// two (bit 3, only with a map), no height map (bit 4), fog (bit 5).
+    /// two (bit 3, only with a map), no height map (bit 4), fog (bit 5), spot lights (bit 6), the moon (bit 7).
     /// </summary>
-    private static int WaterVariant(bool ripples, bool bump, bool underside, bool hasMap, bool powerOfTwo, bool fog) =>
-        (ripples ? 1 : 0) | (ripples && bump ? 2 : 0) | (underside ? 4 : 0) | (hasMap && powerOfTwo ? 8 : 0) | (hasMap ? 0 : 16) | (fog ? 32 : 0);
+    private static int WaterVariant(bool ripples, bool bump, bool underside, bool hasMap, bool powerOfTwo, bool fog, bool spots, bool moon) =>
+        (ripples ? 1 : 0) | (ripples && bump ? 2 : 0) | (underside ? 4 : 0) | (hasMap && powerOfTwo ? 8 : 0) | (hasMap ? 0 : 16) | (fog ? 32 : 0)
+        | (spots ? 64 : 0) | (moon ? 128 : 0);
 
     /// <summary>A form of the water shader, compiled the first time a draw needs it.</summary>
     private RaylibProgram WaterProgram(int variant)
     {
         if (_water[variant] is { } made) return made;
         bool ripples = (variant & 1) != 0, bump = (variant & 2) != 0, underside = (variant & 4) != 0;
-        bool powerOfTwo = (variant & 8) != 0, flat = (variant & 16) != 0, fog = (variant & 32) != 0;
+        bool powerOfTwo = (variant & 8) != 0, flat = (variant & 16) != 0, fog = (variant & 32) != 0, spots = (variant & 64) != 0;
+        bool moon = (variant & 128) != 0;
         var program = new RaylibProgram(
-            $"water{(flat ? "+flat" : "")}{(ripples ? "+ripples" : "")}{(bump ? "+bump" : "")}{(underside ? "+underside" : "")}{(powerOfTwo ? "+pow2" : "")}{(fog ? "+fog" : "")}",
-            RaylibShaderSource.WaterVertex(flat, powerOfTwo), RaylibShaderSource.WaterFragment(flat, ripples, bump, underside, fog));
+            $"water{(flat ? "+flat" : "")}{(ripples ? "+ripples" : "")}{(bump ? "+bump" : "")}{(underside ? "+underside" : "")}{(powerOfTwo ? "+pow2" : "")}{(fog ? "+fog" : "")}{(spots ? "+spots" : "")}{(moon ? "+moon" : "")}",
+            RaylibShaderSource.WaterVertex(flat, powerOfTwo), RaylibShaderSource.WaterFragment(flat, ripples, bump, underside, fog, spots, moon));
         // Only a texture in a material map slot is bound by DrawMesh; the height slot carries the wave map.
         unsafe
         {
@@ -93,18 +97,18 @@ public sealed partial class RaylibBackend
         RenderOrder.SortFrontToBack(_waterChunks);
 
         var model = Matrix4x4.Transpose(world);
-        ulong prepared = 0;
+        Array.Clear(_waterPrepared);
         bool fog = RenderSettings.Fog;
         if (twoSided) Rlgl.DisableBackfaceCulling();
         foreach (var item in _waterChunks)
         {
             bool ripples = anyRipples && item.DistanceSquared < RaylibShaderSource.RippleFadeEnd * RaylibShaderSource.RippleFadeEnd;
-            int variant = WaterVariant(ripples, calm, twoSided, displaced, powerOfTwo, fog);
+            int variant = WaterVariant(ripples, calm, twoSided, displaced, powerOfTwo, fog, SpotsOn, MoonOn);
             var p = WaterProgram(variant);
-            if ((prepared & (1ul << variant)) == 0)
+            if (!_waterPrepared[variant])
             {
                 SetWaterUniforms(p, m, map);
-                prepared |= 1ul << variant;
+                _waterPrepared[variant] = true;
             }
             var chunk = gpu.Chunks[item.Index];
             Raylib.DrawMesh(chunk, p.Material, model);
@@ -113,7 +117,7 @@ public sealed partial class RaylibBackend
         if (twoSided) Rlgl.EnableBackfaceCulling();
         // Nothing else may bind a texture that could be freed later.
         for (int v = 0; v < _water.Length; v++)
-            if ((prepared & (1ul << v)) != 0) _water[v]!.Material.Maps[(int)MaterialMapIndex.Height].Texture = default;
+            if (_waterPrepared[v]) _water[v]!.Material.Maps[(int)MaterialMapIndex.Height].Texture = default;
     }
 
     private static unsafe void SetWaterUniforms(RaylibProgram p, Material m, Texture2D map)

@@ -33,11 +33,19 @@ public sealed partial class RaylibBackend
         if (placement.FullScreen) Raylib.ToggleBorderlessWindowed();
     }
 
-    /// <summary>F11 or Alt+Enter: fill the screen, or give the window back its place and size.</summary>
-    private void FullScreenKeys()
+    /// <summary>F11 or Alt+Enter (read from the frame's presses, so a quick tap counts): fill the screen, or give the window back its place and size.</summary>
+    private void FullScreenKeys(InputState input)
     {
-        bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
-        if (!Raylib.IsKeyPressed(KeyboardKey.F11) && !(alt && Raylib.IsKeyPressed(KeyboardKey.Enter))) return;
+        // Alt counts when held, or pressed earlier in the frame (a quick Alt+Enter may be let go by now).
+        bool alt = input.GetKey(Key.LeftAlt) || input.GetKey(Key.RightAlt);
+        bool toggle = false;
+        foreach (var ev in input.FrameEvents)
+        {
+            if (!ev.IsKey || !ev.Down) continue;
+            if (ev.Key is Key.LeftAlt or Key.RightAlt) alt = true;
+            else if (ev.Key == Key.F11 || (ev.Key == Key.Enter && alt)) toggle = true;
+        }
+        if (!toggle) return;
         TrackWindow();
         Raylib.ToggleBorderlessWindowed();
     }

@@ -97,6 +97,7 @@ public sealed partial class RaylibBackend : EngineSystem, IFrameSurface
         Raylib.InitWindow(width, height, title);
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("could not open a window (is a display available?)");
         _open = true;
+        _buttonWatch = X11ButtonWatch.TryOpen();
         // Escape is a game key (menus), not "close the window".
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(_frameCap);
@@ -178,6 +179,8 @@ public sealed partial class RaylibBackend : EngineSystem, IFrameSurface
         {
             EnterStage(RenderStage.Present);
             Raylib.EndDrawing();
+            // raylib has just polled its input: read the server's button events at the same moment.
+            _buttonWatch?.Collect();
             EndStages();
         }
 
@@ -198,6 +201,8 @@ public sealed partial class RaylibBackend : EngineSystem, IFrameSurface
     {
         if (!_open) return;
         FreeResources();
+        _buttonWatch?.Dispose();
+        _buttonWatch = null;
         Raylib.CloseWindow();
         _open = false;
     }
@@ -261,8 +266,8 @@ public sealed partial class RaylibBackend : EngineSystem, IFrameSurface
     private void LoadResources()
     {
         _meshes = new RaylibMeshCache(e => Engine.ReportError(e));
-        _lit = new RaylibProgram("lit", RaylibShaderSource.MeshVertex, RaylibShaderSource.LitFragment);
-        _litVertex = new RaylibProgram("lit per vertex", RaylibShaderSource.LitVertex, RaylibShaderSource.ColorFragment);
+        _lit = new RaylibProgram("lit", RaylibShaderSource.MeshVertex, RaylibShaderSource.LitFragment(false));
+        _litVertex = new RaylibProgram("lit per vertex", RaylibShaderSource.LitVertex(false), RaylibShaderSource.ColorFragment);
         _unlit = new RaylibProgram("unlit", RaylibShaderSource.MeshVertex, RaylibShaderSource.UnlitFragment);
         _glow = new RaylibProgram("glow", RaylibShaderSource.MeshVertex, RaylibShaderSource.GlowFragment);
         _sky = new RaylibProgram("sky", RaylibShaderSource.SkyVertex, RaylibShaderSource.SkyFragment);
@@ -281,6 +286,7 @@ public sealed partial class RaylibBackend : EngineSystem, IFrameSurface
         _programs.Clear();
         FreeTextures();
         _lit = _litVertex = _unlit = _glow = _sky = null;
+        _litSpot = _litVertexSpot = null;
         Array.Clear(_water);
         _hasMainView = false;
     }

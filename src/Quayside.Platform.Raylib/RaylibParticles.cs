@@ -6,7 +6,7 @@ namespace Quayside.Platform.Backends;
 /// <summary>
 /// Draws the particle emitters inside the main camera's 3D pass as camera-facing quads with a
 /// soft round texture, farthest emitter first; depth-tested against the scene but not writing
-/// depth, alpha-blended or additive per emitter. Allocates nothing per frame.
+/// depth, alpha-blended (lit by the scene) or additive (glowing) per emitter. Allocates nothing per frame.
 /// Add it to the engine after the backend: <c>engine.AddSystem(new RaylibParticles(backend))</c>.
 /// </summary>
 public sealed class RaylibParticles : EngineSystem
@@ -68,7 +68,10 @@ public sealed class RaylibParticles : EngineSystem
 
     private void DrawEmitter(ParticleEmitter e, Vector3 right, Vector3 up)
     {
-        Raylib.BeginBlendMode(e.Blend == ParticleBlend.Additive ? BlendMode.Additive : BlendMode.Alpha);
+        bool additive = e.Blend == ParticleBlend.Additive;
+        Raylib.BeginBlendMode(additive ? BlendMode.Additive : BlendMode.Alpha);
+        // Glowing particles (stars, sparks) give light; smoke and foam take the scene's.
+        var light = additive ? Vector3.One : _backend.ParticleLight;
         // rlBegin resets the texture when the draw mode changes, so the texture comes after it.
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.SetTexture(_soft.Id);
@@ -76,6 +79,12 @@ public sealed class RaylibParticles : EngineSystem
         {
             var (r, g, b, a) = e.ColorAt(p).ToBytes();
             if (a == 0) continue;
+            if (!additive)
+            {
+                r = (byte)(r * light.X);
+                g = (byte)(g * light.Y);
+                b = (byte)(b * light.Z);
+            }
             float half = 0.5f * e.SizeAt(p);
             // Each particle turns by its own seed so a plume does not look tiled.
             float spin = p.Seed * MathF.Tau;

@@ -52,6 +52,42 @@ internal static class RaylibShaderSource
         }
         """;
 
+    // The moonlight (a second directional light, black by day) and, with SPOTS, the ship's two
+    // spot lights: a soft edge across the outer fifth of the cone, light falling off with the
+    // square of the distance and to nothing at the lamp's reach. wrap lets light round onto
+    // faces turned a little away (the water's slopes). spotCone = (cos outer, cos inner, 1 / reach).
+    private const string ExtraLightsFunction = """
+        uniform vec3 moonDir;
+        uniform vec3 moonColor;
+        #ifdef SPOTS
+        uniform vec3 spotPos0;
+        uniform vec3 spotDir0;
+        uniform vec3 spotColor0;
+        uniform vec3 spotPos1;
+        uniform vec3 spotDir1;
+        uniform vec3 spotColor1;
+        uniform vec3 spotCone;
+        vec3 spotOne(vec3 p, vec3 n, vec3 pos, vec3 dir, vec3 color, float wrap)
+        {
+            vec3 l = pos - p;
+            float d = max(length(l), 1e-3);
+            l /= d;
+            float cone = smoothstep(spotCone.x, spotCone.y, dot(-l, dir));
+            float reach = clamp(1.0 - d * spotCone.z, 0.0, 1.0);
+            float fall = reach * reach / (1.0 + d * d * 0.00016);
+            return color * (cone * fall * (wrap + (1.0 - wrap) * max(dot(n, l), 0.0)));
+        }
+        vec3 spotLight(vec3 p, vec3 n, float wrap)
+        {
+            return spotOne(p, n, spotPos0, spotDir0, spotColor0, wrap) + spotOne(p, n, spotPos1, spotDir1, spotColor1, wrap);
+        }
+        #endif
+
+        """;
+
+    // Raw strings end without a line break: a directive needs lines of its own.
+    private static string Spots(bool spots) => spots ? "\n#define SPOTS\n" : "";
+
     private const string FragmentInputs = """
         #version 330
         in vec3 fragPosition;
@@ -63,8 +99,10 @@ internal static class RaylibShaderSource
         out vec4 finalColor;
         """;
 
-    /// <summary>Sun (Lambert + Blinn specular), ambient, emission, fog. specular = (rgb, shininess).</summary>
-    public const string LitFragment = FragmentInputs + FogFunction + """
+    /// <summary>Sun (Lambert + Blinn specular), moon, ambient, spot lights (SPOTS), emission, fog. specular = (rgb, shininess).</summary>
+    public static string LitFragment(bool spots) => FragmentInputs + Spots(spots) + FogFunction + ExtraLightsFunction + LitFragmentBody;
+
+    private const string LitFragmentBody = """
         uniform vec3 sunDir;
         uniform vec3 sunColor;
         uniform vec3 ambient;
@@ -80,7 +118,11 @@ internal static class RaylibShaderSource
             float diffuse = max(dot(n, toSun), 0.0);
             vec3 toEye = normalize(viewPos - fragPosition);
             float shine = diffuse > 0.0 ? pow(max(dot(n, normalize(toSun + toEye)), 0.0), specular.a) : 0.0;
-            vec3 color = base.rgb * (ambient + sunColor * diffuse) + specular.rgb * sunColor * shine + emission;
+            vec3 light = ambient + sunColor * diffuse + moonColor * max(dot(n, -moonDir), 0.0);
+        #ifdef SPOTS
+            light += spotLight(fragPosition, n, 0.0);
+        #endif
+            vec3 color = base.rgb * light + specular.rgb * sunColor * shine + emission;
             finalColor = vec4(mix(fogColor, color, fogFactor(fragPosition)), base.a);
         }
         """;
@@ -90,7 +132,9 @@ internal static class RaylibShaderSource
     /// the same at its corners, so the sun and ambient come out as per pixel; the highlight and
     /// the fog are blended across the face. Double-sided faces are lit on the side facing the eye.
     /// </summary>
-    public const string LitVertex = "#version 330\n" + FogFunction + """
+    public static string LitVertex(bool spots) => "#version 330\n" + Spots(spots) + FogFunction + ExtraLightsFunction + LitVertexBody;
+
+    private const string LitVertexBody = """
         in vec3 vertexPosition;
         in vec3 vertexNormal;
         in vec4 vertexColor;
@@ -116,7 +160,11 @@ internal static class RaylibShaderSource
             vec3 toSun = -sunDir;
             float diffuse = max(dot(n, toSun), 0.0);
             float shine = diffuse > 0.0 ? pow(max(dot(n, normalize(toSun + toEye)), 0.0), specular.a) : 0.0;
-            vec3 color = base.rgb * (ambient + sunColor * diffuse) + specular.rgb * sunColor * shine + emission;
+            vec3 light = ambient + sunColor * diffuse + moonColor * max(dot(n, -moonDir), 0.0);
+        #ifdef SPOTS
+            light += spotLight(position, n, 0.0);
+        #endif
+            vec3 color = base.rgb * light + specular.rgb * sunColor * shine + emission;
             fragColor = vec4(mix(fogColor, color, fogFactor(position)), base.a);
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
@@ -312,11 +360,14 @@ internal static class RaylibShaderSource
     /// skipped at run time: FLAT (no height map: the normal points straight up and there are no
     /// crests), RIPPLES (left out where every pixel is past <see cref="RippleFadeEnd"/> or the
     /// material has none), BUMP (calm water's second ripple set), UNDERSIDE (only drawn two-sided),
-    /// FOG (only while the scene has fog: above water it has none).
+    /// FOG (only while the scene has fog: above water it has none), SPOTS (while the spot lights
+    /// shine), MOON (while the moon does: by day it is black).
     /// </summary>
-    public static string WaterFragment(bool flat, bool ripples, bool bump, bool underside, bool fog) =>
+    public static string WaterFragment(bool flat, bool ripples, bool bump, bool underside, bool fog, bool spots, bool moon) =>
         "#version 330\n" + (flat ? "#define FLAT\n" : "") + (ripples ? "#define RIPPLES\n" : "") + (bump ? "#define BUMP\n" : "")
-        + (underside ? "#define UNDERSIDE\n" : "") + (fog ? "#define FOG\n" : "") + FogFunction + SkyRampFunction + WaterFragmentBody;
+        + (underside ? "#define UNDERSIDE\n" : "") + (fog ? "#define FOG\n" : "") + (moon ? "#define MOON\n" : "") + Spots(spots)
+        + FogFunction + ExtraLightsFunction
+        + SkyRampFunction + WaterFragmentBody;
 
     /// <summary>
     /// Deep water lit by sun and ambient, lighter on crests, mirroring the sky by a Schlick
@@ -411,7 +462,15 @@ internal static class RaylibShaderSource
             vec3 body = mix(tint.rgb, crestColor, smoothstep(0.1, 0.45, fragCrest) * 0.7);
         #endif
             float diffuse = max(dot(n, toSun), 0.0);
-            vec3 color = body * (ambient + sunColor * (0.25 + 0.75 * diffuse));
+            vec3 lit = ambient + sunColor * (0.25 + 0.75 * diffuse);
+        #ifdef MOON
+            vec3 toMoon = -moonDir;
+            lit += moonColor * (0.25 + 0.75 * max(dot(n, toMoon), 0.0));
+        #endif
+        #ifdef SPOTS
+            lit += spotLight(fragPosition, n, 0.35) * 2.5;
+        #endif
+            vec3 color = body * lit;
             color = mix(color, sky, fresnel);
 
             float above = step(0.0, toSun.y);
@@ -421,7 +480,16 @@ internal static class RaylibShaderSource
             // the sharpest is the middle one to the sixth power.
             float lg = log2(max(glint, 1e-30)) * gloss;
             float mid = exp2(lg * 150.0), mid2 = mid * mid;
-            color += sunColor * above * glossiness * (mid2 * mid2 * mid2 * 1.6 + mid * 0.35 + exp2(lg * 20.0) * 0.04);
+            // Seen from high above (the top view) the whole picture lies near the mirror angle and
+            // the glints would merge into one white blob: they fade as the eye looks steeply down.
+            float overhead = glossiness * (1.0 - 0.85 * smoothstep(0.5, 0.9, toEye.y));
+            color += sunColor * above * overhead * (mid2 * mid2 * mid2 * 1.6 + mid * 0.35 + exp2(lg * 20.0) * 0.04);
+        #ifdef MOON
+            // The moon's path on the water: broader and softer than the sun's glints (one power
+            // serves both: the sharp one is the broad one cubed).
+            float moonGlint = exp2(log2(max(dot(n, normalize(toMoon + toEye)), 1e-30)) * gloss * 30.0);
+            color += moonColor * step(0.0, toMoon.y) * overhead * (moonGlint * moonGlint * moonGlint * 1.4 + moonGlint * 0.08);
+        #endif
         #ifdef FOG
             float clear = clamp((fogParams.y - dist) / max(fogParams.y - fogParams.x, 0.001), 0.0, 1.0);
             color = mix(fogColor, color, clear);

@@ -32,14 +32,29 @@ public static class GameSetup
         // Until the menu's day slider sets it, a run starts at noon.
         gm.timeOfDay = options.TimeOfDay ?? DefaultTimeOfDay;
         gm.departure = options.Departure;
+        // A player's run opens with the briefing; runs driven by a script or ended by a frame
+        // count (tests, benchmarks, screenshots) and headless runs do not wait for a click.
+        gm.briefing = options.Briefing ? BriefingMode.Always
+            : options.Headless || options.Script is not null || options.Frames is not null ? BriefingMode.Never
+            : BriefingMode.FirstTime;
 
         engine.LoadSceneNow(GameScenes.IndexOf(options.Scene));
         return gm;
     }
 
-    /// <summary>Opens the store in the data directory; a broken database is set aside inside.</summary>
-    public static KeyValueStore OpenStore(LaunchOptions options)
+    /// <summary>
+    /// Opens the store and the log in the data directory; a damaged database is set aside
+    /// inside. When the store can only live in memory, one line on the terminal says why.
+    /// </summary>
+    public static KeyValueStore OpenStore(LaunchOptions options, TextWriter? terminal = null)
     {
-        return KeyValueStore.Open(options.DataDir ?? KeyValueStore.DefaultDirectory());
+        string directory = options.DataDir ?? KeyValueStore.DefaultDirectory();
+        var store = KeyValueStore.Open(directory);
+        GameLog.Open(directory);
+        if (store.MemoryReason is { } reason)
+            (terminal ?? Console.Error).WriteLine($"quayside: results are kept in memory only this run: {reason}");
+        if (store.SetAsidePath is { } aside)
+            GameLog.Warn($"a damaged store was moved to {aside}; {store.SalvagedRows} rows were kept");
+        return store;
     }
 }

@@ -14,6 +14,8 @@ public static class RenderSettings
     public static Material? Skybox { get => S.Skybox; set => S.Skybox = value; }
     /// <inheritdoc cref="RenderState.Sun"/>
     public static Light? Sun { get => S.Sun; set => S.Sun = value; }
+    /// <inheritdoc cref="RenderState.Moon"/>
+    public static Light? Moon { get => S.Moon; set => S.Moon = value; }
     /// <inheritdoc cref="RenderState.ReflectionIntensity"/>
     public static float ReflectionIntensity { get => S.ReflectionIntensity; set => S.ReflectionIntensity = value; }
 

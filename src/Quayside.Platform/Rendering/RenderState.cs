@@ -12,6 +12,8 @@ public sealed class RenderState
     public Material? Skybox { get; set; }
     /// <summary>The directional light used as the sun; the brightest directional light if null.</summary>
     public Light? Sun { get; set; }
+    /// <summary>A second, dim directional light (moonlight) beside the sun; null: none.</summary>
+    public Light? Moon { get; set; }
     /// <summary>How strongly the water mirrors the sky, 0-1.</summary>
     public float ReflectionIntensity { get; set; } = 1f;
 
@@ -24,6 +26,7 @@ public sealed class RenderState
         FogEnd = 2500f;
         Skybox = null;
         Sun = null;
+        Moon = null;
         ReflectionIntensity = 1f;
     }
 }

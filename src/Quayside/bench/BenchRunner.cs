@@ -157,7 +157,8 @@ public static class BenchRunner
         return new HeadlessFigures
         {
             name = scene.Name,
-            gameSecondsPerWallSecond = Math.Round(wall > 0 ? game / wall : 0, 1),
+            // Slow scenes on a loaded machine run below 0.05 game s a second: keep them distinguishable from a scene whose clock never ran.
+            gameSecondsPerWallSecond = wall > 0 ? Math.Round(game / wall, game / wall < 1 ? 3 : 1) : 0,
             frameMedianMs = Round(Quantile(frameMs.AsSpan(0, Math.Max(run, 1)).ToArray(), 0.5)),
         };
     }

@@ -41,8 +41,7 @@ public sealed partial class CamMgr
                 ShowCentreUnlessEnd();
                 break;
             case CameraSettings.Top:
-                camHeight = MathUtil.Clamp(camHeight - dx, CameraSettings.TopHeightMin, CameraSettings.TopHeightMax);
-                if (mainCam is not null) mainCam.Transform.LocalPosition = new Vector3(0f, camHeight, 0f);
+                SetTopHeight(camHeight - dx);
                 break;
             case CameraSettings.Propeller:
                 propCamAngle = MathUtil.Clamp(propCamAngle + dx, -CameraSettings.PropYawLimit, CameraSettings.PropYawLimit);
@@ -89,11 +88,40 @@ public sealed partial class CamMgr
         CamBorderCheck();
     }
 
-    /// <summary>Keyboard zoom of the outside camera, in any view: its distance times <paramref name="dlt"/>.</summary>
+    /// <summary>Keyboard zoom of the outside camera, in any view: its distance times <paramref name="dlt"/>; in the top view its height too.</summary>
     public void ZoomPC(float dlt)
     {
         if (camMount[0] is { } mount) mount.Transform.LocalPosition = new Vector3(mount.Transform.LocalPosition.X * dlt, 0f, 0f);
         CamBorderCheck();
+        if (camID == CameraSettings.Top) SetTopHeight(camHeight * dlt);
+    }
+
+    /// <summary>
+    /// The top view's highest point: <see cref="CameraSettings.TopHeightMax"/>, or higher where
+    /// that brings the target (berth or circle) into the picture, up to the cap.
+    /// </summary>
+    public float TopHeightLimit()
+    {
+        float limit = CameraSettings.TopHeightMax;
+        if (gameDisp?.indicator?.target is not { } target || shipBase is not { } ship || mainCam is null) return limit;
+        var d = target.Transform.Position - ship.Transform.Position;
+        float reach = new Vector2(d.X, d.Z).Length() * CameraSettings.TopTargetMargin;
+        float halfFov = MathUtil.Clamp(mainCam.FieldOfView, 1f, 179f) * 0.5f * Euler.Deg2Rad;
+        return MathUtil.Clamp(reach / MathF.Tan(halfFov), limit, CameraSettings.TopHeightCap);
+    }
+
+    private void SetTopHeight(float height)
+    {
+        camHeight = MathUtil.Clamp(height, CameraSettings.TopHeightMin, MathF.Max(TopHeightLimit(), CameraSettings.TopHeightMin));
+        if (camID != CameraSettings.Top || mainCam is null) return;
+        mainCam.Transform.LocalPosition = TopMount(camHeight);
+        TopFarClip();
+    }
+
+    /// <summary>Looking down from high up, the sea lies beyond the usual far clip.</summary>
+    private void TopFarClip()
+    {
+        if (mainCam is not null) mainCam.FarClip = MathF.Max(CameraSettings.FarClip, camHeight + CameraSettings.TopFarBeyond);
     }
 
     /// <summary>Largest outside-camera distance at an elevation: 500 m up to 45°, then 10 m more per degree (950 m straight down).</summary>
@@ -158,12 +186,12 @@ public sealed partial class CamMgr
                 if (camBase[1] is { } bridge) bridge.Transform.LocalRotation = Quaternion.Identity;
                 break;
             case CameraSettings.WingRight:
-                wingRCam = Vector3.Zero;
-                if (mainCam is not null) mainCam.Transform.LocalRotation = Quaternion.Identity;
+                wingRCam = CameraSettings.WingLookRight;
+                if (mainCam is not null) mainCam.Transform.LocalEulerAngles = wingRCam;
                 break;
             case CameraSettings.WingLeft:
-                wingLCam = Vector3.Zero;
-                if (mainCam is not null) mainCam.Transform.LocalRotation = Quaternion.Identity;
+                wingLCam = CameraSettings.WingLookLeft;
+                if (mainCam is not null) mainCam.Transform.LocalEulerAngles = wingLCam;
                 break;
         }
         camCenterButton?.SetActive(false);

@@ -41,7 +41,7 @@ public sealed partial class CamMgr : Component, ICameraRig
     public GameObject? spotLightL, spotLightR;
     public GameObject? calmWater;
     public Vector3[] wingCamMount = CameraSettings.WingCamMount;
-    public Vector3 wingRCam, wingLCam;
+    public Vector3 wingRCam = CameraSettings.WingLookRight, wingLCam = CameraSettings.WingLookLeft;
     /// <summary>Once the run has ended, drags and pinches leave the centre button hidden.</summary>
     public bool isEnd;
     public WaveGenerator? waveGenerator;
@@ -76,6 +76,7 @@ public sealed partial class CamMgr : Component, ICameraRig
         }
 
         int s = ShipInd;
+        camHeight = CameraSettings.FirstTopHeightFor(s);
         if (objContainer is not null)
         {
             camBase[0] = objContainer.outsideCamBase[s];
@@ -86,12 +87,13 @@ public sealed partial class CamMgr : Component, ICameraRig
             shipBase = objContainer.shipBase[s];
         }
         if (camBase[0] is { } outside) zAngle = Signed(outside.Transform.LocalEulerAngles.Z);
-        if (mainCam is not null && camMount[0] is { } mount) ParentSet(mainCam.Transform, mount.Transform, Vector3.Zero, Vector3.Zero);
+        if (mainCam is not null && camMount[0] is { } mount) ParentSet(mainCam.Transform, mount.Transform, Vector3.Zero, OutsideLook);
         if (shipRigid is { } hull)
         {
             var wing = wingCamMount[s];
-            if (spotLightR is not null) ParentSet(spotLightR.Transform, hull.Transform, wing, Vector3.Zero);
-            if (spotLightL is not null) ParentSet(spotLightL.Transform, hull.Transform, Mirror(wing), Vector3.Zero);
+            var aim = new Vector3(CameraSettings.SpotTilt, 0f, 0f);
+            if (spotLightR is not null) ParentSet(spotLightR.Transform, hull.Transform, wing, aim);
+            if (spotLightL is not null) ParentSet(spotLightL.Transform, hull.Transform, Mirror(wing), aim);
         }
     }
 
@@ -149,6 +151,7 @@ public sealed partial class CamMgr : Component, ICameraRig
         {
             mainCam.FieldOfView = CameraSettings.ViewFov;
             mainCam.NearClip = CameraSettings.ViewNearClip;
+            mainCam.FarClip = CameraSettings.FarClip;
         }
 
         camID++;
@@ -169,7 +172,7 @@ public sealed partial class CamMgr : Component, ICameraRig
         switch (view)
         {
             case CameraSettings.Outside:
-                if (camMount[0] is { } mount) ParentSet(cam, mount.Transform, Vector3.Zero, Vector3.Zero);
+                if (camMount[0] is { } mount) ParentSet(cam, mount.Transform, Vector3.Zero, OutsideLook);
                 mainCam.FieldOfView = CameraSettings.OutsideFov;
                 if (camBase[0] is { } outside && Off(outside.Transform.LocalEulerAngles.Y, CameraSettings.DefaultOutsideYaw)) ShowCentre();
                 break;
@@ -191,10 +194,11 @@ public sealed partial class CamMgr : Component, ICameraRig
                     SpotHeld(spot, true);
                 }
                 if (s == 6) mainCam.NearClip = CameraSettings.TightWingNearClip;
-                if ((right ? wingRCam : wingLCam) != Vector3.Zero) ShowCentre();
+                if ((right ? wingRCam : wingLCam) != WingLook(right)) ShowCentre();
                 break;
             case CameraSettings.Top:
-                if (shipBase is { } top) ParentSet(cam, top.Transform, new Vector3(0f, camHeight, 0f), new Vector3(90f, 0f, 0f));
+                if (shipBase is { } top) ParentSet(cam, top.Transform, TopMount(camHeight), new Vector3(90f, 0f, 0f));
+                TopFarClip();
                 break;
             case CameraSettings.Propeller:
                 if (propCamMount[s] is { } prop) ParentSet(cam, prop.Transform, Vector3.Zero, Vector3.Zero);
@@ -229,6 +233,14 @@ public sealed partial class CamMgr : Component, ICameraRig
     private void ShowCentre() => camCenterButton?.SetActive(true);
 
     private static Vector3 Mirror(Vector3 v) => v with { X = -v.X };
+
+    /// <summary>The outside camera looks a little down past the ship, which then sits in the band the panels leave free.</summary>
+    private static Vector3 OutsideLook => new(CameraSettings.FramePitch(CameraSettings.OutsideFov), 0f, 0f);
+
+    /// <summary>The top view's place over the ship: at the height, a little astern, for the same framing.</summary>
+    private static Vector3 TopMount(float height) => new(0f, height, -height * CameraSettings.TopFrameAstern(CameraSettings.ViewFov));
+
+    private static Vector3 WingLook(bool right) => right ? CameraSettings.WingLookRight : CameraSettings.WingLookLeft;
 
     /// <summary>An angle read back in [0, 360) as −180 … 180.</summary>
     private static float Signed(float degrees) => MathUtil.DeltaAngle(0f, degrees);

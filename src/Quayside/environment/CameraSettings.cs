@@ -58,6 +58,40 @@ public static class CameraSettings
 
     public const float TopHeightMin = 300f, TopHeightMax = 1500f;
     public const float FirstTopHeight = 600f;
+    /// <summary>The top view starts this many metres up per metre of ship, so the ship fills about two thirds of the free band.</summary>
+    public const float FirstTopHeightPerLength = 6.5f;
+
+    /// <summary>The top view's first height for a ship: <see cref="FirstTopHeight"/> or more for a long ship, at most <see cref="TopHeightMax"/>.</summary>
+    public static float FirstTopHeightFor(int shipInd) =>
+        Math.Clamp(FirstTopHeightPerLength * ShipDimensions.Table[Math.Clamp(shipInd, 0, ShipDimensions.Count - 1)].Length, FirstTopHeight, TopHeightMax);
+    /// <summary>
+    /// The top view rises higher than <see cref="TopHeightMax"/> when that keeps the target (berth
+    /// or circle) in the picture, with this share to spare, up to the cap; its far clip follows the height.
+    /// </summary>
+    public const float TopTargetMargin = 1.2f;
+    public const float TopHeightCap = 12000f;
+    public const float TopFarBeyond = 1000f;
+    /// <summary>
+    /// The pilot's look from a wing's outer end: down (pitch) and outboard (yaw, mirrored for the
+    /// port wing) so the ship's side and the water along it fill the lower part of the view.
+    /// </summary>
+    public static readonly Vector3 WingLookRight = new(14f, 10f, 0f);
+    public static Vector3 WingLookLeft => WingLookRight with { Y = -WingLookRight.Y };
+    /// <summary>
+    /// The outside and top views frame the ship in the band the panels leave free: between the
+    /// readouts at the top and the bridge panels at the bottom, whose middle lies this share of
+    /// the half-height above the screen's (about 90 pixels at 720).
+    /// </summary>
+    public const float FrameRaise = 0.25f;
+
+    /// <summary>Degrees the outside camera looks down past the ship so the ship sits <see cref="FrameRaise"/> higher.</summary>
+    public static float FramePitch(float fov) => MathF.Atan(FrameRaise * MathF.Tan(fov * 0.5f * Euler.Deg2Rad)) * Euler.Rad2Deg;
+
+    /// <summary>Metres astern of the ship the top view stands, per metre of height, for the same raise.</summary>
+    public static float TopFrameAstern(float fov) => FrameRaise * MathF.Tan(fov * 0.5f * Euler.Deg2Rad);
+
+    /// <summary>Spot lights point this much down from the wing, so they light the water ahead.</summary>
+    public const float SpotTilt = 6f;
     public const float BridgeYawLimit = 90f;
     public const float WingPitchMax = 30f;
     public const float WingYawMax = 180f;

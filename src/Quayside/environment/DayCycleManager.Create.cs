@@ -32,6 +32,8 @@ public sealed partial class DayCycleManager
         sun.Kind = LightKind.Directional;
         sun.Color = settings.ClearSky[^1].Light;
         var stars = BuildStars(settings, obj.Transform);
+        // Under the sun's object, so the underwater look that puts the sun out puts the moon out too.
+        var moon = BuildMoon(settings, sun.Transform);
 
         var wind = new GameObject("WindSound", obj.Transform);
         wind.SetActive(false);
@@ -43,6 +45,7 @@ public sealed partial class DayCycleManager
         int sky = Math.Clamp(run.Sky, 0, 1);
         RenderSettings.Skybox = skies[sky];
         RenderSettings.Sun = sun;
+        RenderSettings.Moon = moon;
         RenderSettings.Fog = false;
         RenderSettings.FogStart = settings.UnderWaterFogStart;
         RenderSettings.FogEnd = SurfaceFogEnd;
@@ -54,6 +57,7 @@ public sealed partial class DayCycleManager
             run = run,
             dayDuration = settings.DayDuration,
             sun = sun,
+            moon = moon,
             sunCurve = settings.SunCurve(),
             refreshCurve = settings.RefreshCurve(),
             isDay = settings.IsDayAtStart,
@@ -69,6 +73,17 @@ public sealed partial class DayCycleManager
         obj.AddComponent(day);
         if (registry is not null) registry.dayCycleManager = day;
         return day;
+    }
+
+    /// <summary>The moonlight, dark until the night's share of it is given; it shines from the settings' fixed direction.</summary>
+    public static Light BuildMoon(EnvironmentSettings settings, Transform parent)
+    {
+        var moon = new GameObject("Moon", parent).AddComponent<Light>();
+        moon.Kind = LightKind.Directional;
+        moon.Color = settings.MoonColor;
+        moon.Intensity = 0f;
+        moon.Transform.EulerAngles = settings.MoonEuler;
+        return moon;
     }
 
     /// <summary>A fixed field of points on a shell over the ship, its cone pointing straight up; it fills when played.</summary>

@@ -25,6 +25,8 @@ public sealed partial class DayCycleManager : Component, IDayCycle
     public float underWaterK = 1f;
     public float dayDuration = 30f;
     public Light? sun;
+    /// <summary>The moonlight, bright as the sun fades.</summary>
+    public Light? moon;
     public AnimationCurve sunCurve = new();
     public AnimationCurve refreshCurve = new();
     public bool isDay = true;
@@ -66,6 +68,7 @@ public sealed partial class DayCycleManager : Component, IDayCycle
         int sky = SkyInd;
         RenderSettings.Skybox = skyBoxes[sky];
         if (sun is not null) RenderSettings.Sun = sun;
+        if (moon is not null) RenderSettings.Moon = moon;
         if (sky == 1)
         {
             if (sun is not null) sun.Color = settings.OvercastSunColor;
@@ -103,11 +106,15 @@ public sealed partial class DayCycleManager : Component, IDayCycle
             float b = sunCurve.Evaluate(timeOfDay);
             if (timeOfDay > 1f) timeOfDay -= 1f;
             if (sun is not null) sun.Transform.LocalEulerAngles = new Vector3(timeOfDay * 360f, -90f, 0f);
+            // The moon stands still in the sky while the sun turns.
+            if (moon is not null) moon.Transform.EulerAngles = settings.MoonEuler;
 
             var look = SkyLook();
-            AmbientIntensity = underWaterK * ambientK * MathUtil.Clamp01(b + minIntensity);
+            float night = settings.NightShare(b);
+            AmbientIntensity = underWaterK * ambientK * MathUtil.Clamp01(b + minIntensity + settings.NightAmbientFloor * night);
             RenderSettings.AmbientLight = look.Ambient * AmbientIntensity;
-            RenderSettings.ReflectionIntensity = MathUtil.Clamp01(b * 0.75f + minIntensity);
+            RenderSettings.ReflectionIntensity = MathUtil.Clamp01(b * 0.75f + minIntensity + settings.NightReflectionFloor * night);
+            if (moon is not null) moon.Intensity = underWaterK * settings.MoonIntensity * night;
             if (SkyInd == 1) skyBoxes[1]?.SetFloat("_Exposure", b);
             if (sun is not null) sun.Intensity = b * sunIntensity;
             SunValue = b;

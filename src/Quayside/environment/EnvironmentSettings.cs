@@ -51,6 +51,25 @@ public sealed partial record EnvironmentSettings
     public float MinIntensityCalm { get; init; } = 0.1f;
     public float MinIntensityWind { get; init; } = 0.2f;
 
+    // The night's floor of light: a moon, and ambient light and a sky mirrored by the sea that
+    // never fall below these, so the sea, the sky's edge and the ship read at midnight.
+    /// <summary>The moon's light at full night (it fades in as the sun value falls below <see cref="MoonFadeSun"/>).</summary>
+    public Color MoonColor { get; init; } = new(0.5f, 0.6f, 0.85f);
+    public float MoonIntensity { get; init; } = 0.45f;
+    /// <summary>Where the moonlight comes from: it shines down 24° from the north-north-east.</summary>
+    public Vector3 MoonEuler { get; init; } = new(24f, 200f, 0f);
+    public float MoonFadeSun { get; init; } = 0.3f;
+    /// <summary>Added at full night to the ambient level and to the share of the sky the water mirrors.</summary>
+    public float NightAmbientFloor { get; init; } = 0.14f;
+    public float NightReflectionFloor { get; init; } = 0.55f;
+
+    /// <summary>How much of the night's floor of light applies at a sun value: 1 at full night, 0 once the sun is up.</summary>
+    public float NightShare(float sunValue)
+    {
+        float t = MathUtil.Clamp01(sunValue / MoonFadeSun);
+        return 1f - t * t * (3f - 2f * t);
+    }
+
     // Under water.
     /// <summary>Water colour seen from under water, by day near the surface.</summary>
     public Color UnderWaterFog { get; init; } = new(0.05f, 0.24f, 0.28f);
@@ -103,6 +122,7 @@ public sealed partial record EnvironmentSettings
     /// <summary>Throws when a value would stop or break the day.</summary>
     public void Validate()
     {
+        if (!(MoonFadeSun > 0f)) throw new ArgumentOutOfRangeException(nameof(MoonFadeSun), MoonFadeSun, "the moon must fade over a positive span");
         if (!(DayDuration > 0f)) throw new ArgumentOutOfRangeException(nameof(DayDuration), DayDuration, "a day must last a positive time");
         if (WindVolume.Length != 3) throw new ArgumentOutOfRangeException(nameof(WindVolume), "one volume per wind setting (3)");
         if (WaterColors.Length != 2) throw new ArgumentOutOfRangeException(nameof(WaterColors), "one water colour per sky (2)");

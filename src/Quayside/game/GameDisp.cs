@@ -92,12 +92,6 @@ public sealed partial class GameDisp : Component
 
     public override void Update()
     {
-        if (ship is not null)
-        {
-            var pos = ship.Transform.Position;
-            distSum += Vector3.Distance(pos, shipPosOld);
-            shipPosOld = pos;
-        }
         if (Input.GetKey(Key.Escape)) GamePause();
 
         if (shipBaseRigid is not null && ship is not null)

@@ -39,6 +39,8 @@ public sealed partial class GameManager : Component
     public float timeOfDay;
     /// <summary>The session's seed (the command line's, else the clock's); the first run takes it as it is.</summary>
     public int seed = GameRandom.DefaultSeed;
+    /// <summary>When runs open with their level's briefing; the game itself sets it at start.</summary>
+    public BriefingMode briefing;
     /// <summary>Play-scene loads so far: each later run draws its own seed, so a replay is a fresh layout.</summary>
     public int runsStarted;
 

@@ -2,6 +2,17 @@ using Quayside.Platform;
 
 namespace Quayside.Game;
 
+/// <summary>When a run opens with the level's briefing.</summary>
+public enum BriefingMode
+{
+    /// <summary>Never: a scripted, headless or test run goes straight to the water.</summary>
+    Never,
+    /// <summary>The first time the player starts the level (and mode), until asked for again in the menu.</summary>
+    FirstTime,
+    /// <summary>Every run (the command line's --briefing).</summary>
+    Always,
+}
+
 /// <summary>
 /// What one run of the play scene is: the ship, the level and mode, the weather and light, and
 /// the seed every random stream of the run starts from. Built once when the play scene loads and
@@ -26,6 +37,8 @@ public sealed record RunSettings
     /// <summary>In a sandbox level the ship berths port side to.</summary>
     public bool SandPort { get; init; }
     public int Seed { get; init; } = GameRandom.DefaultSeed;
+    /// <summary>Whether the level's briefing opens the run (never in scripted, headless or test runs).</summary>
+    public BriefingMode Briefing { get; init; }
 
     public static RunSettings Default { get; } = new();
 
@@ -44,5 +57,6 @@ public sealed record RunSettings
         SandBox = gm.isSandBox,
         SandPort = gm.isSandPort,
         Seed = seed,
+        Briefing = gm.briefing,
     };
 }

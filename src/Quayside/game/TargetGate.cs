@@ -44,7 +44,7 @@ public sealed class TargetGate : Component, ICollisionHandler
         ship = objContainer?.shipBase[s];
         if (run.SandBox) WidenForSandbox();
         shipScript = objContainer?.shipRigid[s]?.GetComponent<ShipHull>();
-        if (s == 10 && gateFrame is not null) BerthFrame.SetSize(gateFrame, 40f, 220f);
+        if (Quayside.Ship.ShipTypes.Of(s).LongTarget && gateFrame is not null) BerthFrame.SetSize(gateFrame, 40f, 220f);
     }
 
     /// <summary>

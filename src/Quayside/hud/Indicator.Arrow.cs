@@ -19,23 +19,28 @@ public sealed partial class Indicator
     private void PlaceArrow(Vector3 goal)
     {
         if (indicatorRect is null || Camera.Main is not { } cam) return;
+        bool covered = Covered();
+        if (indicatorRect.GameObject.ActiveSelf == covered) indicatorRect.GameObject.SetActive(!covered);
         var screen = ScreenSize;
         viewportPoint = WorldToViewport(cam, goal, screen.X / MathF.Max(screen.Y, 1f));
-        var (pixel, pinned) = ArrowPixel(viewportPoint, screen, margin);
-        screenPoint = pixel;
+        var (goalPixel, pinned) = ArrowPixel(viewportPoint, screen, margin);
         float scale = indicatorRect.Canvas?.Scale ?? 1f;
+        var spot = IndicatorPlacement.Place(goalPixel, screen, PanelRects(screen), Scaled(BoxBelow, scale), Scaled(BoxAbove, scale));
+        var pixel = spot.Point;
+        screenPoint = pixel;
         indicatorRect.AnchoredPosition = pixel / scale;
 
         if (indicatorImage?.GetComponent<UiRect>() is { } image)
         {
-            // Over the goal the arrow points down at it; pinned to an edge it points out toward it.
-            var outward = pixel - screen * 0.5f;
-            bool outwards = pinned && outward.LengthSquared() > 1f;
-            image.Rotation = outwards ? MathF.Atan2(outward.Y, outward.X) * MathUtil.Rad2Deg - 90f : 180f;
-            image.AnchoredPosition = outwards ? Vector2.Zero : new Vector2(0f, arrowLift);
+            // Over the goal the arrow points down at it; pinned to an edge it points out toward
+            // it; moved off a panel it points at where the goal lies.
+            var toward = pinned ? pixel - screen * 0.5f : goalPixel - pixel;
+            bool aside = (pinned || spot.Moved) && toward.LengthSquared() > 1f;
+            image.Rotation = aside ? MathF.Atan2(toward.Y, toward.X) * MathUtil.Rad2Deg - 90f : 180f;
+            image.AnchoredPosition = aside ? Vector2.Zero : new Vector2(0f, arrowLift);
         }
         if (labelGroup is not null)
-            labelGroup.AnchoredPosition = new Vector2(0f, pixel.Y < screen.Y * 0.5f ? labelOffset + arrowLift : -labelOffset);
+            labelGroup.AnchoredPosition = new Vector2(0f, spot.LabelAbove ? labelOffset + arrowLift : -labelOffset);
     }
 
     /// <summary>

@@ -10,6 +10,9 @@ public sealed class Button : Component
     public int buttonID;
     public UiText? levelText;
     public UiText? percentText;
+    /// <summary>The level's kind and, under the result, whether tugs wait for the chosen ship.</summary>
+    public UiText? kindText;
+    public UiText? tugText;
     public bool isActive;
     public MenuMgr? menuMgr;
 

@@ -21,7 +21,7 @@ public static partial class MenuBuilder
         return (root.GameObject, panel.Transform);
     }
 
-    /// <summary>Engine and effects volume, and the bridge keys with a reset.</summary>
+    /// <summary>Engine and effects volume, the bridge keys with a reset, and the briefings shown again.</summary>
     private static GameObject Options(Transform canvas)
     {
         var (root, t) = Page(canvas, "OptionsPanel", "OPTIONS", new Vector2(640, 600));
@@ -54,6 +54,12 @@ public static partial class MenuBuilder
         options.status = UiFactory.Label(t, "Status", "", 16f, TextAlignment.MiddleCenter, new Color(1f, 0.7f, 0.45f), new Vector2(0, -205), new Vector2(560, 26));
         var reset = UiFactory.Button(t, "ResetKeysButton", "RESET KEYS", new Vector2(-210, -260), new Vector2(180, 44), Quiet, 18f);
         reset.OnClick += options.ResetKeys;
+        var briefings = UiFactory.Button(t, "BriefingsButton", "BRIEFINGS AGAIN", new Vector2(210, -260), new Vector2(180, 44), Quiet, 18f);
+        briefings.OnClick += () =>
+        {
+            Hud.BriefingRecord.Forget();
+            if (options.status is not null) options.status.Text = "EVERY LEVEL OPENS WITH ITS BRIEFING AGAIN";
+        };
         return root;
     }
 

@@ -106,12 +106,14 @@ public static partial class MenuBuilder
         mgr.volumeSlider = volume;
     }
 
-    /// <summary>Bottom left: sandbox, options, privacy and exit.</summary>
+    /// <summary>Bottom left: terrain, sandbox, options, privacy and exit.</summary>
     private static void Corner(Transform parent, MenuMgr mgr)
     {
         var size = new Vector2(170, 44);
         var items = new (string Name, string Text, Color Color, Action OnClick)[]
         {
+            // The terrain workbench, above the sandbox.
+            ("TerrainButton", "TERRAIN", UiTheme.Button, () => SceneManager.LoadScene(Scenes.TerrainScene.BuildIndex)),
             ("SandboxButton", "SANDBOX", UiTheme.Button, mgr.SandBoxMode),
             ("OptionsButton", "OPTIONS", UiTheme.Button, mgr.OptionsOpen),
             ("PrivacyButton", "PRIVACY", Quiet, mgr.Policy),
@@ -120,14 +122,10 @@ public static partial class MenuBuilder
         for (int i = 0; i < items.Length; i++)
         {
             var (name, text, color, onClick) = items[i];
-            var b = UiFactory.Button(parent, name, text, new Vector2(125, 204 - i * 54), size, color, 18f);
+            var b = UiFactory.Button(parent, name, text, new Vector2(125, 258 - i * 54), size, color, 18f);
             b.GetComponent<UiRect>()!.SetAnchor(new Vector2(0, 0));
             b.OnClick += onClick;
         }
-        // The terrain workbench, just above the sandbox (to its right lies the ship panel).
-        var terrain = UiFactory.Button(parent, "TerrainButton", "TERRAIN", new Vector2(125, 204 + 54), size, UiTheme.Button, 18f);
-        terrain.GetComponent<UiRect>()!.SetAnchor(new Vector2(0, 0));
-        terrain.OnClick += () => SceneManager.LoadScene(Scenes.TerrainScene.BuildIndex);
     }
 
     /// <summary>
@@ -170,9 +168,17 @@ public static partial class MenuBuilder
         var percent = UiFactory.Label(root.Transform, "PercentText", "", 22f, TextAlignment.MiddleCenter, new Color(1f, 0.86f, 0.45f),
             new Vector2(0, -30), new Vector2(120, 30));
         percent.Bold = true;
+        var kind = UiFactory.Label(root.Transform, "KindText", "", 11f, TextAlignment.MiddleCenter, UiTheme.TextDim,
+            new Vector2(0, 45), new Vector2(126, 16));
+        kind.Bold = true;
+        var tugs = UiFactory.Label(root.Transform, "TugText", "", 11f, TextAlignment.MiddleCenter, MenuSettings.TugColor,
+            new Vector2(0, -47), new Vector2(126, 14));
+        tugs.Bold = true;
         var b = root.AddComponent<Button>();
         b.levelText = number;
         b.percentText = percent;
+        b.kindText = kind;
+        b.tugText = tugs;
         b.menuMgr = mgr;
         ui.OnClick += b.ButtonClick;
         return root;

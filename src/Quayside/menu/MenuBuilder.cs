@@ -30,6 +30,8 @@ public static partial class MenuBuilder
         var stars = Stars(EnvironmentSettings.Menu, env.Transform);
         var skies = DayCycleManager.BuildSkies(EnvironmentSettings.Menu);
         RenderSettings.Sun = sun;
+        var moon = DayCycleManager.BuildMoon(EnvironmentSettings.Menu, env.Transform);
+        RenderSettings.Moon = moon;
         RenderSettings.Fog = false;
 
         var camBase = new GameObject("CamBase");
@@ -44,6 +46,7 @@ public static partial class MenuBuilder
         mgr.waveGenerator = waves;
         mgr.calmWater = calm;
         mgr.sun = sun;
+        mgr.moon = moon;
         mgr.stars = stars;
         mgr.skyBoxes = skies;
         mgr.sunCurve = MenuSettings.SunCurve();

@@ -25,9 +25,11 @@ public sealed partial class MenuMgr
         if (sun is not null) sun.Transform.LocalEulerAngles = new Vector3(t * 360f, 0f, 0f);
 
         float level = MathUtil.Clamp01(a + minIntensity);
+        float night = environment.NightShare(a);
         var look = SkyLook();
-        RenderSettings.AmbientLight = look.Ambient * (ambientK * level);
-        RenderSettings.ReflectionIntensity = level;
+        RenderSettings.AmbientLight = look.Ambient * (ambientK * MathUtil.Clamp01(level + environment.NightAmbientFloor * night));
+        RenderSettings.ReflectionIntensity = MathUtil.Clamp01(level + environment.NightReflectionFloor * night);
+        if (moon is not null) moon.Intensity = environment.MoonIntensity * night;
         if (SkyInd == 1) skyBoxes[1]?.SetFloat("_Exposure", a);
         if (sun is not null) sun.Intensity = a * sunIntensity;
         ApplySky(look);

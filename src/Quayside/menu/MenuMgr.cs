@@ -52,6 +52,8 @@ public sealed partial class MenuMgr : Component
     public float kFloat = MenuSettings.KFloat;
     public float baseHeight = MenuSettings.BaseHeight;
     public Light? sun;
+    /// <summary>The night's moonlight (the same floor of light as at sea).</summary>
+    public Light? moon;
     public AnimationCurve sunCurve = new();
     public bool isDay = true;
     public ParticleEmitter? stars;
@@ -168,7 +170,7 @@ public sealed partial class MenuMgr : Component
         }
     }
 
-    /// <summary>The level captions: number, and the best result of the chosen ship in the chosen mode.</summary>
+    /// <summary>The level captions: number, kind, tugs for the chosen ship, and its best result in the chosen mode.</summary>
     public void ButtonUpdate()
     {
         if (Gm is not { } gm) return;
@@ -185,6 +187,8 @@ public sealed partial class MenuMgr : Component
             }
             if (b.percentText is not null)
                 b.percentText.Text = value > 0 ? value.ToString(System.Globalization.CultureInfo.InvariantCulture) + "%" : "";
+            if (b.kindText is not null) b.kindText.Text = LevelNames.KindName(Levels.KindOf(i));
+            if (b.tugText is not null) b.tugText.Text = LevelNames.TugsFor(gm.shipInd, i) ? "TUGS" : "";
             b.isActive = true;
         }
     }

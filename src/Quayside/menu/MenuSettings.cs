@@ -12,6 +12,8 @@ public static class MenuSettings
 
     /// <summary>Level number colour on the level buttons.</summary>
     public static readonly Color GreenColor = new(0.45f, 0.92f, 0.55f);
+    /// <summary>The level button's "TUGS" mark.</summary>
+    public static readonly Color TugColor = new(0.45f, 0.8f, 1f);
     /// <summary>Tint of the sky button picture for the clear sky.</summary>
     public static readonly Color SunColor = new(1f, 0.84f, 0.35f);
     /// <summary>Tint of the sky button picture for the overcast sky.</summary>

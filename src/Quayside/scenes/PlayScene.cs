@@ -86,6 +86,9 @@ public static partial class PlayScene
         var cam = CamMgr.Create(reg, disp, waves, calm.GameObject, canvas.Transform, day, run);
 
         RunPanels.Build(canvas.Transform, disp);
+        // A scripted run never waits for the briefing's click.
+        var briefing = ScriptPlayer.Pending is null ? Briefing.Build(canvas.Transform, run) : null;
+        disp.indicator?.HideUnder(disp, briefing?.GameObject);
         Script(disp, panels, controls, cam);
         dispObj.SetActive(true);
     }
@@ -145,6 +148,7 @@ public static partial class PlayScene
         player.handlers["resume"] = _ => disp.NoPause();
         player.handlers["camera"] = _ => cam.CamChange();
         player.handlers["horn"] = _ => disp.HornPlay();
+        player.handlers["lights"] = _ => { if (disp.lights.spotButton is { ActiveSelf: true }) disp.SpotSwitch(); };
         player.handlers["thruster"] = a => disp.ThrusterOrder((int)a[0] & 1, a[1]);
         player.handlers["quit"] = _ => Application.Quit();
     }

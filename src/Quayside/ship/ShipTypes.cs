@@ -61,7 +61,7 @@ public sealed record ShipType
     public required int[] RudderBladeSlots { get; init; }
     public required int Funnels { get; init; }
     public LitWindows Windows { get; init; }
-    /// <summary>The long liner arrives into a larger target circle.</summary>
+    /// <summary>The long liner: a larger target circle and a longer berth frame.</summary>
     public bool LongTarget { get; init; }
     public required Func<ModelNode> Model { get; init; }
     /// <summary>Screen elements the level run moves or hides for this ship on its first frame.</summary>

@@ -3,9 +3,9 @@ using Quayside.Platform;
 namespace Quayside.Terrains;
 
 /// <summary>
-/// A river with rounded banks drawn into a flat heightmap: a walker goes 512 steps from the
-/// start cell (512, 128), laying a bank profile on each side, then closes the far end with two
-/// bends. Space draws a new river, A blurs, B roughens.
+/// Cuts a river with soft banks into a level heightmap: starting at cell (512, 128) a walker
+/// takes 512 steps and presses a bank profile either side of its path, and two bends shut the
+/// far end. Space makes another river, A blurs it, B roughens it.
 /// </summary>
 public sealed class TerRiver : Component
 {
@@ -153,7 +153,7 @@ public sealed class TerRiver : Component
         if (i >= 0 && i < width && j >= 0 && j < height) heights[i, j] = v;
     }
 
-    /// <summary>A: each inner cell becomes the mean of the 5 × 5 block around it, in place.</summary>
+    /// <summary>A: replaces every inner cell by the average of its 5 × 5 neighbourhood, working in place.</summary>
     public void Blur()
     {
         for (int i = 2; i <= width - 3; i++)

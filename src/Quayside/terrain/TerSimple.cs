@@ -4,8 +4,8 @@ using Quayside.Platform;
 namespace Quayside.Terrains;
 
 /// <summary>
-/// A random piece of land with a winding water channel carved through it and the berth gate at
-/// the channel's inner end, on the heightmap of the <see cref="Platform.Terrain"/> of its object
+/// Random land cut through by a winding channel with the berth gate where it ends inland,
+/// written into the heightmap of its object's <see cref="Platform.Terrain"/>
 /// (heights 0..1 of the terrain's range). Space regenerates one step harder, A smooths again
 /// (10 m lower each time), B tries one new channel on the uncarved land.
 /// </summary>

@@ -52,7 +52,7 @@ public sealed class TerrainGen : Component
         if (GetComponent<TerrainCollider>() is { } collider) collider.Data = data;
     }
 
-    /// <summary>Noise plus an elliptical dome about the map's centre; below 0 away from the island (the terrain clamps it).</summary>
+    /// <summary>Noise on an elliptical dome centred on the map; off the island it goes negative and the terrain clamps it.</summary>
     public float IslandHeight(int i, int j)
     {
         float noise = Perlin.Noise(offsetX + scale * i / width, offsetY + scale * j / height);

@@ -33,14 +33,14 @@ public sealed class CamMgrShipTests
         }
     }
 
-    /// <summary>The wide-windowed ships 2 and 4 (4 also looking down), and ship 6's close wing.</summary>
+    /// <summary>The wide-windowed ships 2 and 4 (4 also looking down), and ship 6's close wing; the wings look 14° down along the side.</summary>
     [Theory]
     [InlineData(0, 1, 30f, 0.5f, 0f)]
     [InlineData(2, 1, 50f, 0.5f, 0f)]
     [InlineData(4, 1, 50f, 0.5f, 8f)]
-    [InlineData(6, 2, 30f, 0.1f, 0f)]
-    [InlineData(6, 3, 30f, 0.1f, 0f)]
-    [InlineData(4, 2, 30f, 5f, 0f)]
+    [InlineData(6, 2, 30f, 0.1f, 14f)]
+    [InlineData(6, 3, 30f, 0.1f, 14f)]
+    [InlineData(4, 2, 30f, 5f, 14f)]
     public void ShipSpecificViews_TakeTheirLens(int ship, int view, float fov, float nearClip, float tilt)
     {
         using var host = new HeadlessHost();

@@ -78,8 +78,9 @@ public sealed class CamMgrViewTests
                 Assert.Equal(Quaternion.Identity, s.Cam.camBase[1]!.Transform.LocalRotation);
                 break;
             default:
-                Assert.Equal(Vector3.Zero, view == 2 ? s.Cam.wingRCam : s.Cam.wingLCam);
-                Assert.Equal(Quaternion.Identity, cam.LocalRotation);
+                var look = view == 2 ? CameraSettings.WingLookRight : CameraSettings.WingLookLeft;
+                Assert.Equal(look, view == 2 ? s.Cam.wingRCam : s.Cam.wingLCam);
+                AssertEuler(look, cam.LocalEulerAngles);
                 break;
         }
         for (int i = 0; i < CameraSettings.CamNum; i++) s.Cam.CamChange();
@@ -105,6 +106,9 @@ public sealed class CamMgrViewTests
         {
             case 0:
                 Assert.Same(s.Mount, t.Parent);
+                // The ship sits above the middle, in the band the bridge panels leave free.
+                s.Frame();
+                Assert.InRange(Quayside.Hud.Indicator.WorldToViewport(cam, s.ShipBase.Transform.Position, 16f / 9f).Y, 0.58f, 0.7f);
                 break;
             case 1:
                 Assert.Same(s.Reg.insideCamBase[0]!.Transform, t.Parent);
@@ -120,7 +124,9 @@ public sealed class CamMgrViewTests
             case 4:
                 Assert.Same(s.ShipBase.Transform, t.Parent);
                 Assert.True(Vector3.Dot(t.Forward, -Vector3.UnitY) > 0.9999f);
-                Assert.Equal(600f, t.Position.Y - s.ShipBase.Transform.Position.Y, 2);
+                Assert.Equal(CameraSettings.FirstTopHeightFor(0), t.Position.Y - s.ShipBase.Transform.Position.Y, 2);
+                // A little astern, so the ship sits in the band the panels leave free.
+                Assert.InRange(Quayside.Hud.Indicator.WorldToViewport(cam, s.ShipBase.Transform.Position, 16f / 9f).Y, 0.58f, 0.7f);
                 break;
             case 5:
                 Assert.Equal(ShipParts.PropCamMount, t.Parent!.GameObject.Name);

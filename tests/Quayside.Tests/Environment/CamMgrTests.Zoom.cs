@@ -41,6 +41,39 @@ public sealed class CamMgrZoomTests
     }
 
     /// <summary>
+    /// The top view: W and S raise and lower it; its highest point takes in a far target
+    /// (here 2 km off, beyond the usual 1500 m), and its far clip reaches the sea below.
+    /// </summary>
+    [Theory]
+    [InlineData(0f, 1500f)]
+    [InlineData(2000f, 2000f * CameraSettings.TopTargetMargin / 0.267949f)]
+    [InlineData(20000f, CameraSettings.TopHeightCap)]
+    public void TheTopView_ZoomsWithWAndSUpToATargetInThePicture(float targetAhead, float highest)
+    {
+        using var s = new CamScene();
+        var target = new GameObject("Target");
+        target.Transform.Position = s.ShipBase.Transform.Position + new Vector3(0f, 0f, targetAhead);
+        // Only its target is read: the indicator itself stays asleep.
+        var holder = new GameObject("Indicator");
+        holder.SetActive(false);
+        s.Disp.indicator = holder.AddComponent<Quayside.Hud.Indicator>();
+        s.Disp.indicator.target = targetAhead > 0f ? target : null;
+        s.View(CameraSettings.Top);
+        float first = s.Cam.camHeight;
+        s.HoldKey(Key.W, 2);
+        Assert.True(s.Cam.camHeight > first, $"W raises the top view: {s.Cam.camHeight}");
+        s.HoldKey(Key.W, 400);
+        Assert.Equal(highest, s.Cam.camHeight, 0);
+        var cam = s.Cam.mainCam!;
+        Assert.Equal(highest, cam.Transform.Position.Y - s.ShipBase.Transform.Position.Y, 0);
+        Assert.True(cam.FarClip > s.Cam.camHeight, $"far clip {cam.FarClip}");
+        s.HoldKey(Key.S, 400);
+        Assert.Equal(CameraSettings.TopHeightMin, s.Cam.camHeight, 3);
+        s.View(CameraSettings.Outside);
+        Assert.Equal(CameraSettings.FarClip, cam.FarClip);
+    }
+
+    /// <summary>
     /// Orbit drags (pixels) and elevations from astern, the bow, abeam and straight above. The
     /// border is measured along the line from the ship base, the distance from the pivot above
     /// it, so the camera stops a few metres short of the volume, never inside it.

@@ -29,4 +29,30 @@ public sealed partial class DayCycleTests
         Assert.False(day.stars.IsPlaying);
         Assert.Equal(sky == 1 ? 0.5f : 1f, day.skyBoxes[sky]!.GetFloat("_Exposure"));
     }
+
+    // The night's floor of light: at midnight the moon shines and the ambient light and the
+    // water's mirror keep above the day-only levels; at noon the moon is out. Under cloud too.
+    [Theory]
+    [InlineData(0, 0.75f, true)]
+    [InlineData(1, 0.75f, true)]
+    [InlineData(0, 0.25f, false)]
+    public void Night_KeepsAFloorOfMoonlight(int sky, float timeOfDay, bool night)
+    {
+        using var s = new DayScene(sky: sky, timeOfDay: timeOfDay);
+        s.Host.Step(2);
+        var settings = s.Day.settings;
+        Assert.Same(s.Day.moon, RenderSettings.Moon);
+        if (night)
+        {
+            Assert.Equal(settings.MoonIntensity, s.Day.moon!.Intensity, 4);
+            Assert.True(s.Day.AmbientIntensity >= s.Day.ambientK * (s.Day.minIntensity + settings.NightAmbientFloor) - 1e-4f);
+            Assert.True(RenderSettings.ReflectionIntensity >= s.Day.minIntensity + settings.NightReflectionFloor - 1e-4f);
+            // The moon shines down from above the horizon.
+            Assert.True(s.Day.moon.Transform.Forward.Y < -0.2f);
+        }
+        else
+        {
+            Assert.Equal(0f, s.Day.moon!.Intensity);
+        }
+    }
 }

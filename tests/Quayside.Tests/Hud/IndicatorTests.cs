@@ -116,23 +116,53 @@ public class IndicatorTests
     public void Arrow_FollowsTheMainCameraView_InCanvasUnits()
     {
         using var f = new GameDispFixture(level: 0);
-        var ind = f.Disp.indicator!;
-        var canvas = UiFactory.Canvas();
-        ind.indicatorRect = UiFactory.Rect(canvas.Transform, "Arrow", Vector2.Zero, new Vector2(8f, 8f), anchor: Vector2.Zero);
-        ind.target = f.Target;
-        var cam = new GameObject("MainCamera").AddComponent<Camera>();
+        var (ind, _, cam, arrow) = ArrowOnCanvas(f);
         cam.FieldOfView = 60f;
         // Looking north from the origin; the target lies 1000 m ahead, 100 m to starboard, on the water.
         f.Target.Transform.Position = new Vector3(100f, 0f, 1000f);
         f.Host.Step(2);
         float t = MathF.Tan(30f * MathUtil.Deg2Rad);
         var expected = new Vector2((0.5f + 0.5f * 100f / (1000f * t * 16f / 9f)) * 1280f, 360f);
-        Assert.Equal(expected.X, ind.indicatorRect.AnchoredPosition.X, 2);
-        Assert.Equal(expected.Y, ind.indicatorRect.AnchoredPosition.Y, 2);
+        Assert.Equal(expected.X, arrow.AnchoredPosition.X, 2);
+        Assert.Equal(expected.Y, arrow.AnchoredPosition.Y, 2);
 
         // Behind the camera the viewport x (here about 0.45) is positive: the arrow goes to the left edge, at mid-height.
         f.Target.Transform.Position = new Vector3(100f, 0f, -1000f);
         f.Host.Step(1);
-        Assert.Equal(new Vector2(ind.margin, 360f), ind.indicatorRect.AnchoredPosition);
+        Assert.Equal(new Vector2(ind.margin, 360f), arrow.AnchoredPosition);
+    }
+
+    /// <summary>Under the pause panel, and once the run has ended (the result fills the centre), the indicator hides; it comes back with the game.</summary>
+    [Fact]
+    public void TheIndicator_HidesUnderThePausePanelAndAfterTheRun()
+    {
+        using var f = new GameDispFixture(level: 0);
+        var (ind, canvas, _, arrow) = ArrowOnCanvas(f);
+        var pause = UiFactory.Panel(canvas.Transform, "PausePan", Vector2.Zero, new Vector2(400f, 150f)).GameObject;
+        pause.SetActive(false);
+        f.Disp.pausePan = pause;
+        ind.HideUnder(f.Disp);
+        f.Host.Step(2);
+        Assert.True(arrow.GameObject.ActiveSelf);
+        pause.SetActive(true);
+        f.Host.Step(1);
+        Assert.False(arrow.GameObject.ActiveSelf);
+        pause.SetActive(false);
+        f.Host.Step(1);
+        Assert.True(arrow.GameObject.ActiveSelf);
+        f.Disp.offGame = true;
+        f.Host.Step(1);
+        Assert.False(arrow.GameObject.ActiveSelf);
+    }
+
+    /// <summary>The fixture's indicator with an arrow on a canvas, pointing at the target, and a main camera.</summary>
+    private static (Indicator Ind, Canvas Canvas, Camera Cam, UiRect Arrow) ArrowOnCanvas(GameDispFixture f)
+    {
+        var ind = f.Disp.indicator!;
+        var canvas = UiFactory.Canvas();
+        var arrow = UiFactory.Rect(canvas.Transform, "Arrow", Vector2.Zero, new Vector2(8f, 8f), anchor: Vector2.Zero);
+        ind.indicatorRect = arrow;
+        ind.target = f.Target;
+        return (ind, canvas, new GameObject("MainCamera").AddComponent<Camera>(), arrow);
     }
 }

@@ -54,6 +54,39 @@ public sealed class MenuLevelPageTests : IDisposable
         Assert.Equal("55%", Percent(mgr, 9));
     }
 
+    // Each level button names its kind and, for a ship that takes tugs, the levels where they wait.
+    [Theory]
+    [InlineData(0, 0, "INTRO", "")]
+    [InlineData(0, 3, "INTRO", "TUGS")]
+    [InlineData(0, 4, "HARBOUR", "TUGS")]
+    [InlineData(3, 20, "ARCHIPELAGO", "TUGS")]
+    [InlineData(0, 26, "CHANNEL", "TUGS")]
+    [InlineData(4, 26, "CHANNEL", "")]
+    [InlineData(2, 10, "HARBOUR", "")]
+    public void LevelButtons_ShowTheLevelsKindAndTugs(int ship, int level, string kind, string tugs)
+    {
+        var gm = new GameObject("GameManager").AddComponent<GameManager>();
+        gm.shipInd = ship;
+        var mgr = MenuBuilder.Build();
+        _host.Step();
+        mgr.ShipPlay();
+        var b = mgr.button[level]!.GetComponent<Button>()!;
+        Assert.Equal(kind, b.kindText!.Text);
+        Assert.Equal(tugs, b.tugText!.Text);
+    }
+
+    [Fact]
+    public void TheOptionsBriefingsButton_BringsEveryBriefingBack()
+    {
+        new GameObject("GameManager").AddComponent<GameManager>();
+        _store.SetString(Quayside.Hud.BriefingRecord.Key, "a3,d7");
+        var mgr = MenuBuilder.Build();
+        _host.Step();
+        mgr.OptionsOpen();
+        GameObject.Find("BriefingsButton")!.GetComponent<UiButton>()!.Click();
+        Assert.False(_store.HasKey(Quayside.Hud.BriefingRecord.Key));
+    }
+
     [Fact]
     public void LevelButton_SetsTheLevelAndLoadsThePlayScene()
     {

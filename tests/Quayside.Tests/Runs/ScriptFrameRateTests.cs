@@ -17,10 +17,7 @@ public sealed partial class ScriptFrameRateTests : IDisposable
         _store.Dispose();
     }
 
-    /// <summary>
-    /// Plays level 1 on ship 2 with the script until its quit; the report without the wall-clock
-    /// build time, the frame count and the distance sailed (the controller sums it per frame).
-    /// </summary>
+    /// <summary>Plays level 1 on ship 2 with the script until its quit; the report without the wall-clock build time and the frame count.</summary>
     private string Run(Func<int, float> frameTime)
     {
         GameManager.instance = null;
@@ -33,7 +30,7 @@ public sealed partial class ScriptFrameRateTests : IDisposable
         return FrameDependent().Replace(RunReport.Build(host.Engine), "");
     }
 
-    [GeneratedRegex(",\"(levelBuildMs|frames|distSumM)\":[^,}]*")]
+    [GeneratedRegex(",\"(levelBuildMs|frames)\":[^,}]*")]
     private static partial Regex FrameDependent();
 
     [Fact]

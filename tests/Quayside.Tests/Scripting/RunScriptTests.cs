@@ -23,10 +23,55 @@ public class RunScriptTests
     [InlineData("1 release now", "script line 1: 'release' takes 0 arguments, got 1")]
     [InlineData("1 rudder hard", "script line 1: 'hard' is not a number")]
     [InlineData("\n\n7", "script line 3: no action after the time")]
+    [InlineData("0 order 99", "script line 1: 'order' takes a whole number from 0 to 8 (got '99')")]
+    [InlineData("0 order 3.7", "script line 1: 'order' takes a whole number from 0 to 8 (got '3.7')")]
+    [InlineData("0 order 1e38", "script line 1: 'order' takes a whole number from 0 to 8 (got '1e38')")]
+    [InlineData("0 thruster 5 9", "script line 1: 'thruster' takes a whole number from 0 to 1 (got '5')")]
+    [InlineData("0 thruster 1 9", "script line 1: 'thruster' takes a number from -1 to 1 (got '9')")]
+    [InlineData("0 telegraph 0", "script line 1: 'telegraph' takes +1 or -1 (got '0')")]
+    [InlineData("0 rudder 1e38", "script line 1: 'rudder' takes a number from -90 to 90 (got '1e38')")]
+    [InlineData("1 midships\n2 order 8 # full ahead\n3 order 9", "script line 3: 'order' takes a whole number from 0 to 8 (got '9')")]
     public void Parse_BadLine_NamesItsLineNumber(string text, string message)
     {
         var e = Assert.Throws<ScriptException>(() => RunScript.Parse(text));
         Assert.Equal(message, e.Message);
+    }
+
+    [Fact]
+    public void Parse_TrailingComments_AreIgnored()
+    {
+        var lines = RunScript.Parse("0 order 8   # full ahead\n5 thruster 1 -0.5#port\n9 midships #");
+        Assert.Equal(["order 8", "thruster 1 -0.5", "midships "], lines.Select(l => l.Action + " " + string.Join(" ", l.Args)));
+    }
+
+    [Fact]
+    public void Parse_HugeToken_IsEchoedCutTo80Characters()
+    {
+        string token = new('x', 10_000_000);
+        var e = Assert.Throws<ScriptException>(() => RunScript.Parse("1 " + token));
+        Assert.Equal("script line 1: unknown action '" + new string('x', 80) + "…'", e.Message);
+    }
+
+    [Fact]
+    public void Load_RefusesAScriptOverTheCap_WithoutReadingItWhole()
+    {
+        string path = Path.Combine(Path.GetTempPath(), "quayside-script-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            using (var f = File.Create(path)) f.SetLength(200L << 20);
+            var e = Assert.Throws<ScriptException>(() => RunScript.Load(path));
+            Assert.EndsWith("is larger than 4 MB", e.Message);
+            File.WriteAllText(path, "0 order 8 # ok\n");
+            Assert.Equal("0 order 8 # ok\n", RunScript.Load(path));
+        }
+        finally
+        {
+            File.Delete(path);
+        }
+        // A device without a length is read only up to the cap.
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Assert.Throws<ScriptException>(() => RunScript.Load("/dev/zero"));
+        Assert.InRange(GC.GetAllocatedBytesForCurrentThread() - before, 0, 3L * RunScript.MaxBytes);
     }
 
     [Fact]

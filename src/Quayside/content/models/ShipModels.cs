@@ -53,6 +53,9 @@ public static partial class ShipModels
         public bool Thrusters;
     }
 
+    /// <summary>The wing-view eye stands this far outboard of the wing's end, leaning over the rail.</summary>
+    private const float WingEyeOutboard = 0.4f;
+
     /// <summary>Propellers, rudders, pods and every named point, from the hull and the rig.</summary>
     private static void AddRig(int shipInd, ModelParts parts, HullShape hull, Rig rig)
     {
@@ -124,8 +127,10 @@ public static partial class ShipModels
         camBase.Add(ShipParts.OutsideCamMount, new Vector3(300f, 5f, 0f), Euler.Yaw(-90f));
         float eye = rig.BridgeDeckY + 1.7f;
         parts.Point(ShipParts.InsideCamBase, new Vector3(0, eye, rig.BridgeFrontZ - 1.5f));
-        parts.Point(ShipParts.WingCamR, new Vector3(rig.WingHalf - 0.6f, eye, rig.BridgeFrontZ - 2.5f));
-        parts.Point(ShipParts.WingCamL, new Vector3(-rig.WingHalf + 0.6f, eye, rig.BridgeFrontZ - 2.5f));
+        // The wing views stand where a pilot does: at the wing's outer end, over its rail.
+        float wingEye = rig.WingHalf + WingEyeOutboard;
+        parts.Point(ShipParts.WingCamR, new Vector3(wingEye, eye, rig.BridgeFrontZ - 2.5f));
+        parts.Point(ShipParts.WingCamL, new Vector3(-wingEye, eye, rig.BridgeFrontZ - 2.5f));
         float propZ = props.Average(p => p.Z);
         var propCam = parts.Point(ShipParts.PropCam, new Vector3(0, propY, propZ));
         propCam.Add(ShipParts.PropCamMount, new Vector3(0, 0, -25f));
