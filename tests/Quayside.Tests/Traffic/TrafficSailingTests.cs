@@ -19,7 +19,7 @@ public class TrafficSailingTests
     {
         using var host = new HeadlessHost();
         using var store = KeyValueStore.InMemory();
-        GameSetup.Start(host.Engine, CommandLine.Parse(["--scene", "play", "--level", level.ToString(CultureInfo.InvariantCulture), "--seed", "3"]), store);
+        GameSetup.Start(host.Engine, CommandLine.Parse(["--scene", "play", "--level", level.ToString(CultureInfo.InvariantCulture), "--seed", "3", "--headless", "--frames", "40000"]), store);
         host.Step(2);
         var ships = host.Engine.FindObjectsOfType<ActiveShip>();
         Assert.NotEmpty(ships);
