@@ -38,6 +38,8 @@ public static partial class PlayScene
     {
         var random = new RunRandom(run.Seed);
         var reg = new GameObject("ObjContainer").AddComponent<ObjContainer>();
+        // The traffic pilots steer by the border and ship layers the registry names.
+        Layers.ApplyTo(reg);
         reg.shipInd = run.Ship;
         var canvas = UiFactory.Canvas("PlayCanvas");
         var dispObj = new GameObject("GameDisp");
