@@ -26,6 +26,7 @@ public sealed partial class RaylibAudio : IAudioOutput
     {
         // A machine without a sound device is normal (servers, CI): keep raylib's complaint quiet.
         Raylib.SetTraceLogLevel(TraceLogLevel.None);
+        AlsaMessages.RouteToLog();
         Raylib.InitAudioDevice();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         IsReady = Raylib.IsAudioDeviceReady();

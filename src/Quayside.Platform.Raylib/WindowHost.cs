@@ -13,7 +13,7 @@ public sealed class WindowHost : IGameWindow
     public WindowHost(int width, int height, string title, bool rethrow = false)
     {
         Engine = new Engine();
-        if (!rethrow) Engine.ErrorHandler = e => Console.Error.WriteLine(e);
+        if (!rethrow) Engine.ErrorHandler = GameLog.ReportComponentError;
         Backend = new RaylibBackend();
         try
         {

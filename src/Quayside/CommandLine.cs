@@ -29,6 +29,8 @@ public sealed class LaunchOptions
     public bool Json { get; set; }
     public bool Help { get; set; }
     public List<string> Extra { get; } = new();
+    /// <summary>trials --all: every ship that sails on its own drive, one line each.</summary>
+    public bool All { get; set; }
 }
 
 /// <summary>A command-line mistake, shown to the user as one line.</summary>
@@ -37,7 +39,7 @@ public sealed class UsageException(string message) : Exception(message);
 public static class CommandLine
 {
     public static readonly string[] Scenes = ["menu", "play", "sandbox", "gallery", "lab", "harbours", "terrain"];
-    public static readonly string[] Commands = ["bench", "bench-levels", "bench-physics", "bench-nav", "trials"];
+    public static readonly string[] Commands = ["bench", "bench-levels", "bench-physics", "bench-nav", "trials", "soak"];
 
     public const string Usage = """
         Usage: quayside [command] [options]
@@ -49,6 +51,9 @@ public static class CommandLine
           bench-nav              measure rebuilding the navigation surface and path queries
           bench-physics          measure the cost of one physics step
           trials                 sea trials of a ship (--ship N, default 0; --json for one JSON object)
+          soak                   every level, both modes, strong wind, abusive controls, headless (--minutes M of game
+                                 time each, default 30; --levels 1,5,20-25; --jobs N processes; --json): NaNs, exceptions,
+                                 ships over 30 m/s, stuck ships, memory
 
         Options:
           --scene menu|play|sandbox|gallery|lab|harbours|terrain   start in that scene (default: menu; play when a
@@ -117,13 +122,14 @@ public static class CommandLine
                 case "--report": o.Report = Value(args, ref i, a); break;
                 case "--size": ParseSize(o, Value(args, ref i, a)); break;
                 case "--json": o.Json = true; break;
+                case "--all": o.All = true; break;
                 case "--help" or "-h": o.Help = true; break;
                 default:
                     if (o.Command is not null && a.StartsWith("--", StringComparison.Ordinal) && i + 1 < args.Count)
                     {
                         // Commands read a few options of their own (e.g. trials --manoeuvre).
                         o.Extra.Add(a);
-                        o.Extra.Add(args[++i]);
+                        o.Extra.Add(Value(args, ref i, a));
                         break;
                     }
                     throw new UsageException($"unknown option '{a}' (try --help)");
@@ -138,12 +144,24 @@ public static class CommandLine
         }
         if (o.Headless && o.Screenshot is not null) throw new UsageException("--screenshot needs a window: leave out --headless");
         if (o.Headless && o.Command is null && o.Frames is null) throw new UsageException("--headless needs --frames N (nothing would ever stop it)");
+        CheckScriptUse(o);
         return o;
+    }
+
+    /// <summary>Commands that play a run script: the others would ignore it silently.</summary>
+    public static readonly string[] ScriptCommands = ["bench"];
+
+    private static void CheckScriptUse(LaunchOptions o)
+    {
+        // Without a command a script starts the play scene (above); a command must be one that plays it.
+        if (o.Script is not null && o.Command is not null && !ScriptCommands.Contains(o.Command))
+            throw new UsageException($"--script is not used by {o.Command}");
     }
 
     private static string Value(IReadOnlyList<string> args, ref int i, string name)
     {
         if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal)) throw new UsageException($"{name} needs a value");
+        if (args[i + 1].Length == 0) throw new UsageException($"{name} needs a value (got an empty one)");
         return args[++i];
     }
 

@@ -22,6 +22,8 @@ public static class Commands
                 return Bench.BenchCommand.Run(options, openWindow);
             case "trials":
                 return Trials.TrialsCommand.Run(options);
+            case "soak":
+                return Soak.SoakCommand.Run(options);
             default:
                 throw new UsageException($"unknown command '{options.Command}'");
         }

@@ -42,9 +42,19 @@ public static class GameSetup
         return gm;
     }
 
-    /// <summary>Opens the store in the data directory; a broken database is set aside inside.</summary>
-    public static KeyValueStore OpenStore(LaunchOptions options)
+    /// <summary>
+    /// Opens the store and the log in the data directory; a damaged database is set aside
+    /// inside. When the store can only live in memory, one line on the terminal says why.
+    /// </summary>
+    public static KeyValueStore OpenStore(LaunchOptions options, TextWriter? terminal = null)
     {
-        return KeyValueStore.Open(options.DataDir ?? KeyValueStore.DefaultDirectory());
+        string directory = options.DataDir ?? KeyValueStore.DefaultDirectory();
+        var store = KeyValueStore.Open(directory);
+        GameLog.Open(directory);
+        if (store.MemoryReason is { } reason)
+            (terminal ?? Console.Error).WriteLine($"quayside: results are kept in memory only this run: {reason}");
+        if (store.SetAsidePath is { } aside)
+            GameLog.Warn($"a damaged store was moved to {aside}; {store.SalvagedRows} rows were kept");
+        return store;
     }
 }

@@ -21,6 +21,7 @@ if (options.Help)
 
 try
 {
+    PathChecks.Check(options);
     return options.Command switch
     {
         null => RunGame(options),
@@ -42,24 +43,22 @@ catch (UnauthorizedAccessException e)
     Console.Error.WriteLine($"quayside: {e.Message}");
     return 1;
 }
+catch (Exception e)
+{
+    // Outside any component (the physics step, a scene load): the run cannot go on, but the
+    // player gets one line and the trace goes to the log.
+    GameLog.ReportFatal(e);
+    return 1;
+}
 
 static int RunGame(LaunchOptions options)
 {
     IReadOnlyList<Quayside.Scripting.ScriptLine>? script = null;
     if (options.Script is { } scriptPath)
     {
-        string text;
         try
         {
-            text = File.ReadAllText(scriptPath);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            throw new UsageException($"cannot read the script '{scriptPath}': {e.Message}");
-        }
-        try
-        {
-            script = Quayside.Scripting.RunScript.Parse(text);
+            script = Quayside.Scripting.RunScript.Parse(Quayside.Scripting.RunScript.Load(scriptPath));
         }
         catch (Quayside.Scripting.ScriptException e)
         {

@@ -17,12 +17,19 @@ public class CommandLineTests
     [InlineData("--seed", "--seed needs a value")]
     [InlineData("--headless", "--headless needs --frames N (nothing would ever stop it)")]
     [InlineData("--headless --frames 5 --screenshot a.png", "--screenshot needs a window: leave out --headless")]
+    [InlineData("--data-dir ''", "--data-dir needs a value (got an empty one)")]
+    [InlineData("--script ''", "--script needs a value (got an empty one)")]
+    [InlineData("--report ''", "--report needs a value (got an empty one)")]
+    [InlineData("bench --shots ''", "--shots needs a value (got an empty one)")]
+    [InlineData("--scene gallery --script a.txt", "--script starts a run in the play scene, not in --scene gallery")]
+    [InlineData("trials --script a.txt", "--script is not used by trials")]
     [InlineData("--scene menu --level 3", "--level starts a run in the play scene, not in --scene menu")]
     [InlineData("--ship 2 --scene sandbox", "--ship starts a run in the play scene, not in --scene sandbox")]
     [InlineData("--scene gallery --departure --wind 1", "--departure starts a run in the play scene, not in --scene gallery")]
     public void BadOption_NamesTheProblem(string line, string message)
     {
-        var e = Assert.Throws<UsageException>(() => CommandLine.Parse(line.Split(' ')));
+        var args = line.Split(' ').Select(a => a == "''" ? "" : a).ToArray();
+        var e = Assert.Throws<UsageException>(() => CommandLine.Parse(args));
         Assert.Equal(message, e.Message);
     }
 
@@ -70,6 +77,11 @@ public class CommandLineTests
     [InlineData("--level 99")]
     [InlineData("--wind 7")]
     [InlineData("--no-such-thing")]
+    // Empty paths; the helper's own --data-dir comes after, so the empty value must stop the parse first.
+    [InlineData("--data-dir \"\"")]
+    [InlineData("--scene play --headless --frames 10 --script \"\"")]
+    [InlineData("--scene play --headless --frames 10 --report \"\"")]
+    [InlineData("bench --headless --shots \"\"")]
     [InlineData("--scene menu --level 3")]
     public void Program_BadOption_PrintsOneLineAndExits2(string arguments)
     {
@@ -78,6 +90,36 @@ public class CommandLineTests
         Assert.Equal(2, code);
         Assert.Single(err.Split('\n', StringSplitOptions.RemoveEmptyEntries));
         Assert.StartsWith("quayside: ", err);
+    }
+
+    [Theory]
+    [InlineData("--report \"{0}/quayside.db\"", "--report must not name the game's own data file")]
+    [InlineData("--report \"{0}/quayside.db-journal\"", "--report must not name the game's own data file")]
+    [InlineData("--report \"{0}/blocker/r.json\"", "--report cannot be written")]
+    [InlineData("--report \"{0}\"", "--report names a folder")]
+    public void Program_ReportThatCannotOrMustNotBeWritten_IsRefusedBeforeTheRun(string option, string message)
+    {
+        var dir = Directory.CreateTempSubdirectory("quayside-cli").FullName;
+        File.WriteAllText(Path.Combine(dir, "blocker"), "a file in the way");
+        using (var store = Quayside.Platform.KeyValueStore.Open(dir)) store.SetString("Save", "{\"effSave\":[87]}");
+        byte[] before = File.ReadAllBytes(Path.Combine(dir, "quayside.db"));
+        // A run far too long for the test's time: only a check before it can end the process in time.
+        var (code, _, err) = RunGame("--scene play --headless --frames 100000000 " + string.Format(System.Globalization.CultureInfo.InvariantCulture, option, dir), dir);
+        Assert.Equal(2, code);
+        Assert.Contains(message, err);
+        Assert.Single(err.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Equal(before, File.ReadAllBytes(Path.Combine(dir, "quayside.db")));
+    }
+
+    [Fact]
+    public void Program_DataDirectoryThatIsAFile_RunsInMemoryAndSaysSoInOneLine()
+    {
+        var dir = Directory.CreateTempSubdirectory("quayside-cli").FullName;
+        string blocker = Path.Combine(dir, "not-a-folder");
+        File.WriteAllText(blocker, "x");
+        var (code, _, err) = RunGame($"--scene play --headless --frames 30 --data-dir \"{blocker}\"", blocker);
+        Assert.True(code == 0, err);
+        Assert.Equal("quayside: results are kept in memory only this run: the data directory is a file\n", err);
     }
 
     // Before, --level alone opened the menu and the report was an empty run.

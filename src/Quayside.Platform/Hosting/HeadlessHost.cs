@@ -11,7 +11,7 @@ public sealed class HeadlessHost : IDisposable
     public HeadlessHost(bool rethrow = true)
     {
         Engine = new Engine();
-        if (!rethrow) Engine.ErrorHandler = e => Console.Error.WriteLine(e);
+        if (!rethrow) Engine.ErrorHandler = GameLog.ReportComponentError;
     }
 
     public Engine Engine { get; }

@@ -4,7 +4,8 @@ namespace Quayside.Platform;
 
 /// <summary>
 /// Strings, 32-bit ints and 32-bit floats by key in one SQLite table. Every write is its own
-/// statement and so its own committed transaction: a crash never leaves half a record.
+/// statement and so its own committed transaction: a crash never leaves half a record. A write
+/// that fails throws <see cref="StoreException"/> with a one-line reason.
 /// A key read with another type than it was written with gives the caller's default; values are
 /// never converted between types. Not thread-safe: the game uses it from its loop thread.
 /// </summary>
@@ -19,19 +20,28 @@ public sealed partial class KeyValueStore : IDisposable
     private readonly SqliteConnection _connection;
 
     /// <summary>
-    /// Opens or creates the database file. A file that is not a usable store is renamed to
-    /// "&lt;file&gt;.corrupt-&lt;n&gt;" (kept, never deleted) and a fresh store is made in its
-    /// place; if even that fails the store lives in memory, so the game starts either way.
+    /// Opens or creates the database file. A damaged file (or a database of another shape) is
+    /// renamed to "&lt;file&gt;.corrupt-&lt;n&gt;" (kept, never deleted) after every row that
+    /// still reads has been copied into a fresh store made in its place. A file that merely
+    /// cannot be reached (permission, I/O error, full disk, another game's lock) is left alone
+    /// and the store lives in memory, as it does when even the fresh file fails: the game
+    /// starts either way, and <see cref="MemoryReason"/> says why.
     /// </summary>
     public KeyValueStore(string databaseFilePath)
     {
         ArgumentException.ThrowIfNullOrEmpty(databaseFilePath);
-        (_connection, FilePath, SetAsidePath) = OpenOrRecover(Path.GetFullPath(databaseFilePath));
+        var opened = OpenOrRecover(Path.GetFullPath(databaseFilePath));
+        _connection = opened.Connection;
+        FilePath = opened.FilePath;
+        SetAsidePath = opened.SetAsidePath;
+        SalvagedRows = opened.Salvaged;
+        MemoryReason = opened.MemoryReason;
     }
 
-    private KeyValueStore(SqliteConnection connection)
+    private KeyValueStore(SqliteConnection connection, string? memoryReason = null)
     {
         _connection = connection;
+        MemoryReason = memoryReason;
     }
 
     /// <summary>The database file in use; null when the store lives in memory.</summary>
@@ -39,6 +49,12 @@ public sealed partial class KeyValueStore : IDisposable
 
     /// <summary>Where an unusable file found at opening was moved; null when there was none.</summary>
     public string? SetAsidePath { get; }
+
+    /// <summary>Rows of a set-aside file copied into this store.</summary>
+    public int SalvagedRows { get; }
+
+    /// <summary>Why a store meant for a file lives in memory (one line); null otherwise.</summary>
+    public string? MemoryReason { get; }
 
     /// <summary>Creates the directory if needed and opens "quayside.db" inside it.</summary>
     public static KeyValueStore Open(string directory)
@@ -49,7 +65,9 @@ public sealed partial class KeyValueStore : IDisposable
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            return InMemory();
+            return new KeyValueStore(CreateMemoryConnection(), File.Exists(directory)
+                ? "the data directory is a file"
+                : "the data directory cannot be made: " + e.Message);
         }
         return new KeyValueStore(Path.Combine(directory, FileName));
     }
@@ -96,7 +114,7 @@ public sealed partial class KeyValueStore : IDisposable
         ArgumentNullException.ThrowIfNull(key);
         using var command = Command("SELECT 1 FROM prefs WHERE key = $key");
         command.Parameters.AddWithValue("$key", key);
-        return command.ExecuteScalar() is not null;
+        return Guarded(command.ExecuteScalar) is not null;
     }
 
     public void DeleteKey(string key)
@@ -104,16 +122,66 @@ public sealed partial class KeyValueStore : IDisposable
         ArgumentNullException.ThrowIfNull(key);
         using var command = Command("DELETE FROM prefs WHERE key = $key");
         command.Parameters.AddWithValue("$key", key);
-        command.ExecuteNonQuery();
+        Guarded(command.ExecuteNonQuery);
     }
 
     public void DeleteAll()
     {
         using var command = Command("DELETE FROM prefs");
-        command.ExecuteNonQuery();
+        Guarded(command.ExecuteNonQuery);
+    }
+
+    /// <summary>
+    /// Reads the string under a key (null when missing or of another type), hands it to
+    /// <paramref name="change"/> and stores what it returns, all in one transaction that holds
+    /// the file's write lock: another game writing the same key between the read and the write
+    /// cannot be lost. <paramref name="change"/> may also write other keys through the store.
+    /// Returning null stores nothing.
+    /// </summary>
+    public string? Update(string key, Func<string?, string?> change)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        ArgumentNullException.ThrowIfNull(change);
+        return Guarded(() =>
+        {
+            using var transaction = _connection.BeginTransaction(deferred: false);
+            _transaction = transaction;
+            try
+            {
+                string? next = change(Read(key, TypeString) as string);
+                if (next is not null) Write(key, TypeString, next);
+                transaction.Commit();
+                return next;
+            }
+            finally
+            {
+                _transaction = null;
+            }
+        });
     }
 
     public void Dispose() => _connection.Dispose();
+
+    /// <summary>Runs one PRAGMA on the connection: tests use it to make writes fail (query_only, max_page_count).</summary>
+    internal void Pragma(string pragma)
+    {
+        using var command = Command("PRAGMA " + pragma);
+        command.ExecuteNonQuery();
+    }
+
+    private SqliteTransaction? _transaction;
+
+    private static T Guarded<T>(Func<T> action)
+    {
+        try
+        {
+            return action();
+        }
+        catch (SqliteException e)
+        {
+            throw StoreException.From(e);
+        }
+    }
 
     private object? Read(string key, string type)
     {
@@ -121,7 +189,7 @@ public sealed partial class KeyValueStore : IDisposable
         using var command = Command("SELECT value FROM prefs WHERE key = $key AND type = $type");
         command.Parameters.AddWithValue("$key", key);
         command.Parameters.AddWithValue("$type", type);
-        return command.ExecuteScalar();
+        return Guarded(command.ExecuteScalar);
     }
 
     private void Write(string key, string type, object value)
@@ -133,13 +201,14 @@ public sealed partial class KeyValueStore : IDisposable
         command.Parameters.AddWithValue("$key", key);
         command.Parameters.AddWithValue("$type", type);
         command.Parameters.AddWithValue("$value", value);
-        command.ExecuteNonQuery();
+        Guarded(command.ExecuteNonQuery);
     }
 
     private SqliteCommand Command(string sql)
     {
         var command = _connection.CreateCommand();
         command.CommandText = sql;
+        command.Transaction = _transaction;
         return command;
     }
 }

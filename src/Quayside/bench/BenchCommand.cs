@@ -183,7 +183,7 @@ public static class BenchCommand
         string text;
         try
         {
-            text = File.ReadAllText(path);
+            text = Scripting.RunScript.Load(path);
             Scripting.RunScript.Parse(text);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or Scripting.ScriptException)

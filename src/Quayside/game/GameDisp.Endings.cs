@@ -10,6 +10,10 @@ public sealed partial class GameDisp
     public float resultFontSize = 60f;
     /// <summary>False for stand-in layouts, whose results must not become the player's records.</summary>
     public bool storesResults = true;
+    /// <summary>One line on the completion panel; says why a result could not be stored.</summary>
+    public UiText? saveNotice;
+    /// <summary>Why the last result could not be stored; null when it was (or nothing was due).</summary>
+    public string? saveError;
 
     /// <summary>Target-circle levels: the opening title, then the finish check at every frame end.</summary>
     private IEnumerator FirstLevelDisp()
@@ -109,12 +113,12 @@ public sealed partial class GameDisp
             if (titleText is not null) titleText.FontSize = resultFontSize;
             SetTitle(ResultText(start, sailed, eff));
             // The records stay with the game state, which outlives the scene.
-            // A ship on the stand-in drive did not sail with its own handling: no best result.
-            if (storesResults && !Quayside.Ship.ShipTypes.Of(shipInd).IsStandIn && GameManager.instance is { } gm)
+            if (storesResults && GameManager.instance is { } gm)
                 SaveResults(run.Departure ? GameManager.SaveDepKey : GameManager.SaveKey, run.Departure ? gm.svDep : gm.sv);
             yield return new WaitForSeconds(1.5f);
         }
         yield return new WaitForSeconds(0.5f);
+        if (saveNotice is not null) saveNotice.Text = saveError is null ? "" : "RESULT NOT SAVED: " + saveError.ToUpperInvariant();
         completePan?.SetActive(true);
         if (run.LevelDiff == Levels.Last || run.SandBox) nextButton?.SetActive(false);
         AudioSystem.MasterVolume = 0f;
@@ -139,14 +143,27 @@ public sealed partial class GameDisp
         "START DISTANCE = " + Numbers.Format(start) + "NM\nDISTANCE PASSED = " + Numbers.Format(sailed)
         + "NM\nEFFICIENCY: " + Numbers.Format(start) + "/" + Numbers.Format(sailed) + " = " + eff + "%";
 
-    /// <summary>Raises the stored best for this ship and level; never lowers it, never writes when not better.</summary>
+    /// <summary>
+    /// Raises the stored best for this ship and level; never lowers it, never writes when not
+    /// better. A store that cannot be written leaves the run's ending as it is and says why
+    /// in <see cref="saveError"/>.
+    /// </summary>
     public void SaveResults(string key, GameManager.Save save)
     {
         int i = GameManager.ResultIndex(shipInd, run.LevelDiff);
         save.effSave ??= new int[GameManager.RecordLength];
         if (save.effSave[i] >= eff) return;
         save.effSave[i] = eff;
-        Prefs.SetString(key, Json.ToJson(save));
+        try
+        {
+            GameManager.StoreRecord(Prefs.Current, key, save);
+            saveError = null;
+        }
+        catch (StoreException e)
+        {
+            saveError = e.Message;
+            GameLog.Warn($"the result of {key} could not be stored: {e.Message}", e);
+        }
     }
 
     /// <summary>Starts the fault ending, once per run.</summary>

@@ -74,8 +74,10 @@ public sealed partial class IslandsGen
         gen.fixedLevelsPref = templates.FixedLevels;
         gen.staticShipPrefab = templates.Moored;
         gen.gateMesh = layout.BerthModel;
-        // Sandbox runs keep their tugs as models for now: their working there is not tuned yet.
-        if (!run.SandBox) Quayside.Tugs.TugRig.Attach(layout, reg, gen, run);
+        // For now the tugs work on the introductory levels only (level 3 is the tug level); elsewhere
+        // they stay models until their work there is tuned (a ship pinned on level 15 with tugs
+        // made fast does not back off).
+        if (!run.SandBox && Levels.KindOf(run.LevelDiff) == LevelKind.Introductory) Quayside.Tugs.TugRig.Attach(layout, reg, gen, run);
         return gen;
     }
 

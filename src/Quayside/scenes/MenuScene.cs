@@ -11,5 +11,6 @@ public static class MenuScene
     {
         new GameObject("GameManager").AddComponent<GameManager>();
         MenuBuilder.Build();
+        StoreNotice.Add(Prefs.Current);
     }
 }

@@ -20,6 +20,7 @@ public static class RunPanels
         public static readonly Vector2 ButtonSize = new(190, 56);
         public static readonly Color Good = new(0.18f, 0.55f, 0.34f);
         public static readonly Color Bad = new(0.62f, 0.20f, 0.18f);
+        public static readonly Color Notice = new(1f, 0.62f, 0.45f);
     }
 
     private static readonly Vector2 TopRight = new(1, 1);
@@ -51,6 +52,8 @@ public static class RunPanels
         disp.completePan = Panel(canvas, "CompletePan", "WELL DONE",
             ("REPLAY", UiTheme.Button, disp.Replay), ("NEXT LEVEL", Settings.Good, disp.NextLevel), ("EXIT", Settings.Bad, disp.ExitGame));
         disp.nextButton = disp.completePan.Transform.Find("NEXT LEVEL")!.GameObject;
+        disp.saveNotice = UiFactory.Label(disp.completePan.Transform, "SaveNotice", "", 18f, TextAlignment.MiddleCenter, Settings.Notice,
+            new Vector2(0, -62), new Vector2(Settings.PanelSize.X + 160, 24));
         disp.endPan = Panel(canvas, "EndPan", "THE SHIP IS LOST",
             ("REPLAY", UiTheme.Button, disp.Replay), ("EXIT", Settings.Bad, disp.ExitGame));
 

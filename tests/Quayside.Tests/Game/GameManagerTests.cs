@@ -73,7 +73,8 @@ public sealed class GameManagerTests : IDisposable
         "{\"effSave\":[99999999999]}",
         "{\"effSave\":null}",
         "{\"other\":[1,2]}",
-        "{\"effSave\":[" + string.Join(",", Enumerable.Repeat("1", 200_000)) + "]}",
+        // Huge and broken at its end (a longer array that reads is cut to 660 instead).
+        "{\"effSave\":[" + string.Join(",", Enumerable.Repeat("1", 200_000)) + ",x]}",
         new string('[', 5000),
     };
 
