@@ -29,6 +29,8 @@ public sealed class LaunchOptions
     public bool Json { get; set; }
     public bool Help { get; set; }
     public List<string> Extra { get; } = new();
+    /// <summary>trials --all: every ship that sails on its own drive, one line each.</summary>
+    public bool All { get; set; }
 }
 
 /// <summary>A command-line mistake, shown to the user as one line.</summary>
@@ -120,6 +122,7 @@ public static class CommandLine
                 case "--report": o.Report = Value(args, ref i, a); break;
                 case "--size": ParseSize(o, Value(args, ref i, a)); break;
                 case "--json": o.Json = true; break;
+                case "--all": o.All = true; break;
                 case "--help" or "-h": o.Help = true; break;
                 default:
                     if (o.Command is not null && a.StartsWith("--", StringComparison.Ordinal) && i + 1 < args.Count)

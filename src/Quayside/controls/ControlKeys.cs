@@ -10,6 +10,9 @@ public enum BridgeAction
     RudderPort,
     RudderStarboard,
     Midships,
+    SelectEngine,
+    EngineLock,
+    TurbineSwitch,
 }
 
 /// <summary>Keys of one bridge operation, and how the help overlay names them.</summary>
@@ -30,11 +33,16 @@ public static class ControlKeys
 
     public static readonly KeyBinding[] Defaults =
     [
-        new(BridgeAction.EngineAhead, [Key.PageUp, Key.Equal], "Engine order one step ahead (hold to repeat)"),
-        new(BridgeAction.EngineAstern, [Key.PageDown, Key.Minus], "Engine order one step astern (hold to repeat)"),
-        new(BridgeAction.RudderPort, [Key.Left, Key.Comma], "Turn the wheel to port (hold)"),
-        new(BridgeAction.RudderStarboard, [Key.Right, Key.Period], "Turn the wheel to starboard (hold)"),
-        new(BridgeAction.Midships, [Key.M, Key.Backspace], "Rudder midships"),
+        new(BridgeAction.EngineAhead, [Key.PageUp, Key.Equal], "Engine order / pod pitch up (hold to repeat)"),
+        new(BridgeAction.EngineAstern, [Key.PageDown, Key.Minus], "Engine order / pod pitch down (hold to repeat)"),
+        new(BridgeAction.RudderPort, [Key.Left, Key.Comma], "Wheel (pod dials) to port (hold)"),
+        new(BridgeAction.RudderStarboard, [Key.Right, Key.Period], "Wheel (pod dials) to starboard (hold)"),
+        new(BridgeAction.Midships, [Key.M, Key.Backspace], "Rudder midships (pods to 180°)"),
+        // The keys in turn pick engine 1, 2, 3, 4 (port first) for the order keys; the last, every engine.
+        new(BridgeAction.SelectEngine, [Key.Digit1, Key.Digit2, Key.Digit3, Key.Digit4, Key.Digit0],
+            "Pick engine or pod 1-4 (port first); 0 all"),
+        new(BridgeAction.EngineLock, [Key.K, Key.J], "Couple / uncouple the levers or pods"),
+        new(BridgeAction.TurbineSwitch, [Key.U, Key.Y], "Liner: automatic turbine on / off"),
     ];
 
     /// <summary>

@@ -122,15 +122,19 @@ public sealed class Rudder : Component
     public static float? FollowUp(float actual, float order, float dt)
     {
         float diff = order - actual;
-        if (MathF.Abs(diff) <= Deadband) return null;
+        float? exact = ExactStop(order);
+        // The snap comes before the dead band: a step that lands exactly on its edge (as 0.5°
+        // steps at 50 Hz do) would otherwise leave the rudder 2° off midships.
+        if (MathF.Abs(diff) <= Deadband) return exact is float e && actual != e ? e : null;
         float limit = MathF.Abs(diff) > 5f ? FarFrameLimit : NearFrameLimit;
         actual += MathF.Sign(diff) * MathF.Min(Rate * dt, limit);
-        float gap = MathF.Abs(order - actual);
-        if (MathF.Truncate(order) == 0f && gap < Deadband) actual = 0f;
-        if (order >= MaxAngle && gap < Deadband) actual = MaxAngle;
-        if (order <= -MaxAngle && gap < Deadband) actual = -MaxAngle;
+        if (exact is float x && MathF.Abs(order - actual) < Deadband) actual = x;
         return actual;
     }
+
+    /// <summary>Orders the follow-up meets exactly: midships (any order below 1° either way) and hard over.</summary>
+    private static float? ExactStop(float order) =>
+        MathF.Truncate(order) == 0f ? 0f : order >= MaxAngle ? MaxAngle : order <= -MaxAngle ? -MaxAngle : null;
 
     private void OnStarted() => hydraulic?.Play();
 

@@ -30,6 +30,27 @@ public sealed class BridgeLayout
         }
     }
 
+    /// <summary>The chosen ship's own engine panel takes the row's panel and telegraph names.</summary>
+    public void UseEnginePanel(ShipType row, GameObject panel, IEngineControl engines)
+    {
+        switch (row.PanelName)
+        {
+            case "doubleTlgPan": doubleTlgPan = panel; break;
+            case "titanicPan": titanicPan = panel; break;
+            case "iowaPan": iowaPan = panel; break;
+            case "tirpitzPan": tirpitzPan = panel; break;
+            case "oldShipPan": oldShipPan = panel; break;
+        }
+        switch (row.TelegraphName)
+        {
+            case "doubleTelegr": doubleTelegr = engines; break;
+            case "titanicTelegraph": titanicTelegraph = engines; break;
+            case "iowaTelegraph": iowaTelegraph = engines; break;
+            case "tirpitzTelegraph": tirpitzTelegraph = engines; break;
+            case "oldShipTelegraph": oldShipTelegraph = engines; break;
+        }
+    }
+
     public GameObject? PanelByName(string name) => name switch
     {
         "tlgPan" => tlgPan,

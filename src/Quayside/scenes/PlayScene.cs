@@ -66,19 +66,35 @@ public static partial class PlayScene
         var wind = new Wind(run.Wind);
         disp.wind = wind;
         disp.controls = controls;
-        var panels = BridgePanels.BuildSingle(canvas.Transform, reg, controls: controls);
+        // The pod ship is worked from its own panel only: the single bridge (hidden) keeps a state of its own.
+        bool podShip = ShipTypes.Of(ship).Panel == PanelKind.Azipod;
+        var panels = BridgePanels.BuildSingle(canvas.Transform, reg, controls: podShip ? null : controls);
         disp.bridge.tlgPan = panels.TlgPan;
-        // Placeholder until the multi-engine, liner and pod panels exist: every ship is worked
-        // from the one telegraph its stand-in drive reads.
         disp.bridge.doubleTlgPan = disp.bridge.titanicPan = disp.bridge.azipodPan = disp.bridge.iowaPan = disp.bridge.tirpitzPan = disp.bridge.oldShipPan = panels.TlgPan;
         var tlg = panels.Telegraph.Telegraph;
         disp.bridge.doubleTelegr = disp.bridge.iowaTelegraph = disp.bridge.tirpitzTelegraph = disp.bridge.oldShipTelegraph = disp.bridge.titanicTelegraph = disp.bridge.azipod = tlg;
+        var row = ShipTypes.Of(ship);
+        var levers = row.Drive is DriveKind.SingleScrew or DriveKind.AzipodShip ? null : BridgePanels.BuildLevers(canvas.Transform, row, controls);
+        if (levers is not null)
+        {
+            disp.bridge.UseEnginePanel(row, levers.Panel, levers.Levers);
+            // The engine panel is the one that flickers when the run ends in a fault.
+            disp.screwPan = levers.Panel;
+        }
         disp.bridge.rudderPan = panels.RudderPan;
         disp.bridge.telegraph = panels.Telegraph.Telegraph;
         disp.rudderSound = panels.Rudder.Sound;
+        var pods = podShip ? BridgePanels.BuildAzipod(canvas.Transform, controls) : null;
+        if (pods is not null)
+        {
+            disp.bridge.azipodPan = pods.Panel;
+            disp.bridge.azipod = pods.Azipod;
+            // The pod panel is the one that flickers when the run ends in a fault.
+            disp.screwPan = pods.Panel;
+        }
         panels.Rudder.Rudder.bladeSlots = ShipTypes.Of(ship).RudderBladeSlots;
 
-        var links = new ShipSceneLinks(disp, waves, panels.Telegraph.Telegraph, panels.Rudder.Rudder, controls, wind, run.IsNight);
+        var links = new ShipSceneLinks(disp, waves, podShip ? null : panels.Telegraph.Telegraph, podShip ? null : panels.Rudder.Rudder, controls, wind, run.IsNight);
         ShipRig.Build(ship, reg, links);
         if (reg.shipRigid[ship]?.GetComponent<Quayside.Ship.Ship>() is { } hull) hull.random = random;
         HudBuilder.Build(canvas.Transform, disp, CamKeys.HelpLines());
@@ -89,7 +105,7 @@ public static partial class PlayScene
         // A scripted run never waits for the briefing's click.
         var briefing = ScriptPlayer.Pending is null ? Briefing.Build(canvas.Transform, run) : null;
         disp.indicator?.HideUnder(disp, briefing?.GameObject);
-        Script(disp, panels, controls, cam);
+        Script(disp, panels, levers?.Levers, controls, cam);
         dispObj.SetActive(true);
     }
 
@@ -132,15 +148,34 @@ public static partial class PlayScene
     /// A run script from the command line writes the ship's controls as a panel would; held
     /// order buttons ("telegraph", "release") are pressed on the telegraph itself.
     /// </summary>
-    private static void Script(GameDisp disp, SinglePanels panels, ShipControls controls, CamMgr cam)
+    private static void Script(GameDisp disp, SinglePanels panels, EngineLevers? levers, ShipControls controls, CamMgr cam)
     {
         if (ScriptPlayer.Pending is not { } lines) return;
         var player = new GameObject("ScriptPlayer").AddComponent<ScriptPlayer>();
         player.lines = lines;
         var tlg = panels.Telegraph.Telegraph;
-        player.handlers["telegraph"] = a => tlg.Pressed((int)a[0]);
-        player.handlers["release"] = _ => tlg.Off();
-        player.handlers["order"] = a => controls.SetOrder(0, (int)a[0]);
+        if (levers is null)
+        {
+            player.handlers["telegraph"] = a => tlg.Pressed((int)a[0]);
+            player.handlers["release"] = _ => tlg.Off();
+        }
+        else
+        {
+            // A held order button on every lever at once, as the order keys with all levers picked.
+            player.handlers["telegraph"] = a =>
+            {
+                for (int i = 0; i < controls.Levers; i++) levers.Pressed(i, (int)a[0]);
+            };
+            player.handlers["release"] = _ => levers.Off();
+        }
+        player.handlers["order"] = a => controls.OrderAll((int)a[0]);
+        player.handlers["engine"] = a =>
+        {
+            controls.OrderLever((int)a[0], (int)a[1]);
+            controls.CheckTurbine();
+        };
+        player.handlers["lock"] = a => controls.SetLock(a[0] != 0f);
+        player.handlers["turbine"] = a => controls.SetTurbine(a[0] != 0f);
         player.handlers["rudder"] = a => controls.OrderRudder(a[0]);
         player.handlers["midships"] = _ => controls.OrderRudder(0f);
         player.handlers["timescale"] = _ => disp.TimeScale();
@@ -151,5 +186,7 @@ public static partial class PlayScene
         player.handlers["lights"] = _ => { if (disp.lights.spotButton is { ActiveSelf: true }) disp.SpotSwitch(); };
         player.handlers["thruster"] = a => disp.ThrusterOrder((int)a[0] & 1, a[1]);
         player.handlers["quit"] = _ => Application.Quit();
+        player.handlers["pod"] = a => controls.OrderPod((int)a[0], a[1]);
+        player.handlers["pitch"] = a => controls.SetPitch((int)a[0], (int)MathF.Round(a[1]));
     }
 }

@@ -19,6 +19,8 @@ public sealed class EngineControl
 
     /// <summary>Order position 0 … 8, 4 stop.</summary>
     public int Order { get; set; } = EngineOrders.Stop;
+    /// <summary>The lowest order the engine takes: stop (4) for an engine that only runs ahead.</summary>
+    public int MinOrder { get; init; } = EngineOrders.FullAstern;
     /// <summary>Revolutions per minute, negative astern.</summary>
     public float Rpm { get; set; }
     /// <summary>The ramp runs. Only an order given through <see cref="SetOrder"/> starts it, so a ramp that has ended stays ended until the next one.</summary>
@@ -33,7 +35,7 @@ public sealed class EngineControl
     /// <summary>A new order: clamped to the nine positions, and the ramp starts if it was not running.</summary>
     public void SetOrder(int order)
     {
-        Order = EngineOrders.Clamp(order);
+        Order = Math.Clamp(order, MinOrder, EngineOrders.FullAhead);
         IsRamping = true;
     }
 
@@ -65,12 +67,40 @@ public sealed class EngineControl
     }
 }
 
-/// <summary>An azimuth pod's ordered and actual direction (degrees, 180 neutral) and its pitch (percent).</summary>
+/// <summary>An azimuth pod's ordered and actual direction (degrees 0 … 360, 180 neutral) and its pitch (percent, −100 … 100).</summary>
 public sealed class PodControl
 {
+    /// <summary>Force per percent of pitch: a pod pulls harder ahead than it pushes astern.</summary>
+    public const float AheadForce = -0.0065f, AsternForce = -0.003f;
+
     public float OrderedDirection { get; set; } = 180f;
     public float Direction { get; set; } = 180f;
     public int Pitch { get; set; }
+    /// <summary>The pod is turning toward its ordered direction.</summary>
+    public bool IsSlewing { get; set; }
+
+    /// <summary>The force factor of the pitch's sign (a pitch of 0 takes the astern one: no thrust either way).</summary>
+    public float ForceFactor => ForceFactorOf(Pitch);
+
+    public static float ForceFactorOf(int pitch) => pitch > 0 ? AheadForce : AsternForce;
+
+    /// <summary>
+    /// One slewing step from <paramref name="actual"/> toward <paramref name="target"/> (degrees
+    /// 0 … 360) the shorter way round, at 50°/s but at most 4.95° a frame (1.95° within 5° of the
+    /// target); null once within 2°, where the pod is set exactly onto its order.
+    /// </summary>
+    public static float? Slew(float actual, float target, float dt)
+    {
+        float gap = MathF.Abs(target - actual);
+        if (gap <= 2f) return null;
+        float limit = gap > 5f ? 4.95f : 1.95f;
+        float step = MathF.Min(ShipControls.PodSlewRate * dt, limit);
+        bool up = (target > actual && target - actual < 180f) || (target <= actual && actual - target >= 180f);
+        float next = actual + (up ? step : -step);
+        if (next >= 360f) next -= 360f;
+        else if (next < 0f) next += 360f;
+        return next;
+    }
 }
 
 /// <summary>
@@ -80,20 +110,20 @@ public sealed class PodControl
 /// every physics step, after the drive has read the revolutions, and the steering gear once per
 /// frame, because its speed limit is per frame.
 /// </summary>
-public sealed class ShipControls
+public sealed partial class ShipControls
 {
-    public ShipControls(int engines, float[] rpmSet, float rampRate = EngineOrders.RampRate, int pods = 0)
+    public ShipControls(int engines, float[] rpmSet, float rampRate = EngineOrders.RampRate, int pods = 0, int[]? aheadOnly = null)
     {
-        ArgumentOutOfRangeException.ThrowIfLessThan(engines, 1);
-        Engines = Enumerable.Range(0, engines).Select(_ => new EngineControl(rpmSet, rampRate)).ToArray();
+        // The pod ship has no engine of its own: its pods carry the pitch.
+        ArgumentOutOfRangeException.ThrowIfLessThan(engines, pods > 0 ? 0 : 1);
+        Engines = Enumerable.Range(0, engines).Select(i => new EngineControl(rpmSet, rampRate)
+        {
+            MinOrder = aheadOnly?.Contains(i) == true ? EngineOrders.Stop : EngineOrders.FullAstern,
+        }).ToArray();
         Pods = Enumerable.Range(0, pods).Select(_ => new PodControl()).ToArray();
+        Levers = engines;
+        LockSource = engines - 1;
     }
-
-    /// <summary>The controls a ship type starts with. Until a ship has its own drive it is worked like ship 0: one engine on the single telegraph.</summary>
-    public static ShipControls For(ShipType type) =>
-        type.IsStandIn || type.Drive == DriveKind.SingleScrew
-            ? new ShipControls(1, (float[])TelegraphSettings.SingleScrew.Rpm.Clone())
-            : throw new NotSupportedException($"no controls for the {type.Drive} drive yet");
 
     public EngineControl[] Engines { get; }
     public PodControl[] Pods { get; }
@@ -124,12 +154,12 @@ public sealed class ShipControls
     /// <summary>An engine was given an order outright (not stepped by a held button): its panel rings and shows it.</summary>
     public event Action<int>? OrderGiven;
 
-    public float Rpm => Engines[0].Rpm;
+    public float Rpm => Engines.Length > 0 ? Engines[0].Rpm : 0f;
 
     /// <summary>Orders an engine outright and starts its ramp; ignored after a fault.</summary>
     public void SetOrder(int engine, int order)
     {
-        if (IsFaulted) return;
+        if (IsFaulted || (uint)engine >= (uint)Engines.Length) return;
         Engines[engine].SetOrder(order);
         OrderGiven?.Invoke(engine);
     }
@@ -138,6 +168,11 @@ public sealed class ShipControls
     public void OrderRudder(float angle)
     {
         angle = Math.Clamp(float.IsNaN(angle) ? 0f : angle, -Controls.Rudder.MaxAngle, Controls.Rudder.MaxAngle);
+        if (Pods.Length > 0)
+        {
+            OrderPodsAsHelm(angle);
+            return;
+        }
         RudderOrder = angle;
         if (IsRudderMoving) return;
         IsRudderMoving = true;
@@ -176,6 +211,7 @@ public sealed class ShipControls
         {
             yield return WaitForEndOfFrame.Instance;
             StepRudder(Time.DeltaTime);
+            StepPods(Time.DeltaTime);
         }
     }
 

@@ -73,7 +73,9 @@ public static partial class ShipRig
 
         var parts = AddParts(shipInd, model, hullObj.Transform);
         var ship = AddShip(shipInd, hullObj, settings, links, parts);
-        var controls = links.Controls ?? links.Telegraph?.Controls ?? ShipControls.For(type);
+        // The single telegraph's own state serves only a ship worked from one engine.
+        var controls = links.Controls
+            ?? (links.Telegraph?.Controls is { } own && type.Drive == DriveKind.SingleScrew ? own : ShipControls.For(type));
         ship.controls = controls;
         links.Telegraph?.Bind(controls);
         links.Rudder?.Bind(controls);

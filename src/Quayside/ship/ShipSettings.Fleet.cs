@@ -22,21 +22,23 @@ public sealed partial record ShipSettings
     /// grows with Δ and the top speed, which keeps the turning circle in ship lengths, and
     /// its turn factor makes a ship handier (above 1) or slower to answer (below 1).
     /// a stern kick gives the cargo ship's kick of the stern to port, scaled by Δ,
-    /// to the three-screw ship whose centre screw has one.
+    /// to the three-screw ship whose centre screw has one. The thrust is shared by the screws.
     /// </summary>
-    public static ShipSettings Fleet(ShipDimensions d, ShipDimensions cd, ShipTuning tuning)
+    public static ShipSettings Fleet(ShipDimensions d, ShipDimensions cd, ShipTuning tuning, int screws = 1)
     {
         var c = Cargo;
         float topSpeedKt = tuning.TopSpeedKt, turn = tuning.Turn, kThruster = tuning.KThruster;
         bool sternKick = tuning.SternKick;
         float length = d.Length / cd.Length, beam = d.Beam / cd.Beam, draught = d.Draught / cd.Draught;
-        float displacement = length * beam * draught;
+        // Heavier than the size alone gives: the masses, the springs that carry them and the
+        // rudder's torque grow together, so only the way carried and the stopping change.
+        float displacement = length * beam * draught * tuning.Inertia;
         float wetted = d.Length * (d.Beam + 2f * d.Draught) / (cd.Length * (cd.Beam + 2f * cd.Draught));
         float speed = topSpeedKt * 0.5f;
         float speedRatio = speed / CargoTopSpeed;
 
         float baseMass = c.BaseMass * displacement;
-        float baseDrag = c.BaseDrag * wetted / displacement;
+        float baseDrag = c.BaseDrag * wetted / displacement * tuning.Glide;
         float kBrake = c.KBrake * wetted;
         float fullRpm = TelegraphSettings.SingleScrew.Rpm[^1];
         return c with
@@ -61,7 +63,7 @@ public sealed partial record ShipSettings
             KFloat = c.KFloat * displacement,
             FloatPointLocalPos = FloatPoints(d),
 
-            ShipKForce = (kBrake * speed * speed + baseMass * baseDrag * speed) / fullRpm,
+            ShipKForce = (kBrake * speed * speed + baseMass * baseDrag * speed) / (fullRpm * screws),
             KRudder = c.KRudder * displacement * speedRatio * turn,
             KRudderBrake = c.KRudderBrake * wetted * speedRatio,
             KScrew = sternKick ? c.KScrew * displacement : 0f,

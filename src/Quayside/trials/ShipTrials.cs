@@ -11,7 +11,7 @@ namespace Quayside.Trials;
 /// with a rudder order of 26 (a real ship's 10° of 35°) and the crash stop from full ahead to full
 /// astern. Turning tests run to both sides and keep the larger figure; distances are in ship lengths.
 /// </summary>
-public static class ShipTrials
+public static partial class ShipTrials
 {
     /// <summary>Rudder order of the initial-turn test: 10° of a real ship's 35°, on the game's ±90 scale.</summary>
     public const float InitialTurnOrder = 26f;
@@ -60,12 +60,12 @@ public static class ShipTrials
 
     private static float Steady(TrialShip t, int order)
     {
-        float rpmBefore = t.MainEngine.Rpm;
-        float target = t.MainEngine.RpmSet[order];
+        float rpmBefore = t.Power;
+        float target = t.PowerOf(order);
         if (rpmBefore != 0f && MathF.Sign(rpmBefore) == MathF.Sign(target))
             t.SetUnderway(order, t.Speed * target / rpmBefore);
         else
-            t.Controls.SetOrder(0, order);
+            t.Controls.OrderAll(order);
         float heading = t.Heading;
         // Means of two successive windows: steady once they agree (the helmsman's corrections
         // make the speed ripple a little, so single samples would agree by chance).
@@ -106,9 +106,10 @@ public static class ShipTrials
     }
 
     /// <summary>Advance (along the approach course at 90° of heading change) and tactical diameter (across it at 180°), metres.</summary>
-    public static (float Advance, float TacticalDiameter) Turn(int shipInd, ShipSettings? settings, float approachSpeed, float rudder)
+    public static (float Advance, float TacticalDiameter) Turn(int shipInd, ShipSettings? settings, float approachSpeed, float rudder,
+        int order = EngineOrders.FullAhead)
     {
-        using var t = Approach(shipInd, settings, approachSpeed);
+        using var t = Approach(shipInd, settings, approachSpeed, order);
         var start = t.Position;
         var course = t.Base.Transform.Forward;
         var across = t.Base.Transform.Right * MathF.Sign(-rudder);
@@ -156,7 +157,7 @@ public static class ShipTrials
         using var t = Approach(shipInd, settings, approachSpeed);
         float run = 0f;
         var last = t.Position;
-        t.Controls.SetOrder(0, EngineOrders.FullAstern);
+        t.Controls.OrderAll(EngineOrders.FullAstern);
         bool done = t.RunFor(MaxManoeuvreTime, () =>
         {
             run += Vector3.Distance(t.Position, last);
@@ -167,10 +168,10 @@ public static class ShipTrials
     }
 
     /// <summary>A fresh ship at steady full ahead on a kept course, settled for half a minute.</summary>
-    private static TrialShip Approach(int shipInd, ShipSettings? settings, float speed)
+    private static TrialShip Approach(int shipInd, ShipSettings? settings, float speed, int order = EngineOrders.FullAhead)
     {
         var t = new TrialShip(shipInd, settings);
-        t.SetUnderway(EngineOrders.FullAhead, speed);
+        t.SetUnderway(order, speed);
         float heading = t.Heading;
         t.RunFor(30f, () =>
         {

@@ -46,6 +46,10 @@ public sealed class TrialShip : IDisposable
     public ObjContainer Registry { get; }
     public ShipControls Controls { get; }
     public EngineControl MainEngine => Controls.Engines[0];
+    /// <summary>What drives the ship now: the main engine's revolutions, or the pod ship's pitch (percent).</summary>
+    public float Power => Controls.Pods.Length > 0 ? Controls.Pods[0].Pitch : MainEngine.Rpm;
+    /// <summary>What an engine order stands for: its revolutions, or the pod ship's pitch.</summary>
+    public float PowerOf(int order) => Controls.Pods.Length > 0 ? ShipControls.OrderToPitch(order) : MainEngine.RpmSet[order];
     public GameObject Base { get; }
     public Rigidbody BaseBody { get; }
     public Quayside.Ship.Ship Hull { get; }
@@ -75,8 +79,8 @@ public sealed class TrialShip : IDisposable
     /// <summary>Puts the ship at a steady speed ahead or astern on its heading: the engine at the order's revolutions, every body moving.</summary>
     public void SetUnderway(int order, float speed)
     {
-        Controls.SetOrder(0, order);
-        MainEngine.Rpm = MainEngine.RpmSet[order];
+        Controls.OrderAll(order);
+        foreach (var e in Controls.Engines) e.Rpm = e.RpmSet[e.Order];
         var v = Base.Transform.Forward * speed;
         foreach (var body in Base.GetComponentsInChildren<Rigidbody>())
             if (body.Enabled) body.Velocity = v;

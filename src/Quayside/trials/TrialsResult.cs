@@ -42,8 +42,9 @@ public sealed record TrialsResult(
     private static float Worse(float a, float b) => float.IsNaN(a) || float.IsNaN(b) ? float.NaN : MathF.Max(a, b);
 
     /// <summary>The JSON form: ship, lengthM, speedsKt, advanceL, tacticalDiameterL, initialTurnL, trackReachL, imoPass.</summary>
-    public string ToJson() => Json.ToJson(new JsonForm
+    public string ToJson(IReadOnlyList<TrialFigure>? figures = null) => Json.ToJson(new JsonForm
     {
+        figures = figures?.Select(f => new FigureForm { name = f.Name, value = RoundOrNull(f.Value), low = f.Low, high = f.High, unit = f.Unit, pass = f.Pass }).ToArray(),
         ship = Ship,
         lengthM = LengthM,
         speedsKt = SpeedsKt.Select(Round).ToArray(),
@@ -104,6 +105,30 @@ public sealed record TrialsResult(
         public float? initialTurnL;
         public float? trackReachL;
         public bool imoPass;
+        [System.Text.Json.Serialization.JsonIgnore(Condition = System.Text.Json.Serialization.JsonIgnoreCondition.WhenWritingNull)]
+        public FigureForm[]? figures;
+    }
+
+    private sealed class FigureForm
+    {
+        public string name = "";
+        public float? value;
+        public float low;
+        public float high;
+        public string unit = "";
+        public bool pass;
+    }
+
+    /// <summary>The figures beyond the criteria, each with its band and whether it holds.</summary>
+    public static string FigureTable(IReadOnlyList<TrialFigure> figures)
+    {
+        var ci = CultureInfo.InvariantCulture;
+        var sb = new StringBuilder();
+        sb.AppendLine();
+        sb.AppendLine("  figure                            value     band             ");
+        foreach (var f in figures)
+            sb.AppendLine(ci, $"  {f.Name,-32} {Fmt(f.Value),7} {f.Unit,-7} {f.Low,6:0.##} - {f.High,-6:0.##}  {(f.Pass ? "pass" : "FAIL")}");
+        return sb.ToString();
     }
 
     /// <summary>The names of the single telegraph's orders, for the table.</summary>

@@ -46,6 +46,27 @@ public class RudderTests
         Assert.InRange(r.rudderAngle, min, max);
     }
 
+    // Midships is met exactly whatever the step: at 50 Hz the steps are 0.5°, and one of them
+    // lands exactly on the dead band's edge.
+    [Theory]
+    [InlineData(-20f, 0.02f)]
+    [InlineData(20f, 0.02f)]
+    [InlineData(-35f, 1f / 60f)]
+    [InlineData(35f, 1f / 144f)]
+    [InlineData(-90f, 1f / 144f)]
+    public void FollowUp_MidshipsIsExactlyZeroAtAnyStep(float from, float dt)
+    {
+        float? next = from;
+        float actual = from;
+        for (int i = 0; i < 100000 && next is float a; i++)
+        {
+            actual = a;
+            next = Rudder.FollowUp(actual, 0f, dt);
+        }
+        Assert.Null(next);
+        Assert.Equal(0f, actual);
+    }
+
     [Theory]
     [InlineData(30f)]
     [InlineData(-45f)]

@@ -47,7 +47,15 @@ public sealed class ShipRigFleetTests
         Assert.Same(shipBase, reg.shipBase[ship]);
         Assert.Same(reg.shipKeel[ship]!.GetComponent<Rigidbody>(), hull.GetComponent<HingeJoint>()!.ConnectedBody);
         Assert.Same(shipBase.GetComponent<Rigidbody>(), reg.shipKeel[ship]!.GetComponent<HingeJoint>()!.ConnectedBody);
-        Assert.NotNull(hull.GetComponent<SingleScrew>());
+        var drive = ShipTypes.Of(ship).Drive;
+        Assert.Equal(drive switch
+        {
+            DriveKind.DoubleScrew => typeof(DoubleScrew),
+            DriveKind.Titanic => typeof(Titanic),
+            DriveKind.AzipodShip => typeof(AzipodShip),
+            _ => typeof(SingleScrew),
+        },
+            hull.GetComponent<Quayside.Ship.Ship>()!.GetType());
 
         // Engines: one propeller per engine, each the model's; the pods hold theirs.
         Assert.Equal(propNum, fittings.PropNum);
@@ -64,7 +72,7 @@ public sealed class ShipRigFleetTests
 
         // Float points: the model's four, at the waterline.
         var model = ShipModels.Model(ship);
-        var floats = hull.GetComponent<SingleScrew>()!.floatPointLocalPos;
+        var floats = hull.GetComponent<Quayside.Ship.Ship>()!.floatPointLocalPos;
         Assert.Equal(ShipParts.FloatCount, floats.Length);
         for (int i = 0; i < floats.Length; i++)
             Assert.True(Vector3.Distance(model.Find(ShipParts.Float(i))!.Position, floats[i]) < 1e-3f, $"float point {i} at {floats[i]}");
@@ -172,11 +180,12 @@ public sealed class ShipRigFleetTests
         var rig = Sail(scene, ship);
         var fittings = rig.Hull.GetComponent<ShipFittings>()!;
         bool pods = fittings.Pods.Length > 0;
-        Vector3 Shaft(GameObject p) => p.Transform.TransformDirection(pods ? Vector3.UnitZ : Vector3.UnitX);
+        // A pod's shaft turns with its mount (the rudder order turns the pod ship's pods): it is checked in the mount's frame.
+        Vector3 Shaft(GameObject p) => pods ? Vector3.Transform(Vector3.UnitZ, p.Transform.LocalRotation) : p.Transform.TransformDirection(Vector3.UnitX);
         var shafts = fittings.Propellers.Select(Shaft).ToArray();
         var before = fittings.Propellers.Select(p => p.Transform.LocalRotation).ToArray();
 
-        scene.Telegraph.SetOrder(8);
+        rig.Ship.controls.OrderAll(8);
         scene.Rudder.RudderOrder(30f);
         scene.Steps(250);
 
@@ -184,13 +193,16 @@ public sealed class ShipRigFleetTests
         {
             var p = fittings.Propellers[i];
             float turned = 2f * MathF.Acos(Math.Clamp(MathF.Abs(Quaternion.Dot(before[i], p.Transform.LocalRotation)), 0f, 1f)) * MathUtil.Rad2Deg;
-            Assert.True(turned > 1f, $"Prop{i} did not turn");
+            // The liner without a turbine never turns its centre screw.
+            bool idle = i == rig.Ship.controls.Turbine && !rig.Ship.controls.HasTurbineSwitch;
+            Assert.True(idle ? turned < 1e-3f : turned > 1f, $"Prop{i} {(idle ? "turned" : "did not turn")}");
             Assert.True(Vector3.Dot(shafts[i], Shaft(p)) > 0.999f, $"Prop{i} wobbles off its shaft");
         }
         foreach (var blade in fittings.RudderBlades)
             Assert.Equal(scene.Rudder.rudderAngle / 2f, MathUtil.DeltaAngle(0f, blade.Transform.LocalEulerAngles.Y), 1);
-        // Five seconds from rest, the revolutions still ramping: under way, slowly.
-        Assert.True(rig.Ship.velocityLocal.Z > 0.02f, $"ship {ship} made {rig.Ship.velocityLocal.Z} m/s");
+        // Five seconds from rest, the revolutions still ramping: under way, slowly (the liners,
+        // heavy and on a slower ramp, least).
+        Assert.True(rig.Ship.velocityLocal.Z > 0.005f, $"ship {ship} made {rig.Ship.velocityLocal.Z} m/s");
     }
 
     /// <summary>Ship <paramref name="ship"/> built and active after its first frame.</summary>
@@ -201,7 +213,7 @@ public sealed class ShipRigFleetTests
         shipBase.SetActive(true);
         scene.Steps();
         var hull = scene.Reg.shipRigid[ship]!;
-        return new RealRig(shipBase, shipBase.GetComponent<Rigidbody>()!, hull, hull.GetComponent<SingleScrew>()!, null, null);
+        return new RealRig(shipBase, shipBase.GetComponent<Rigidbody>()!, hull, hull.GetComponent<Quayside.Ship.Ship>()!, null, null);
     }
 
     private static Transform? FindDeep(Transform t, string name)

@@ -129,7 +129,7 @@ internal sealed class ShipScene : IDisposable
     }
 }
 
-internal sealed record RealRig(GameObject Base, Rigidbody BaseBody, Rigidbody Hull, SingleScrew Ship, GameDisp? Disp, GameGateProbe? Telegraph)
+internal sealed record RealRig(GameObject Base, Rigidbody BaseBody, Rigidbody Hull, Quayside.Ship.Ship Ship, GameDisp? Disp, GameGateProbe? Telegraph)
 {
     public Vector3 HullEuler => Hull.Transform.EulerAngles;
 

@@ -51,7 +51,7 @@ public sealed class ShipRigTests
         Assert.All(rig.Ship.floatPoint, p => Assert.Same(hull.Transform, p!.Transform.Parent));
         Assert.Equal(new Vector3(0f, 1f, 0f), hull.CenterOfMass);
         // The propeller sits 5.5 m down: full immersion down to there, none above world height 2.
-        Assert.Equal(7.5f, rig.Ship.screwBaseDepth, 1);
+        Assert.Equal(7.5f, ((SingleScrew)rig.Ship).screwBaseDepth, 1);
     }
 
     [Fact]

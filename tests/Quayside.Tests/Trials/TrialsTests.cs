@@ -62,6 +62,22 @@ public sealed class TrialsTests
         Assert.Equal(json, o.Json);
     }
 
+    [Theory]
+    [InlineData(3f, 3f, 5f, true)]
+    [InlineData(5f, 3f, 5f, true)]
+    [InlineData(2.99f, 3f, 5f, false)]
+    [InlineData(float.NaN, 0f, 5f, false)]
+    public void AFigure_PassesOnlyInsideItsBand(float value, float low, float high, bool pass) =>
+        Assert.Equal(pass, new TrialFigure("f", value, low, high, "L").Pass);
+
+    [Fact]
+    public void CommandLine_TakesTrialsForEveryShip()
+    {
+        var o = CommandLine.Parse(["trials", "--all", "--json"]);
+        Assert.True(o.All);
+        Assert.True(o.Json);
+    }
+
     [Fact]
     public void TrialsOfAShipWithoutARig_IsAUsageError()
     {
