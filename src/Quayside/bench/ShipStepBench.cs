@@ -36,6 +36,8 @@ public static class ShipStepBench
             var template = isMoored ? ShipTemplates.Moored[i % ShipTemplates.Moored.Length] : ShipTemplates.Active[(i - moored) % ShipTemplates.Active.Length];
             var at = new Vector3(600f * (i % 5), 0f, 600f * (i / 5));
             var copy = GameObject.Instantiate(template, at, Euler.Yaw(37f * i));
+            // The bench drives the bodies itself; the pilot would look for a channel border and leave.
+            if (copy.GetComponent<Quayside.Traffic.ActiveShip>() is { } pilot) pilot.Enabled = false;
             if (!isMoored) drivers.Add(copy.AddComponent<BenchDriver>());
         }
         double copyMs = clock.Elapsed.TotalMilliseconds;

@@ -109,7 +109,7 @@ public static partial class BridgePanels
 
         var lockButton = UiFactory.Button(root, "LockButton", "LOCK", new Vector2(-size.X * 0.5f + 50f, top - 16f), new Vector2(70f, 24f), fontSize: 13f);
         lockButton.OnClick += levers.TlgLock;
-        var bar = UiFactory.Image(root, "LockLine", new Vector2(0f, 70f), new Vector2(size.X - 50f, 4f), PanelStyle.Brass);
+        var bar = UiFactory.Image(root, "LockLine", new Vector2(0f, top - 33f), new Vector2(size.X - 50f, 4f), PanelStyle.Brass);
         bar.RaycastTarget = false;
         levers.lockLine = bar.GameObject;
 

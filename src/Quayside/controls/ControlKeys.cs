@@ -33,15 +33,15 @@ public static class ControlKeys
 
     public static readonly KeyBinding[] Defaults =
     [
-        new(BridgeAction.EngineAhead, [Key.PageUp, Key.Equal], "Engine order one step ahead (hold to repeat)"),
-        new(BridgeAction.EngineAstern, [Key.PageDown, Key.Minus], "Engine order one step astern (hold to repeat)"),
-        new(BridgeAction.RudderPort, [Key.Left, Key.Comma], "Turn the wheel to port (hold)"),
-        new(BridgeAction.RudderStarboard, [Key.Right, Key.Period], "Turn the wheel to starboard (hold)"),
-        new(BridgeAction.Midships, [Key.M, Key.Backspace], "Rudder midships"),
+        new(BridgeAction.EngineAhead, [Key.PageUp, Key.Equal], "Engine order / pod pitch up (hold to repeat)"),
+        new(BridgeAction.EngineAstern, [Key.PageDown, Key.Minus], "Engine order / pod pitch down (hold to repeat)"),
+        new(BridgeAction.RudderPort, [Key.Left, Key.Comma], "Wheel (pod dials) to port (hold)"),
+        new(BridgeAction.RudderStarboard, [Key.Right, Key.Period], "Wheel (pod dials) to starboard (hold)"),
+        new(BridgeAction.Midships, [Key.M, Key.Backspace], "Rudder midships (pods to 180°)"),
         // The keys in turn pick engine 1, 2, 3, 4 (port first) for the order keys; the last, every engine.
         new(BridgeAction.SelectEngine, [Key.Digit1, Key.Digit2, Key.Digit3, Key.Digit4, Key.Digit0],
-            "Several engines: order keys work engine 1-4 (port first); 0 every engine"),
-        new(BridgeAction.EngineLock, [Key.K, Key.J], "Several engines: couple / uncouple the levers"),
+            "Pick engine or pod 1-4 (port first); 0 all"),
+        new(BridgeAction.EngineLock, [Key.K, Key.J], "Couple / uncouple the levers or pods"),
         new(BridgeAction.TurbineSwitch, [Key.U, Key.Y], "Liner: automatic turbine on / off"),
     ];
 

@@ -113,8 +113,7 @@ public sealed partial class GameDisp
             if (titleText is not null) titleText.FontSize = resultFontSize;
             SetTitle(ResultText(start, sailed, eff));
             // The records stay with the game state, which outlives the scene.
-            // A ship on the stand-in drive did not sail with its own handling: no best result.
-            if (storesResults && !Quayside.Ship.ShipTypes.Of(shipInd).IsStandIn && GameManager.instance is { } gm)
+            if (storesResults && GameManager.instance is { } gm)
                 SaveResults(run.Departure ? GameManager.SaveDepKey : GameManager.SaveKey, run.Departure ? gm.svDep : gm.sv);
             yield return new WaitForSeconds(1.5f);
         }

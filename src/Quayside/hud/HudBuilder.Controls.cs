@@ -19,6 +19,8 @@ public static partial class HudBuilder
         horn.OnPress += disp.HornPlay;
         horn.OnRelease += disp.HornStop;
         disp.hornButton = horn.GameObject;
+        // The pod ship's row moves the horn beside its wider panel.
+        disp.bridge.movedButton = horn.GetComponent<UiRect>();
 
         var spot = RoundButton(root, "spotButton", "LIGHTS", SpotPosition);
         spot.GetComponent<UiImage>()!.Color = disp.lights.spotOffColor;

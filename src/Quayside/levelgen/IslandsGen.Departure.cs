@@ -86,6 +86,7 @@ public sealed partial class IslandsGen
             if (!s.IsMoored)
             {
                 if (copy.GetComponent<IFreeSailingShip>() is { } pilot) pilot.isFreeSail = true;
+                if (copy.GetComponent<ITrafficPilot>() is { } helm) helm.random = random.Traffic;
                 _traffic++;
             }
             GrowNavArea(at, 0f);

@@ -29,3 +29,9 @@ public interface IFreeSailingShip
 {
     bool isFreeSail { get; set; }
 }
+
+/// <summary>What every traffic ship's pilot takes from the builder that made it: the run's traffic random stream.</summary>
+public interface ITrafficPilot
+{
+    GameRandom random { get; set; }
+}

@@ -53,10 +53,6 @@ public static partial class MenuBuilder
         var text = UiFactory.Label(card.Transform, "ShipText", "", 24f, TextAlignment.MiddleCenter, position: Vector2.Zero, size: new Vector2(470, 100));
         text.LineSpacing = 1.35f;
         mgr.shipTextField = text;
-        var standIn = UiFactory.Label(card.Transform, "StandInText", MenuMgr.StandInLine, 16f, TextAlignment.MiddleCenter,
-            new Color(1f, 0.82f, 0.45f, 0.95f), new Vector2(0, -46), new Vector2(560, 22));
-        standIn.GameObject.SetActive(false);
-        mgr.standInText = standIn;
         ArrowButton(card.Transform, "PrevShip", new Vector2(-260, 0), left: true).OnClick += () => mgr.ShipSelection(-1);
         ArrowButton(card.Transform, "NextShip", new Vector2(260, 0), left: false).OnClick += () => mgr.ShipSelection(1);
 

@@ -35,9 +35,6 @@ public sealed partial class MenuMgr : Component
     public UiSlider? daySlider;
     public string[] shipText = [];
     public UiText? shipTextField;
-    /// <summary>Shown under the caption of a ship that sails on the stand-in drive.</summary>
-    public UiText? standInText;
-    public const string StandInLine = "Stand-in handling for now: results are not kept";
     public int x;
     public int y;
     public UiImage? image;
@@ -155,7 +152,6 @@ public sealed partial class MenuMgr : Component
 
         if (shipText.Length >= 2 * gm.shipInd + 2 && shipTextField is not null)
             shipTextField.Text = shipText[2 * gm.shipInd] + "\n" + shipText[2 * gm.shipInd + 1];
-        standInText?.GameObject.SetActive(Quayside.Ship.ShipTypes.Of(gm.shipInd).IsStandIn);
         shipBody = shown?.GetComponent<Rigidbody>();
         FramePointsAndCamera(gm.shipInd);
 

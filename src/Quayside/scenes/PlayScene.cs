@@ -38,6 +38,8 @@ public static partial class PlayScene
     {
         var random = new RunRandom(run.Seed);
         var reg = new GameObject("ObjContainer").AddComponent<ObjContainer>();
+        // The traffic pilots steer by the border and ship layers the registry names.
+        Layers.ApplyTo(reg);
         reg.shipInd = run.Ship;
         var canvas = UiFactory.Canvas("PlayCanvas");
         var dispObj = new GameObject("GameDisp");
@@ -64,14 +66,15 @@ public static partial class PlayScene
         var wind = new Wind(run.Wind);
         disp.wind = wind;
         disp.controls = controls;
-        var panels = BridgePanels.BuildSingle(canvas.Transform, reg, controls: controls);
+        // The pod ship is worked from its own panel only: the single bridge (hidden) keeps a state of its own.
+        bool podShip = ShipTypes.Of(ship).Panel == PanelKind.Azipod;
+        var panels = BridgePanels.BuildSingle(canvas.Transform, reg, controls: podShip ? null : controls);
         disp.bridge.tlgPan = panels.TlgPan;
-        // Placeholder until the pod panel exists: the pod ship is worked from the one telegraph its stand-in drive reads.
         disp.bridge.doubleTlgPan = disp.bridge.titanicPan = disp.bridge.azipodPan = disp.bridge.iowaPan = disp.bridge.tirpitzPan = disp.bridge.oldShipPan = panels.TlgPan;
         var tlg = panels.Telegraph.Telegraph;
         disp.bridge.doubleTelegr = disp.bridge.iowaTelegraph = disp.bridge.tirpitzTelegraph = disp.bridge.oldShipTelegraph = disp.bridge.titanicTelegraph = disp.bridge.azipod = tlg;
         var row = ShipTypes.Of(ship);
-        var levers = row.IsStandIn || row.Drive == DriveKind.SingleScrew ? null : BridgePanels.BuildLevers(canvas.Transform, row, controls);
+        var levers = row.Drive is DriveKind.SingleScrew or DriveKind.AzipodShip ? null : BridgePanels.BuildLevers(canvas.Transform, row, controls);
         if (levers is not null)
         {
             disp.bridge.UseEnginePanel(row, levers.Panel, levers.Levers);
@@ -81,9 +84,17 @@ public static partial class PlayScene
         disp.bridge.rudderPan = panels.RudderPan;
         disp.bridge.telegraph = panels.Telegraph.Telegraph;
         disp.rudderSound = panels.Rudder.Sound;
+        var pods = podShip ? BridgePanels.BuildAzipod(canvas.Transform, controls) : null;
+        if (pods is not null)
+        {
+            disp.bridge.azipodPan = pods.Panel;
+            disp.bridge.azipod = pods.Azipod;
+            // The pod panel is the one that flickers when the run ends in a fault.
+            disp.screwPan = pods.Panel;
+        }
         panels.Rudder.Rudder.bladeSlots = ShipTypes.Of(ship).RudderBladeSlots;
 
-        var links = new ShipSceneLinks(disp, waves, panels.Telegraph.Telegraph, panels.Rudder.Rudder, controls, wind, run.IsNight);
+        var links = new ShipSceneLinks(disp, waves, podShip ? null : panels.Telegraph.Telegraph, podShip ? null : panels.Rudder.Rudder, controls, wind, run.IsNight);
         ShipRig.Build(ship, reg, links);
         if (reg.shipRigid[ship]?.GetComponent<Quayside.Ship.Ship>() is { } hull) hull.random = random;
         HudBuilder.Build(canvas.Transform, disp, CamKeys.HelpLines());
@@ -175,5 +186,7 @@ public static partial class PlayScene
         player.handlers["lights"] = _ => { if (disp.lights.spotButton is { ActiveSelf: true }) disp.SpotSwitch(); };
         player.handlers["thruster"] = a => disp.ThrusterOrder((int)a[0] & 1, a[1]);
         player.handlers["quit"] = _ => Application.Quit();
+        player.handlers["pod"] = a => controls.OrderPod((int)a[0], a[1]);
+        player.handlers["pitch"] = a => controls.SetPitch((int)a[0], (int)MathF.Round(a[1]));
     }
 }

@@ -33,14 +33,16 @@ public static class RunScript
     private static readonly Arg Slider = new(-1, 1, false);
     // A whole slot number; the editor itself ignores numbers past its slot count.
     private static readonly Arg Slot = new(0, 9999, true);
+    private static readonly Arg PodDirection = new(0, 360, true);
+    private static readonly Arg Pitch = new(-100, 100, true);
 
     /// <summary>Action name → its arguments.</summary>
     public static readonly IReadOnlyDictionary<string, Arg[]> Actions = new Dictionary<string, Arg[]>
     {
         ["telegraph"] = [Step],        // +1 / -1: one order step, held until "release"
-        ["order"] = [Order],           // 0-8: set every engine's order directly
+        ["order"] = [Order],           // 0-8: set every engine's order directly (the pod ship: both pods' pitch)
         ["engine"] = [Engine, Order],  // engine (0 = port …) and its order 0-8 (coupled: every lever)
-        ["lock"] = [Side],             // 1 / on: couple the engine levers, 0 / off: uncouple
+        ["lock"] = [Side],             // 1 / on: couple the engine levers (the pod ship's pods), 0 / off: uncouple
         ["turbine"] = [Side],          // 1 / on, 0 / off: the liner's automatic turbine switch
         ["release"] = [],              // let go of a held button
         ["rudder"] = [Angle],          // ordered rudder angle, degrees (+ to port)
@@ -53,6 +55,8 @@ public static class RunScript
         ["lights"] = [],               // spot lights on / off (at night)
         ["camera"] = [],               // next camera view
         ["quit"] = [],
+        ["pod"] = [Side, PodDirection], // pod 0/1 (port/starboard), ordered direction 0-360 whole degrees (180 neutral)
+        ["pitch"] = [Side, Pitch],     // pod 0/1, pitch -100..100 percent
         // The sandbox editor's own actions (the play scene ignores them).
         ["list"] = [],                 // open the file list
         ["load"] = [Slot],             // load the slot with this number
@@ -129,7 +133,8 @@ public static class RunScript
             throw new ScriptException($"script line {lineNo}: '{action}' takes a whole number from {range} (got '{Shown(token)}')");
         if (value < kind.Min || value > kind.Max)
             throw new ScriptException($"script line {lineNo}: '{action}' takes {(kind.Whole ? "a whole number" : "a number")} from {range} (got '{Shown(token)}')");
-        if (kind.Whole && value == 0f && kind.Min < 0f)
+        // A step is +1 or -1; a pitch of 0 is a pitch.
+        if (kind == Step && value == 0f)
             throw new ScriptException($"script line {lineNo}: '{action}' takes +1 or -1 (got '{Shown(token)}')");
         return value;
     }

@@ -11,13 +11,12 @@ public sealed partial class ShipControls
 
     /// <summary>
     /// The controls a ship type starts with, by its drive: one engine per screw (the liner's
-    /// third is its turbine, on no lever of its own). A ship on the stand-in is worked like
-    /// ship 0: one engine on the single telegraph.
+    /// third is its turbine, on no lever of its own); the pod ship has two pods and no engine.
     /// </summary>
     public static ShipControls For(ShipType type)
     {
         float[] rpm = (float[])TelegraphSettings.SingleScrew.Rpm.Clone();
-        if (type.IsStandIn || type.Drive == DriveKind.SingleScrew) return new ShipControls(1, rpm);
+        if (type.Drive == DriveKind.SingleScrew) return new ShipControls(1, rpm);
         return type.Drive switch
         {
             DriveKind.DoubleScrew => new ShipControls(type.Propellers, rpm, aheadOnly: type.AheadOnlyEngines)
@@ -33,6 +32,7 @@ public sealed partial class ShipControls
                 TurbineAuto = type.Turbine,
                 HasTurbineSwitch = type.Turbine,
             },
+            DriveKind.AzipodShip => new ShipControls(0, rpm, pods: 2),
             _ => throw new NotSupportedException($"no controls for the {type.Drive} drive yet"),
         };
     }
@@ -57,7 +57,7 @@ public sealed partial class ShipControls
     public event Action? LeversChanged;
 
     /// <summary>The fastest engine's revolutions, either way (the one engine sound follows it).</summary>
-    public float MaxAbsRpm => Engines.Max(e => MathF.Abs(e.Rpm));
+    public float MaxAbsRpm => Engines.Select(e => MathF.Abs(e.Rpm)).DefaultIfEmpty(0f).Max();
 
     /// <summary>One order step of a lever (+1 ahead, −1 astern); coupled, every lever steps, each within its own range.</summary>
     public void StepOrder(int engine, int delta)
@@ -86,6 +86,7 @@ public sealed partial class ShipControls
     /// <summary>Every lever to one order, then the turbine checked: how the trials and a script's plain "order" work a ship.</summary>
     public void OrderAll(int order)
     {
+        if (Pods.Length > 0) OrderPodPitches(order);
         for (int i = 0; i < Levers; i++) SetOrder(i, order);
         CheckTurbine();
     }
@@ -93,6 +94,11 @@ public sealed partial class ShipControls
     /// <summary>Couples or uncouples the levers; coupling gives every lever the leading one's order.</summary>
     public void SetLock(bool locked)
     {
+        if (Pods.Length > 0)
+        {
+            SetPodLock(locked);
+            return;
+        }
         if (IsFaulted) return;
         IsLocked = locked;
         if (locked)

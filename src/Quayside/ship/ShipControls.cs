@@ -67,12 +67,40 @@ public sealed class EngineControl
     }
 }
 
-/// <summary>An azimuth pod's ordered and actual direction (degrees, 180 neutral) and its pitch (percent).</summary>
+/// <summary>An azimuth pod's ordered and actual direction (degrees 0 … 360, 180 neutral) and its pitch (percent, −100 … 100).</summary>
 public sealed class PodControl
 {
+    /// <summary>Force per percent of pitch: a pod pulls harder ahead than it pushes astern.</summary>
+    public const float AheadForce = -0.0065f, AsternForce = -0.003f;
+
     public float OrderedDirection { get; set; } = 180f;
     public float Direction { get; set; } = 180f;
     public int Pitch { get; set; }
+    /// <summary>The pod is turning toward its ordered direction.</summary>
+    public bool IsSlewing { get; set; }
+
+    /// <summary>The force factor of the pitch's sign (a pitch of 0 takes the astern one: no thrust either way).</summary>
+    public float ForceFactor => ForceFactorOf(Pitch);
+
+    public static float ForceFactorOf(int pitch) => pitch > 0 ? AheadForce : AsternForce;
+
+    /// <summary>
+    /// One slewing step from <paramref name="actual"/> toward <paramref name="target"/> (degrees
+    /// 0 … 360) the shorter way round, at 50°/s but at most 4.95° a frame (1.95° within 5° of the
+    /// target); null once within 2°, where the pod is set exactly onto its order.
+    /// </summary>
+    public static float? Slew(float actual, float target, float dt)
+    {
+        float gap = MathF.Abs(target - actual);
+        if (gap <= 2f) return null;
+        float limit = gap > 5f ? 4.95f : 1.95f;
+        float step = MathF.Min(ShipControls.PodSlewRate * dt, limit);
+        bool up = (target > actual && target - actual < 180f) || (target <= actual && actual - target >= 180f);
+        float next = actual + (up ? step : -step);
+        if (next >= 360f) next -= 360f;
+        else if (next < 0f) next += 360f;
+        return next;
+    }
 }
 
 /// <summary>
@@ -86,7 +114,8 @@ public sealed partial class ShipControls
 {
     public ShipControls(int engines, float[] rpmSet, float rampRate = EngineOrders.RampRate, int pods = 0, int[]? aheadOnly = null)
     {
-        ArgumentOutOfRangeException.ThrowIfLessThan(engines, 1);
+        // The pod ship has no engine of its own: its pods carry the pitch.
+        ArgumentOutOfRangeException.ThrowIfLessThan(engines, pods > 0 ? 0 : 1);
         Engines = Enumerable.Range(0, engines).Select(i => new EngineControl(rpmSet, rampRate)
         {
             MinOrder = aheadOnly?.Contains(i) == true ? EngineOrders.Stop : EngineOrders.FullAstern,
@@ -125,12 +154,12 @@ public sealed partial class ShipControls
     /// <summary>An engine was given an order outright (not stepped by a held button): its panel rings and shows it.</summary>
     public event Action<int>? OrderGiven;
 
-    public float Rpm => Engines[0].Rpm;
+    public float Rpm => Engines.Length > 0 ? Engines[0].Rpm : 0f;
 
     /// <summary>Orders an engine outright and starts its ramp; ignored after a fault.</summary>
     public void SetOrder(int engine, int order)
     {
-        if (IsFaulted) return;
+        if (IsFaulted || (uint)engine >= (uint)Engines.Length) return;
         Engines[engine].SetOrder(order);
         OrderGiven?.Invoke(engine);
     }
@@ -139,6 +168,11 @@ public sealed partial class ShipControls
     public void OrderRudder(float angle)
     {
         angle = Math.Clamp(float.IsNaN(angle) ? 0f : angle, -Controls.Rudder.MaxAngle, Controls.Rudder.MaxAngle);
+        if (Pods.Length > 0)
+        {
+            OrderPodsAsHelm(angle);
+            return;
+        }
         RudderOrder = angle;
         if (IsRudderMoving) return;
         IsRudderMoving = true;
@@ -182,13 +216,14 @@ public sealed partial class ShipControls
     /// <summary>A new frame: the steering gear's ceiling is whole again.</summary>
     public void NewRudderFrame() => _rudderBudget = null;
 
-    /// <summary>The steering gear's frame loop for the owner to run: the budget refills at the end of every frame.</summary>
+    /// <summary>The frame loop for the owner to run: at the end of every frame the steering gear's budget refills and the pods turn.</summary>
     public IEnumerator SteeringGear()
     {
         while (true)
         {
             yield return WaitForEndOfFrame.Instance;
             NewRudderFrame();
+            StepPods(Time.DeltaTime);
         }
     }
 

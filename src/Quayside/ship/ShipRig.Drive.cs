@@ -6,28 +6,23 @@ namespace Quayside.Ship;
 
 public static partial class ShipRig
 {
-    /// <summary>Where the stand-in screw of the azimuth-pod ship measures its depth: at pod 0's propeller.</summary>
-    public const string PodDrivePointName = "PodDrivePoint";
-
-    /// <summary>
-    /// The ship component on the hull, by the row's drive. A ship whose drive is not built yet
-    /// sails on the stand-in: a single screw on its centre-most propeller, with a
-    /// <see cref="SingleScrewStandIn"/> that makes its other propellers, smoke and washes follow it.
-    /// </summary>
+    /// <summary>The ship component on the hull, by the row's drive.</summary>
     private static Ship AddShip(int shipInd, GameObject hull, ShipSettings s, ShipSceneLinks links, ShipPartSet parts)
     {
         var type = ShipTypes.Of(shipInd);
         var propellers = parts.Numbered(ShipParts.Prop);
-        Ship ship = type.IsStandIn || type.Drive == DriveKind.SingleScrew
-            ? SingleScrewShip(type, hull, s, parts, propellers)
-            : type.Drive == DriveKind.Titanic
-                ? Screws(new Titanic(), s, parts, propellers)
-                : Screws(new DoubleScrew
-                {
-                    kScrew = s.KScrew,
-                    propPositionShift = (float[])type.PropellerOffsets.Clone(),
-                    isOld = type.Panel == PanelKind.DoubleTelegrLever,
-                }, s, parts, propellers);
+        Ship ship = type.Drive switch
+        {
+            DriveKind.SingleScrew => SingleScrewShip(s, parts, propellers),
+            DriveKind.Titanic => Screws(new Titanic(), s, parts, propellers),
+            DriveKind.AzipodShip => Pods(parts, propellers),
+            _ => Screws(new DoubleScrew
+            {
+                kScrew = s.KScrew,
+                propPositionShift = (float[])type.PropellerOffsets.Clone(),
+                isOld = type.Panel == PanelKind.DoubleTelegrLever,
+            }, s, parts, propellers),
+        };
         ship.kCross = s.KCross;
         ship.fRoll = s.FRoll;
         ship.aRoll = s.ARoll;
@@ -61,47 +56,25 @@ public static partial class ShipRig
         return ship;
     }
 
-    private static SingleScrew SingleScrewShip(ShipType type, GameObject hull, ShipSettings s, ShipPartSet parts, GameObject[] propellers)
+    private static SingleScrew SingleScrewShip(ShipSettings s, ShipPartSet parts, GameObject[] propellers) => new()
     {
-        int driven = CentreMost(propellers);
-        var pods = parts.Find(ShipParts.PodL) is not null;
-        var drivenObj = pods ? PodDrivePoint(propellers[driven]) : propellers[driven];
-        var ship = new SingleScrew
-        {
-            shipKForce = s.ShipKForce,
-            kRudder = s.KRudder,
-            kRudderBrake = s.KRudderBrake,
-            kScrew = s.KScrew,
-            foamScrew = parts.Washes.FirstOrDefault(),
-            smoke = parts.Smoke.FirstOrDefault(),
-            propeller = drivenObj,
-        };
-        if (!type.IsStandIn) return ship;
-        // Placeholder until the pod drive lands: the stand-in's other propellers follow its one screw.
-        var others = propellers.Where(p => p != drivenObj).ToArray();
-        hull.AddComponent(new SingleScrewStandIn
-        {
-            driver = ship,
-            propellers = others,
-            spin = others.Select(p => SpinDirection(p)).ToArray(),
-            podPropellers = pods,
-            smoke = parts.Smoke.Skip(1).ToArray(),
-            washes = parts.Washes.Skip(1).ToArray(),
-        });
-        return ship;
-    }
+        shipKForce = s.ShipKForce,
+        kRudder = s.KRudder,
+        kRudderBrake = s.KRudderBrake,
+        kScrew = s.KScrew,
+        foamScrew = parts.Washes.FirstOrDefault(),
+        smoke = parts.Smoke.FirstOrDefault(),
+        propeller = propellers.FirstOrDefault(),
+    };
 
-    /// <summary>The propeller nearest the centre line (the starboard one of a pair), in the hull's frame.</summary>
-    private static int CentreMost(GameObject[] propellers)
+    /// <summary>The pod ship: pod 0 to port, pod 1 to starboard, each with its propeller and wash.</summary>
+    private static AzipodShip Pods(ShipPartSet parts, GameObject[] propellers) => new()
     {
-        int best = 0;
-        for (int i = 1; i < propellers.Length; i++)
-        {
-            float x = HullX(propellers[i]), bx = HullX(propellers[best]);
-            if (MathF.Abs(x) < MathF.Abs(bx) - 1e-3f || (MathF.Abs(MathF.Abs(x) - MathF.Abs(bx)) <= 1e-3f && x > bx)) best = i;
-        }
-        return best;
-    }
+        smoke = parts.Smoke.ToArray(),
+        azipodPropellers = [propellers.ElementAtOrDefault(0), propellers.ElementAtOrDefault(1)],
+        azipodMoint = [parts.Find(ShipParts.PodL), parts.Find(ShipParts.PodR)],
+        foamAzipod = [parts.Washes.ElementAtOrDefault(0), parts.Washes.ElementAtOrDefault(1)],
+    };
 
     private static float HullX(GameObject part)
     {
@@ -114,15 +87,4 @@ public static partial class ShipRig
 
     /// <summary>Screws turn outward: port ones one way, starboard (and centre) ones the other.</summary>
     private static float SpinDirection(GameObject propeller) => HullX(propeller) < 0f ? -1f : 1f;
-
-    /// <summary>
-    /// An empty point at a pod's propeller: the stand-in single screw reads its depth there and
-    /// turns it about x, which would tumble the real pod propeller (that one spins about its own z).
-    /// </summary>
-    private static GameObject PodDrivePoint(GameObject podPropeller)
-    {
-        var point = new GameObject(PodDrivePointName, podPropeller.Transform.Parent);
-        point.Transform.LocalPosition = podPropeller.Transform.LocalPosition;
-        return point;
-    }
 }

@@ -75,7 +75,7 @@ public static partial class ShipRig
         var ship = AddShip(shipInd, hullObj, settings, links, parts);
         // The single telegraph's own state serves only a ship worked from one engine.
         var controls = links.Controls
-            ?? (links.Telegraph?.Controls is { } own && (type.IsStandIn || type.Drive == DriveKind.SingleScrew) ? own : ShipControls.For(type));
+            ?? (links.Telegraph?.Controls is { } own && type.Drive == DriveKind.SingleScrew ? own : ShipControls.For(type));
         ship.controls = controls;
         links.Telegraph?.Bind(controls);
         links.Rudder?.Bind(controls);

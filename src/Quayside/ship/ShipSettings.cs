@@ -46,8 +46,7 @@ public sealed partial record ShipSettings
     /// <summary>Float points in the hull's frame: bow, stern, port, starboard at the waterline.</summary>
     public Vector3[] FloatPointLocalPos { get; init; } = [];
 
-    // Propulsion. While a ship sails on the single-screw stand-in, ShipKForce is the whole
-    // ship's thrust per rpm of its one telegraph.
+    // Propulsion of the screw ships (the pod ship's thrust is its pods').
     public float ShipKForce { get; init; }
     public float KRudder { get; init; }
     public float KRudderBrake { get; init; }

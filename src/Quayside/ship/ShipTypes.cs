@@ -86,11 +86,6 @@ public sealed record ShipType
     public bool Tugs => !SideThrusters;
     public int Rudders => RudderBladeSlots.Length;
 
-    /// <summary>
-    /// The ship still sails on the single-screw stand-in because its own drive is not built yet:
-    /// its handling is not the ship's, so its runs are not results.
-    /// </summary>
-    public bool IsStandIn => !ShipDrives.IsBuilt(Drive);
 
     public ShipDimensions Dimensions => new(Length, Beam, Draught, Propellers, Rudders, Funnels,
         SideThrusters, Drive == DriveKind.AzipodShip, Windows == LitWindows.Illumination,
@@ -101,11 +96,17 @@ public sealed record ShipType
     /// <summary>The rig's tuning: ship 0's own, or scaled from ship 0's by the dimensions.</summary>
     public ShipSettings Settings => _settings ?? throw new InvalidOperationException($"ship {Index} is not in the table");
 
-    internal void Tune(ShipType reference) =>
-        _settings = Tuning is { } t ? ShipSettings.Fleet(Dimensions, reference.Dimensions, t, DrivingScrews) : ShipSettings.Cargo;
+    /// <summary>The pod ship's own departures from the fleet scaling (its thrust is the pods').</summary>
+    public PodShipTuning? PodTuning { get; init; }
 
-    /// <summary>Screws that share full-ahead thrust: all of them (the liner without a turbine, its two wings); one on the stand-in.</summary>
-    public int DrivingScrews => IsStandIn ? 1 : Tuning is { Screws: > 0 } t ? t.Screws : Propellers;
+    internal void Tune(ShipType reference)
+    {
+        _settings = Tuning is { } t ? ShipSettings.Fleet(Dimensions, reference.Dimensions, t, DrivingScrews) : ShipSettings.Cargo;
+        if (PodTuning is { } pods && Tuning is { } tuning) _settings = ShipSettings.PodShip(_settings, pods, tuning.TopSpeedKt);
+    }
+
+    /// <summary>Screws that share full-ahead thrust: all of them (the liner without a turbine, its two wings).</summary>
+    public int DrivingScrews => Tuning is { Screws: > 0 } t ? t.Screws : Propellers;
 
     /// <summary>Throws when the row contradicts itself or the game's conventions.</summary>
     public void Validate()
@@ -129,6 +130,7 @@ public sealed record ShipType
         if ((Layout == PropellerLayout.Pods) != (Drive == DriveKind.AzipodShip)) Fail("pods and the pod drive go together");
         if ((Drive == DriveKind.AzipodShip) != (Panel == PanelKind.Azipod)) Fail("the pod drive needs the pod panel");
         if ((Drive == DriveKind.AzipodShip) != (Rudders == 0)) Fail("every ship but the pod ship has rudders");
+        if ((Drive == DriveKind.AzipodShip) != (PodTuning is not null)) Fail("the pod ship, and only it, has its pod tuning");
         var panelOf = Drive switch
         {
             DriveKind.SingleScrew => new[] { PanelKind.Telegraph },
@@ -194,7 +196,11 @@ public static class ShipTypes
         new()
         {
             Index = 4, Name = "Coral Horizon", Caption = ["CORAL HORIZON - cruise ship, 290 m", "Two azimuth pods, bow and stern thrusters"],
-            Kind = ShipKind.Cruise, Length = 290f, Beam = 36f, Draught = 8.4f, Tuning = new(20f, Turn: 1.3f, KThruster: 0.6f),
+            Kind = ShipKind.Cruise, Length = 290f, Beam = 36f, Draught = 8.4f, Tuning = new(20f, Turn: 1.3f, KThruster: 0.33f, Inertia: 1f, Glide: 1f),
+            // Its own inertia and glide instead of the fleet's: heavier than its size alone and with less
+            // of its resistance linear, so it carries its way: crash stop 7.1 lengths, way from 2 kt 3.5,
+            // tactical diameter 1.8, bow thruster 21°/min over its first minute.
+            PodTuning = new(Mass: 1.4f, LinearDrag: 0.15f),
             Drive = DriveKind.AzipodShip, Panel = PanelKind.Azipod, PanelName = "azipodPan", TelegraphName = "azipod",
             Propellers = 2, Layout = PropellerLayout.Pods, SideThrusters = true, RudderBladeSlots = [], Funnels = 1,
             Windows = LitWindows.Illumination, Model = ShipModels.BuildCruise,
@@ -282,10 +288,4 @@ public static class ShipTypes
         }
         return rows;
     }
-}
-
-/// <summary>Which drives exist; a ship whose drive is missing sails on the single-screw stand-in.</summary>
-public static class ShipDrives
-{
-    public static bool IsBuilt(DriveKind kind) => kind != DriveKind.AzipodShip;
 }

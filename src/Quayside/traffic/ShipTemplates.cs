@@ -61,6 +61,10 @@ public static partial class ShipTemplates
         if (FindPart(hull, ShipParts.BowFoam) is { } bow) wake.Add(AddBowWave(bow, fit));
         parts.smoke = [.. smoke];
         parts.wake = [.. wake];
+        var pilot = root.AddComponent<ActiveShip>();
+        var fault = hull.AddComponent<ActiveCollision>();
+        fault.parts = parts;
+        fault.activeShip = pilot;
         return root;
     }
 
@@ -74,6 +78,7 @@ public static partial class ShipTemplates
         var (hull, fit) = AddHull(root, rootBody, model);
         var parts = Finish(root, hull, fit);
         parts.isMoored = true;
+        hull.AddComponent<StaticCollision>().parts = parts;
         // A ship alongside shows her lights and lit ports from dusk to dawn.
         root.AddComponent<HarbourLights>().lights = parts.nightLights;
         root.AddComponent<HarbourLights>().lights = parts.illumination;

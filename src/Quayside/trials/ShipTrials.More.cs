@@ -44,7 +44,9 @@ public static partial class ShipTrials
         list.Add(new("zig-zag 20/20 1st overshoot", os20a, 0f, 25f, "deg"));
 
         var crash = CrashStopFigures(shipInd, settings, full);
-        list.Add(new("crash stop track reach", crash.Reach / length, 6f, 12f, "L"));
+        // The pod ship stops and turns shorter than the merchant ships and liners.
+        bool pods = type.Drive == DriveKind.AzipodShip;
+        list.Add(new("crash stop track reach", crash.Reach / length, pods ? 5f : 6f, pods ? 8f : 12f, "L"));
         list.Add(new("crash stop time", crash.Time, 0f, MaxManoeuvreTime, "s"));
         list.Add(new("crash stop heading change", crash.Heading, 0f, 180f, "deg"));
         list.Add(new("crash stop lateral deviation", crash.Lateral / length, 0f, 3f, "L"));
@@ -52,7 +54,7 @@ public static partial class ShipTrials
 
         float slow = r.Speeds[EngineOrders.FullAhead - 2];
         float slowTd = Turn(shipInd, settings, slow, -HardOver, EngineOrders.FullAhead - 2).TacticalDiameter / length;
-        list.Add(new("tactical diameter", r.TacticalDiameterL, 2.5f, 4.5f, "L"));
+        list.Add(new("tactical diameter", r.TacticalDiameterL, pods ? 0f : 2.5f, pods ? 2.5f : 4.5f, "L"));
         list.Add(new("tactical diameter slow / full", slowTd / r.TacticalDiameterL, 0.8f, 2f, ""));
 
         if (type.Drive == DriveKind.DoubleScrew)

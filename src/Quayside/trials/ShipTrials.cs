@@ -60,8 +60,8 @@ public static partial class ShipTrials
 
     private static float Steady(TrialShip t, int order)
     {
-        float rpmBefore = t.MainEngine.Rpm;
-        float target = t.MainEngine.RpmSet[order];
+        float rpmBefore = t.Power;
+        float target = t.PowerOf(order);
         if (rpmBefore != 0f && MathF.Sign(rpmBefore) == MathF.Sign(target))
             t.SetUnderway(order, t.Speed * target / rpmBefore);
         else

@@ -46,6 +46,10 @@ public sealed class TrialShip : IDisposable
     public ObjContainer Registry { get; }
     public ShipControls Controls { get; }
     public EngineControl MainEngine => Controls.Engines[0];
+    /// <summary>What drives the ship now: the main engine's revolutions, or the pod ship's pitch (percent).</summary>
+    public float Power => Controls.Pods.Length > 0 ? Controls.Pods[0].Pitch : MainEngine.Rpm;
+    /// <summary>What an engine order stands for: its revolutions, or the pod ship's pitch.</summary>
+    public float PowerOf(int order) => Controls.Pods.Length > 0 ? ShipControls.OrderToPitch(order) : MainEngine.RpmSet[order];
     public GameObject Base { get; }
     public Rigidbody BaseBody { get; }
     public Quayside.Ship.Ship Hull { get; }

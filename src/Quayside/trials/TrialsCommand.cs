@@ -13,9 +13,6 @@ public static class TrialsCommand
         if (options.Extra.Count > 0) throw new UsageException($"trials does not take '{options.Extra[0]}'");
         if ((uint)ship >= (uint)ShipTypes.Count)
             throw new UsageException($"trials: there is no ship {ship} (ships 0-{ShipTypes.Count - 1})");
-        // Its handling in play is not its own yet, so no figures (nor a PASS) are printed for it.
-        if (ShipTypes.Of(ship).IsStandIn)
-            throw new UsageException($"trials: ship {ship} ({ShipTypes.Of(ship).Name}) sails on a stand-in drive until its {ShipTypes.Of(ship).Drive} drive is built (ships with their own: {string.Join(", ", OwnDrive())})");
 
         if (options.All) return All(options.Json);
         long start = Stopwatch.GetTimestamp();
@@ -28,18 +25,21 @@ public static class TrialsCommand
             return 0;
         }
         var names = TrialsResult.SingleScrewOrders;
-        var rpm = Controls.TelegraphSettings.SingleScrew.Rpm;
+        // The pod ship's orders are its pods' pitch, percent, under the same column.
+        var rpm = ShipTypes.Of(ship).Drive == DriveKind.AzipodShip
+            ? Enumerable.Range(0, Controls.EngineOrders.Count).Select(o => (float)ShipControls.OrderToPitch(o)).ToArray()
+            : Controls.TelegraphSettings.SingleScrew.Rpm;
         Console.Write(result.ToTable(names, rpm));
         Console.Write(TrialsResult.FigureTable(figures));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  (measured in {wall.TotalSeconds:0.0} s of wall time)"));
         return 0;
     }
 
-    /// <summary>One line per ship on its own drive (the stand-in's are left out): the main figures and how many bands hold.</summary>
+    /// <summary>One line per ship: the main figures and how many bands hold.</summary>
     private static int All(bool json)
     {
         var ci = CultureInfo.InvariantCulture;
-        var ships = OwnDrive().ToArray();
+        var ships = ShipTypes.All.Select(t => t.Index).ToArray();
         var rows = new (TrialsResult R, List<TrialFigure> F)[ships.Length];
         Parallel.For(0, ships.Length, i =>
         {
@@ -65,5 +65,4 @@ public static class TrialsCommand
     private static string Failing(List<TrialFigure> f) =>
         f.Any(x => !x.Pass) ? "  out: " + string.Join(", ", f.Where(x => !x.Pass).Select(x => x.Name)) : "";
 
-    private static IEnumerable<int> OwnDrive() => ShipTypes.All.Where(t => !t.IsStandIn).Select(t => t.Index);
 }

@@ -58,24 +58,6 @@ public sealed class MenuMgrTests : IDisposable
         Assert.Equal(ShipCatalog.shipText[2 * expected] + "\n" + ShipCatalog.shipText[2 * expected + 1], text.Text);
     }
 
-    // The ship page says when a ship's handling is the stand-in's: only the pod ship (4) still does.
-    [Theory]
-    [InlineData(1, -1, false)]
-    [InlineData(0, 1, false)]
-    [InlineData(3, 1, true)]
-    [InlineData(5, -1, true)]
-    [InlineData(10, 1, false)]
-    public void ShipSelection_ShowsTheStandInLineOnlyForShipsWithoutTheirOwnDrive(int start, int step, bool shown)
-    {
-        var line = new GameObject("StandIn").AddComponent<UiText>();
-        Gm().shipInd = start;
-        var mgr = Bare(m => m.standInText = line);
-
-        mgr.ShipSelection(step);
-
-        Assert.Equal(shown, line.GameObject.ActiveSelf);
-    }
-
     [Fact]
     public void Wind_CyclesCalmWindStrong_WithTheSockAtMinus90Minus45And0()
     {

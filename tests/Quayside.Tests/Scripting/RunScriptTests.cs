@@ -36,6 +36,10 @@ public class RunScriptTests
     [InlineData("0 telegraph 0", "script line 1: 'telegraph' takes +1 or -1 (got '0')")]
     [InlineData("0 rudder 1e38", "script line 1: 'rudder' takes a number from -90 to 90 (got '1e38')")]
     [InlineData("1 midships\n2 order 8 # full ahead\n3 order 9", "script line 3: 'order' takes a whole number from 0 to 8 (got '9')")]
+    [InlineData("1 pod 2 180", "script line 1: 'pod' takes a whole number from 0 to 1 (got '2')")]
+    [InlineData("1 pod 0 361", "script line 1: 'pod' takes a whole number from 0 to 360 (got '361')")]
+    [InlineData("1 pitch 1 -105", "script line 1: 'pitch' takes a whole number from -100 to 100 (got '-105')")]
+    [InlineData("1 pitch 1 2.5", "script line 1: 'pitch' takes a whole number from -100 to 100 (got '2.5')")]
     public void Parse_BadLine_NamesItsLineNumber(string text, string message)
     {
         var e = Assert.Throws<ScriptException>(() => RunScript.Parse(text));
@@ -49,6 +53,8 @@ public class RunScriptTests
         Assert.Equal(new[] { 2f, 7f }, lines[0].Args);
         Assert.Equal(new[] { 1f }, lines[1].Args);
         Assert.Equal(new[] { 0f }, lines[2].Args);
+        // A pitch of 0 is a pitch, not a missing step.
+        Assert.Equal(new[] { 1f, 0f }, RunScript.Parse("0 pitch 1 0")[0].Args);
     }
 
     [Fact]

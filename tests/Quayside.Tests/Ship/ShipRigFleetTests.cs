@@ -47,8 +47,14 @@ public sealed class ShipRigFleetTests
         Assert.Same(shipBase, reg.shipBase[ship]);
         Assert.Same(reg.shipKeel[ship]!.GetComponent<Rigidbody>(), hull.GetComponent<HingeJoint>()!.ConnectedBody);
         Assert.Same(shipBase.GetComponent<Rigidbody>(), reg.shipKeel[ship]!.GetComponent<HingeJoint>()!.ConnectedBody);
-        var drive = ShipTypes.Of(ship) is { IsStandIn: false } t ? t.Drive : DriveKind.SingleScrew;
-        Assert.Equal(drive switch { DriveKind.DoubleScrew => typeof(DoubleScrew), DriveKind.Titanic => typeof(Titanic), _ => typeof(SingleScrew) },
+        var drive = ShipTypes.Of(ship).Drive;
+        Assert.Equal(drive switch
+        {
+            DriveKind.DoubleScrew => typeof(DoubleScrew),
+            DriveKind.Titanic => typeof(Titanic),
+            DriveKind.AzipodShip => typeof(AzipodShip),
+            _ => typeof(SingleScrew),
+        },
             hull.GetComponent<Quayside.Ship.Ship>()!.GetType());
 
         // Engines: one propeller per engine, each the model's; the pods hold theirs.
@@ -174,7 +180,8 @@ public sealed class ShipRigFleetTests
         var rig = Sail(scene, ship);
         var fittings = rig.Hull.GetComponent<ShipFittings>()!;
         bool pods = fittings.Pods.Length > 0;
-        Vector3 Shaft(GameObject p) => p.Transform.TransformDirection(pods ? Vector3.UnitZ : Vector3.UnitX);
+        // A pod's shaft turns with its mount (the rudder order turns the pod ship's pods): it is checked in the mount's frame.
+        Vector3 Shaft(GameObject p) => pods ? Vector3.Transform(Vector3.UnitZ, p.Transform.LocalRotation) : p.Transform.TransformDirection(Vector3.UnitX);
         var shafts = fittings.Propellers.Select(Shaft).ToArray();
         var before = fittings.Propellers.Select(p => p.Transform.LocalRotation).ToArray();
 

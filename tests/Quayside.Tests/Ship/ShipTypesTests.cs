@@ -28,8 +28,10 @@ public sealed class ShipTypesTests
         Assert.Equal(t.Tugs, !t.SideThrusters);
         Assert.Equal(t.SideThrusters, t.Settings.KThruster > 0f);
         Assert.All(t.RudderBladeSlots, s => Assert.InRange(s, 0, new ObjContainer().rudderBlade.Length - 1));
-        Assert.Equal(t.Drive == DriveKind.AzipodShip, t.IsStandIn);
-        Assert.Equal(t.IsStandIn ? 1 : t.Propellers, ShipControls.For(t).Engines.Length);
+        var controls = ShipControls.For(t);
+        bool pods = t.Drive == DriveKind.AzipodShip;
+        Assert.Equal(pods ? 0 : t.Propellers, controls.Engines.Length);
+        Assert.Equal(pods ? 2 : 0, controls.Pods.Length);
     }
 
     public static TheoryData<string, Func<ShipType, ShipType>> Faults() => new()
@@ -48,14 +50,5 @@ public sealed class ShipTypesTests
     {
         var e = Assert.Throws<InvalidOperationException>(() => spoil(ShipTypes.Of(0)).Validate());
         Assert.Contains(named, e.Message, StringComparison.OrdinalIgnoreCase);
-    }
-
-    [Theory]
-    [InlineData(4)]
-    public void Trials_RefuseAShipOnTheStandInDrive(int ship)
-    {
-        var e = Assert.Throws<UsageException>(() => TrialsCommand.Run(new LaunchOptions { Command = "trials", Ship = ship }));
-        Assert.Contains("stand-in", e.Message);
-        Assert.DoesNotContain("\n", e.Message);
     }
 }

@@ -26,8 +26,13 @@ public class ShipTemplatesTests(ITestOutputHelper output)
 
     private static Template ModelOf(bool moored, int i) => moored ? HarbourModels.Moored[i] : HarbourModels.Traffic[i];
 
-    private static HarbourShipParts Copy(bool moored, int i, Vector3 position = default, float yaw = 0f) =>
-        GameObject.Instantiate(TemplateOf(moored, i), position, Euler.Yaw(yaw)).GetComponent<HarbourShipParts>()!;
+    /// <summary>A copy with its pilot switched off: these tests drive or leave the bodies themselves.</summary>
+    private static HarbourShipParts Copy(bool moored, int i, Vector3 position = default, float yaw = 0f)
+    {
+        var copy = GameObject.Instantiate(TemplateOf(moored, i), position, Euler.Yaw(yaw));
+        if (copy.GetComponent<ActiveShip>() is { } pilot) pilot.Enabled = false;
+        return copy.GetComponent<HarbourShipParts>()!;
+    }
 
     private static int Triangles(GameObject obj) =>
         obj.GetComponentsInChildren<MeshRenderer>(includeInactive: true).Sum(r => r.Mesh?.TriangleCount ?? 0);

@@ -44,7 +44,7 @@ public class TrafficStartTests
         using var host = new HeadlessHost();
         using var store = KeyValueStore.InMemory();
         var options = CommandLine.Parse(["--scene", "play", "--level", level.ToString(CultureInfo.InvariantCulture),
-            "--seed", seed.ToString(CultureInfo.InvariantCulture), "--wind", wind.ToString(CultureInfo.InvariantCulture)]);
+            "--seed", seed.ToString(CultureInfo.InvariantCulture), "--wind", wind.ToString(CultureInfo.InvariantCulture), "--headless", "--frames", "40000"]);
         GameSetup.Start(host.Engine, options, store);
         host.Step();
         var hulls = host.Engine.FindObjectsOfType<HarbourShipParts>().Where(p => !p.isMoored)

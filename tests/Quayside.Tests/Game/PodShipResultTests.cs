@@ -2,12 +2,11 @@ using Quayside.Game;
 
 namespace Quayside.Tests.Game;
 
-public sealed class StandInResultTests
+public sealed class PodShipResultTests
 {
-    // Ship 4 sails on the single-screw stand-in: its run completes and shows its score, but the
-    // score is not its own handling's, so nothing is stored.
+    // The pod ship sails on its own drive now: its completed run is a result and is stored.
     [Fact]
-    public void ACompletedRunOnTheStandInDrive_StoresNoResult()
+    public void ACompletedRunOfThePodShip_StoresItsResult()
     {
         using var f = new GameDispFixture(ship: 4, level: 0);
         f.Host.Step(1);
@@ -16,7 +15,7 @@ public sealed class StandInResultTests
         f.Disp.StartSequence(f.Disp.Complete());
         f.StepUntil(() => f.Disp.completePan!.ActiveSelf);
         Assert.Contains("EFFICIENCY: 1.23/1.6 = 77%", f.Disp.titleText!.Text);
-        Assert.Equal(0, f.Gm.sv.effSave![GameManager.ResultIndex(4, 0)]);
-        Assert.False(f.Store.HasKey("Save"));
+        Assert.Equal(77, f.Gm.sv.effSave![GameManager.ResultIndex(4, 0)]);
+        Assert.True(f.Store.HasKey("Save"));
     }
 }
