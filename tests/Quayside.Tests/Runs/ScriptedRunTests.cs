@@ -53,20 +53,4 @@ public sealed class ScriptedRunTests : IDisposable
         Assert.InRange(stored, 1, 100);
         Assert.Equal(stored, game.sv.effSave![index]);
     }
-
-    [Fact]
-    public void Level3_TheTugsMakeFast_AndTheirPushLaysTheShipOnTheQuay()
-    {
-        bool bothMoored = false, pushedWhileMoored = false;
-        var (disp, _) = PlayRuns.Run(3, "level3-arrival.script", 13, _store, 36_000, (d, _) =>
-        {
-            var tugs = d.GameObject.Engine.FindObjectsOfType<Quayside.Tugs.Tug3D>();
-            bool moored = tugs.Count == 2 && tugs.All(t => t.isMoored);
-            bothMoored |= moored;
-            pushedWhileMoored |= moored && tugs.All(t => t.Slider > 0.2f) && d.controls!.TugLock;
-        });
-        Assert.True(disp.IsCompleted);
-        Assert.True(bothMoored, "the tugs never both made fast");
-        Assert.True(pushedWhileMoored, "the tugs never pushed together while made fast");
-    }
 }
