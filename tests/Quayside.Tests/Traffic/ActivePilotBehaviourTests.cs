@@ -52,4 +52,70 @@ public class ActivePilotBehaviourTests
         if (boxAhead) Assert.Equal(0f, pilot.dist);
         else Assert.True(pilot.dist > 0f);
     }
+
+    [Fact]
+    public void Horn_SoundsOncePerApproach_NotAgainWhileItSoundsNorWhileStayingClose()
+    {
+        using var host = new HeadlessHost();
+        var pilot = Outbound(host, 0f);
+        pilot.force = 0f;
+        pilot.torque = 0f;
+        var parts = pilot.GetComponent<HarbourShipParts>()!;
+        var horn = parts.horn!;
+        var trigger = parts.hornTrigger!;
+        host.Step(3);
+        // The player's ship: a body with two colliders tagged "Ship", as the real one has several.
+        var far = new Vector3(2000f, 0f, 0f);
+        var player = PhysicsScene.DynamicBox("player", far, new Vector3(4f, 4f, 10f));
+        player.GameObject.Tag = Quayside.Ship.ShipRig.ShipTag;
+        var second = new GameObject("player2") { Tag = Quayside.Ship.ShipRig.ShipTag };
+        second.Transform.SetParent(player.Transform, false);
+        second.Transform.LocalPosition = new Vector3(0f, 0f, 12f);
+        second.AddComponent<BoxCollider>().Size = new Vector3(4f, 4f, 10f);
+        // Abeam, inside the horn volume but clear of the hull (it reaches a third of the volume's width).
+        var pos = pilot.Transform.Position;
+        var beside = pilot.Transform.TransformPoint(new Vector3(-0.4f * trigger.Size.X, 0f, trigger.Center.Z));
+
+        // Every start of the horn, a restart of one already sounding included, bumps its generation.
+        int starts = 0;
+        int generation = horn.Generation;
+        void Watch(float seconds)
+        {
+            for (int i = 0; i < (int)(seconds / HeadlessHost.FrameTime); i++)
+            {
+                host.Step();
+                if (horn.Generation != generation && horn.IsPlaying) starts++;
+                generation = horn.Generation;
+            }
+        }
+        void MoveTo(Vector3 p)
+        {
+            player.Transform.Position = p;
+            player.Velocity = Vector3.Zero;
+        }
+
+        Assert.Equal(0, starts);
+        MoveTo(beside);
+        Watch(0.3f);
+        Assert.Equal(1, starts);
+        // Weaving out of the volume and back while the blast sounds: still the same approach.
+        MoveTo(far);
+        Watch(0.2f);
+        MoveTo(beside);
+        Watch(0.2f);
+        Assert.True(horn.IsPlaying);
+        Assert.Equal(1, starts);
+        // Staying alongside well past the end of the blast: no second blast.
+        Watch(horn.Clip!.Length + 5f);
+        Assert.False(horn.IsPlaying);
+        Assert.Equal(1, starts);
+        // Away and back again: a new approach, a new blast.
+        MoveTo(far);
+        Watch(1f);
+        MoveTo(beside);
+        Watch(1f);
+        Assert.Equal(2, starts);
+        // The traffic ship held its place, so "beside" stayed inside its volume throughout.
+        Assert.True(Vector3.Distance(pos, pilot.Transform.Position) < 5f);
+    }
 }
