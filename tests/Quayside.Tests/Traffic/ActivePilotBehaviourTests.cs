@@ -118,4 +118,45 @@ public class ActivePilotBehaviourTests
         // The traffic ship held its place, so "beside" stayed inside its volume throughout.
         Assert.True(Vector3.Distance(pos, pilot.Transform.Position) < 5f);
     }
+
+    /// <summary>An arriving ship heading in (+z) with its starboard border wall on the +x side.</summary>
+    private static ActiveShip Arriving(HeadlessHost host, float z)
+    {
+        PhysicsScene.StaticBox("borderR", new Vector3(150f, 0f, -1000f), new Vector3(4f, 20f, 3000f), layer: Layers.BorderR);
+        var reg = new GameObject("reg").AddComponent<ObjContainer>();
+        Layers.ApplyTo(reg);
+        var ship = GameObject.Instantiate(ShipTemplates.Active[0], new Vector3(90f, 0f, z), Quaternion.Identity);
+        var pilot = ship.GetComponent<ActiveShip>()!;
+        pilot.isArrive = true;
+        return pilot;
+    }
+
+    [Theory]
+    [InlineData(false, 32f)]  // clear ahead: picks up 2 a second
+    [InlineData(true, 29.5f)] // a ship in the look-ahead: eases 0.5 a second
+    public void ArrivingShip_SlowsForAShipAhead(bool shipAhead, float force)
+    {
+        using var host = new HeadlessHost();
+        var pilot = Arriving(host, -3000f);
+        if (shipAhead) PhysicsScene.StaticBox("ahead", new Vector3(90f, 0f, -3000f + ActiveShip.LookAheadDistance), new Vector3(20f, 10f, 60f), layer: Layers.Ships);
+        host.Step(2);
+        pilot.force = 30f;
+        pilot.ChannelStep();
+        Assert.Equal(force, pilot.force, 0.001f);
+    }
+
+    [Fact]
+    public void ArrivingShip_StopsInTheHarbour_ShortOfTheQuay()
+    {
+        using var host = new HeadlessHost();
+        var pilot = Arriving(host, ActiveShip.HarbourStopZ - 150f);
+        const float quayZ = -500f;
+        PhysicsScene.StaticBox("quay", new Vector3(90f, 0f, quayZ), new Vector3(400f, 20f, 10f));
+        host.StepSeconds(400f);
+        Assert.True(pilot.Arrived, $"still under way at {pilot.Transform.Position}, force {pilot.force}");
+        Assert.Equal(0f, pilot.force);
+        Assert.True(pilot.Transform.Position.Z > ActiveShip.HarbourStopZ);
+        Assert.True(pilot.rig!.Velocity.Length() < 1f, $"speed {pilot.rig.Velocity.Length():F2}");
+        Assert.True(pilot.Transform.Position.Z < quayZ, $"ran into the quay: {pilot.Transform.Position}");
+    }
 }
