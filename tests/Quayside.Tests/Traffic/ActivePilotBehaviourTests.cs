@@ -159,4 +159,39 @@ public class ActivePilotBehaviourTests
         Assert.True(pilot.rig!.Velocity.Length() < 1f, $"speed {pilot.rig.Velocity.Length():F2}");
         Assert.True(pilot.Transform.Position.Z < quayZ, $"ran into the quay: {pilot.Transform.Position}");
     }
+
+    /// <summary>A free-sailing ship at the origin heading +z over a built navigation surface.</summary>
+    private static ActiveShip FreeSailer(HeadlessHost host, params (Vector3 At, Vector3 Size)[] obstacles)
+    {
+        var reg = new GameObject("reg").AddComponent<ObjContainer>();
+        Layers.ApplyTo(reg);
+        foreach (var (at, size) in obstacles) PhysicsScene.StaticBox("obstacle", at, size);
+        var surface = new GameObject("NavigationSurface").AddComponent<NavigationSurface>();
+        surface.CellSize = 20f;
+        surface.AgentRadius = 40f;
+        surface.Rebuild(NavBounds.Around(new Vector3(0f, 0f, 3000f), 3000f, 6500f));
+        var ship = GameObject.Instantiate(ShipTemplates.Active[0], Vector3.Zero, Quaternion.Identity);
+        var pilot = ship.GetComponent<ActiveShip>()!;
+        pilot.isFreeSail = true;
+        pilot.navSurface = surface;
+        return pilot;
+    }
+
+    [Fact]
+    public void FreeSailing_FollowsAPathRoundAnObstacle()
+    {
+        using var host = new HeadlessHost();
+        var block = (At: new Vector3(0f, 0f, 900f), Size: new Vector3(500f, 20f, 100f));
+        var pilot = FreeSailer(host, block);
+        float closest = float.MaxValue;
+        for (int s = 0; s < 300; s++)
+        {
+            host.StepSeconds(1f);
+            var p = pilot.Transform.Position;
+            if (MathF.Abs(p.Z - block.At.Z) < block.Size.Z) closest = MathF.Min(closest, MathF.Abs(p.X) - block.Size.X / 2f);
+        }
+        Assert.True(pilot.navMeshPath.CornerCount > 2, "the path should bend round the block");
+        Assert.True(pilot.Transform.Position.Z > block.At.Z + 300f, $"did not get past: {pilot.Transform.Position}");
+        Assert.True(closest > 0f, $"passed through the block ({closest:F0} m)");
+    }
 }
