@@ -194,4 +194,32 @@ public class ActivePilotBehaviourTests
         Assert.True(pilot.Transform.Position.Z > block.At.Z + 300f, $"did not get past: {pilot.Transform.Position}");
         Assert.True(closest > 0f, $"passed through the block ({closest:F0} m)");
     }
+
+    [Fact]
+    public void FreeSailing_StuckShipReversesAstern_ThenRePathsAhead()
+    {
+        using var host = new HeadlessHost();
+        var pilot = FreeSailer(host);
+        host.StepSeconds(1f);
+        Assert.Equal(1, pilot.k_Ahead);
+        // Held fast (aground, say): after the 5 s grace and 5 s more still stopped, it goes astern.
+        pilot.rig!.IsKinematic = true;
+        host.StepSeconds(14f);
+        Assert.Equal(-1, pilot.k_Ahead);
+        Assert.True(pilot.force < 0f, $"force {pilot.force}");
+        Assert.True(pilot.navMeshPath.CornerCount > 0);
+        Assert.All(pilot.navMeshPath.Corners.Take(pilot.navMeshPath.CornerCount), c => Assert.True(c.Z < 0f, $"astern path corner {c}"));
+        // Free again: it backs down its short path, then takes a fresh one ahead to the same goal.
+        pilot.rig.IsKinematic = false;
+        float aft = 0f;
+        for (int s = 0; s < 200 && pilot.k_Ahead == -1; s++)
+        {
+            host.StepSeconds(1f);
+            aft = MathF.Min(aft, pilot.Transform.Position.Z);
+        }
+        Assert.Equal(1, pilot.k_Ahead);
+        Assert.True(aft < -100f, $"backed only to z {aft:F0}");
+        var last = pilot.navMeshPath.Corners[pilot.navMeshPath.CornerCount - 1];
+        Assert.True(last.Z > 2000f, $"new path ends at {last}");
+    }
 }
