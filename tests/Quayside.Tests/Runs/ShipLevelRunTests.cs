@@ -44,6 +44,8 @@ public sealed class ShipLevel3RunTests : IDisposable
 
     [Theory]
     [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(5)]
     [InlineData(8)]
     public void Level3_CompletedByScript(int ship)
     {
