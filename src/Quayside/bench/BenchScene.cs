@@ -11,7 +11,8 @@ public sealed record BenchScene(string Name, string Scene, int? Level = null, in
 
     /// <summary>
     /// The heaviest scenes, menu first so its first frame is the process's first: a channel level
-    /// in strong wind, the largest archipelago by night, the harbour with the most in it, the open
+    /// in strong wind, the largest archipelago by night, the harbour with the most in it, the
+    /// archipelago with the most traffic ships under way in strong wind, the open
     /// sea in waves, the fleet gallery and the terrain workbench (its channel land).
     /// </summary>
     public static readonly IReadOnlyList<BenchScene> All =
@@ -20,6 +21,7 @@ public sealed record BenchScene(string Name, string Scene, int? Level = null, in
         new("channel L30 wind 2, outside view", "play", Level: 30, Wind: 2, Script: SailScript),
         new("archipelago L26 night", "play", Level: 26, TimeOfDay: 0.75f, Script: SailScript),
         new("harbour L17", "play", Level: 17, Script: SailScript),
+        new("traffic L23 wind 2, five pilots", "play", Level: 23, Wind: 2, Script: SailScript),
         new("play L3 wind 2, outside view", "play", Level: 3, Wind: 2, Script: SailScript),
         new("gallery", "gallery"),
         new("terrain workbench", "terrain"),

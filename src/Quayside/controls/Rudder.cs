@@ -116,21 +116,30 @@ public sealed class Rudder : Component
         Math.Clamp(-MathF.Atan2(fromCentre.X, fromCentre.Y) * Euler.Rad2Deg, -MaxAngle, MaxAngle);
 
     /// <summary>
-    /// One frame of the follow-up: the new actual angle, or null when it is within the deadband
-    /// and the follow-up ends. Midships and hard-over orders are met exactly, the rest within 2°.
+    /// One fixed step of the follow-up: the new actual angle, or null when it is within the
+    /// deadband and the follow-up ends. Midships and hard-over orders are met exactly, the rest
+    /// within 2°. The step moves at most <paramref name="budget"/> degrees: what is left of the
+    /// frame's ceiling (see <see cref="FrameBudget"/>).
     /// </summary>
-    public static float? FollowUp(float actual, float order, float dt)
+    public static float? FollowUp(float actual, float order, float dt, float budget = float.PositiveInfinity)
     {
         float diff = order - actual;
         float? exact = ExactStop(order);
         // The snap comes before the dead band: a step that lands exactly on its edge (as 0.5°
         // steps at 50 Hz do) would otherwise leave the rudder 2° off midships.
         if (MathF.Abs(diff) <= Deadband) return exact is float e && actual != e ? e : null;
-        float limit = MathF.Abs(diff) > 5f ? FarFrameLimit : NearFrameLimit;
+        float limit = MathF.Min(MathF.Abs(diff) > 5f ? FarFrameLimit : NearFrameLimit, MathF.Max(budget, 0f));
         actual += MathF.Sign(diff) * MathF.Min(Rate * dt, limit);
         if (exact is float x && MathF.Abs(order - actual) < Deadband) actual = x;
         return actual;
     }
+
+    /// <summary>
+    /// The most the rudder may move in a frame that starts <paramref name="actual"/> degrees
+    /// from <paramref name="order"/>: the far or near ceiling, chosen once for the whole frame.
+    /// </summary>
+    public static float FrameBudget(float actual, float order) =>
+        MathF.Abs(order - actual) > 5f ? FarFrameLimit : NearFrameLimit;
 
     /// <summary>Orders the follow-up meets exactly: midships (any order below 1° either way) and hard over.</summary>
     private static float? ExactStop(float order) =>

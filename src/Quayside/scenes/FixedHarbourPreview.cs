@@ -42,19 +42,7 @@ public static class FixedHarbourPreview
     public static void Build(int index, int view)
     {
         index = Math.Clamp(index, 0, FixedHarbours.Count - 1);
-        RenderSettings.Reset();
-        RenderSettings.AmbientLight = new Color(0.42f, 0.48f, 0.56f);
-        RenderSettings.FogColor = new Color(0.7f, 0.78f, 0.86f);
-        RenderSettings.FogStart = 3000f;
-        RenderSettings.FogEnd = 9000f;
-        var sky = new Material("Sky", new Color(0.36f, 0.58f, 0.86f), ShaderKind.Sky);
-        sky.SetFloat("_Exposure", 1f);
-        RenderSettings.Skybox = sky;
-        var sun = new GameObject("Sun").AddComponent<Light>();
-        sun.Color = new Color(1f, 0.96f, 0.88f);
-        sun.Intensity = 1.1f;
-        sun.Transform.EulerAngles = new Vector3(42f, -35f, 0f);
-        RenderSettings.Sun = sun;
+        WorkbenchLight.Daylight(new Color(0.42f, 0.48f, 0.56f), new Color(0.7f, 0.78f, 0.86f), 3000f, 9000f, sunPitch: 42f);
 
         var sea = new ModelBuilder();
         const float s = 8000f;

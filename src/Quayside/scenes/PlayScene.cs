@@ -185,6 +185,10 @@ public static partial class PlayScene
         player.handlers["horn"] = _ => disp.HornPlay();
         player.handlers["lights"] = _ => { if (disp.lights.spotButton is { ActiveSelf: true }) disp.SpotSwitch(); };
         player.handlers["thruster"] = a => disp.ThrusterOrder((int)a[0] & 1, a[1]);
+        player.handlers["tug"] = a => controls.SetTugSlider((int)a[0], a[1]);
+        player.handlers["tuglock"] = _ => controls.ToggleTugLock();
+        player.handlers["tugside"] = _ => controls.FlipTugSide();
+        player.handlers["tugoff"] = _ => controls.CastOffTugs();
         player.handlers["quit"] = _ => Application.Quit();
         player.handlers["pod"] = a => controls.OrderPod((int)a[0], a[1]);
         player.handlers["pitch"] = a => controls.SetPitch((int)a[0], (int)MathF.Round(a[1]));

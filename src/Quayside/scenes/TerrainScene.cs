@@ -124,22 +124,8 @@ public static partial class TerrainScene
         return new Vector3((k % 2 - 0.5f) * Settings.Spacing, 0f, (0.5f - k / 2) * Settings.Spacing);
     }
 
-    private static void Lighting()
-    {
-        RenderSettings.Reset();
-        RenderSettings.AmbientLight = new Color(0.45f, 0.5f, 0.58f);
-        RenderSettings.FogColor = new Color(0.72f, 0.8f, 0.88f);
-        RenderSettings.FogStart = 6000f;
-        RenderSettings.FogEnd = 16000f;
-        var sky = new Material("Sky", new Color(0.36f, 0.58f, 0.86f), ShaderKind.Sky);
-        sky.SetFloat("_Exposure", 1f);
-        RenderSettings.Skybox = sky;
-        var sun = new GameObject("Sun").AddComponent<Light>();
-        sun.Color = new Color(1f, 0.96f, 0.88f);
-        sun.Intensity = 1.1f;
-        sun.Transform.EulerAngles = new Vector3(40f, -35f, 0f);
-        RenderSettings.Sun = sun;
-    }
+    private static void Lighting() =>
+        WorkbenchLight.Daylight(new Color(0.45f, 0.5f, 0.58f), new Color(0.72f, 0.8f, 0.88f), 6000f, 16000f, sunPitch: 40f);
 
     private static Mesh SeaMesh()
     {

@@ -43,6 +43,8 @@ public static class RunReport
         Add("traffic", (build?.Traffic ?? 0).ToString(CultureInfo.InvariantCulture));
         Add("islands", (build?.Islands ?? 0).ToString(CultureInfo.InvariantCulture));
         Add("marks", (build?.Marks ?? 0).ToString(CultureInfo.InvariantCulture));
+        Add("trafficShips", "[" + string.Join(",", engine.FindObjectsOfType<Quayside.Traffic.ActiveShip>().Select(t =>
+            $"{{\"kind\":{System.Text.Json.JsonSerializer.Serialize(t.GameObject.Name)},\"sailedM\":{F(t.SailedM)},\"v\":{F(t.rig?.Velocity.Length() ?? 0f)},\"arrived\":{B(t.Arrived)}}}")) + "]");
         Add("gameTime", F((float)engine.GameTime));
         Add("frames", engine.FrameCount.ToString(CultureInfo.InvariantCulture));
         return sb.Append('}').ToString();

@@ -48,6 +48,10 @@ public static class RunScript
         ["rudder"] = [Angle],          // ordered rudder angle, degrees (+ to port)
         ["midships"] = [],
         ["thruster"] = [Side, Slider], // thruster 0/1, slider value -1..1
+        ["tug"] = [Side, Slider],      // tug 0 (bow) / 1 (stern), slider value -1..1 (+ towards the berth)
+        ["tuglock"] = [],              // lock or unlock the two tug sliders
+        ["tugside"] = [],              // move the tugs' station to the other side
+        ["tugoff"] = [],               // cast the tugs off (once both are moored)
         ["timescale"] = [],            // next game-speed multiplier
         ["pause"] = [],
         ["resume"] = [],

@@ -106,9 +106,9 @@ public sealed class PodControl
 /// <summary>
 /// A ship's controls: what its engines, rudder, thrusters, pods and tugs are ordered to do, and
 /// where the engines and rudder actually are. Panels, run scripts, the trials and (later) pilots
-/// and tugs write it; the drive reads it; panels show it. The owner steps it: the engine ramps
-/// every physics step, after the drive has read the revolutions, and the steering gear once per
-/// frame, because its speed limit is per frame.
+/// and tugs write it; the drive reads it; panels show it. The owner steps it every physics step,
+/// after the drive has read it: the engine ramps and the steering gear. The gear's ceiling per
+/// frame is a budget its steps spend, refilled at the end of each frame.
 /// </summary>
 public sealed partial class ShipControls
 {
@@ -139,6 +139,14 @@ public sealed partial class ShipControls
     public float[] Thrusters { get; } = new float[2];
     /// <summary>Push (+) or pull (−) asked of the bow (0) and stern (1) tugs, −1 … 1.</summary>
     public float[] TugSliders { get; } = new float[2];
+    /// <summary>The two tug sliders move together.</summary>
+    public bool TugLock { get; private set; }
+    /// <summary>Times the tugs' station side was flipped; each tug follows the parity.</summary>
+    public int TugSideFlips { get; private set; }
+    /// <summary>Bow (0) and stern (1) tug made fast; the tugs write it.</summary>
+    public bool[] TugMoored { get; } = new bool[2];
+    /// <summary>The tugs were cast off.</summary>
+    public bool TugsCastOff { get; private set; }
 
     /// <summary>The run ended in a fault: the engines are stopped and no longer take orders.</summary>
     public bool IsFaulted { get; private set; }
@@ -182,6 +190,32 @@ public sealed partial class ShipControls
     /// <summary>A thruster command, clamped to −1 … 1.</summary>
     public void SetThruster(int thruster, float value) => Thrusters[thruster] = Math.Clamp(float.IsNaN(value) ? 0f : value, -1f, 1f);
 
+    /// <summary>A tug slider, clamped to −1 … 1; with the lock on, the other slider follows.</summary>
+    public void SetTugSlider(int tug, float value)
+    {
+        value = Math.Clamp(float.IsNaN(value) ? 0f : value, -1f, 1f);
+        TugSliders[tug] = value;
+        if (TugLock) TugSliders[1 - tug] = value;
+    }
+
+    /// <summary>Toggles the lock; locking copies the bow tug's slider to the stern tug.</summary>
+    public void ToggleTugLock()
+    {
+        TugLock = !TugLock;
+        if (TugLock) TugSliders[1] = TugSliders[0];
+    }
+
+    /// <summary>Moves the tugs' station to the other side of the ship (before they moor).</summary>
+    public void FlipTugSide() => TugSideFlips++;
+
+    /// <summary>Casts both tugs off; only once both are moored. False when refused.</summary>
+    public bool CastOffTugs()
+    {
+        if (TugsCastOff || !TugMoored[0] || !TugMoored[1]) return false;
+        TugsCastOff = true;
+        return true;
+    }
+
     /// <summary>Every engine's ramp, one physics step.</summary>
     public void StepEngines(float dt)
     {
@@ -190,27 +224,39 @@ public sealed partial class ShipControls
         if (any) EnginesStepped?.Invoke();
     }
 
-    /// <summary>The steering gear, one frame of <paramref name="dt"/> seconds.</summary>
+    /// <summary>What the steering gear may still move the rudder this frame, degrees; null until its first step in the frame.</summary>
+    private float? _rudderBudget;
+
+    /// <summary>
+    /// The steering gear, one fixed step of <paramref name="dt"/> seconds: the rate acts per step,
+    /// so any frame rate gives the same motion, while the frame's ceiling still holds at low frame rates.
+    /// </summary>
     public void StepRudder(float dt)
     {
         if (!IsRudderMoving) return;
-        if (Controls.Rudder.FollowUp(RudderAngle, RudderOrder, dt) is not float next)
+        float budget = _rudderBudget ??= Controls.Rudder.FrameBudget(RudderAngle, RudderOrder);
+        if (Controls.Rudder.FollowUp(RudderAngle, RudderOrder, dt, budget) is not float next)
         {
             IsRudderMoving = false;
             RudderSettled?.Invoke();
             return;
         }
+        _rudderBudget = budget - MathF.Abs(next - RudderAngle);
+        if (next == RudderAngle) return;
         RudderAngle = next;
         RudderStepped?.Invoke();
     }
 
-    /// <summary>The steering gear's loop for the owner to run: one step at the end of every frame.</summary>
+    /// <summary>A new frame: the steering gear's ceiling is whole again.</summary>
+    public void NewRudderFrame() => _rudderBudget = null;
+
+    /// <summary>The frame loop for the owner to run: at the end of every frame the steering gear's budget refills and the pods turn.</summary>
     public IEnumerator SteeringGear()
     {
         while (true)
         {
             yield return WaitForEndOfFrame.Instance;
-            StepRudder(Time.DeltaTime);
+            NewRudderFrame();
             StepPods(Time.DeltaTime);
         }
     }
@@ -226,7 +272,7 @@ public sealed partial class ShipControls
 
 /// <summary>
 /// Steps a controls state that no ship owns (a bridge built on its own, as the panel tests and
-/// the menu's help use it): the engine ramp every physics step, the steering gear every frame.
+/// the menu's help use it): the engine ramp and the steering gear every physics step.
 /// </summary>
 public sealed class ControlsStepper : Component
 {
@@ -237,5 +283,9 @@ public sealed class ControlsStepper : Component
         if (controls is not null) StartSequence(controls.SteeringGear());
     }
 
-    public override void FixedUpdate() => controls?.StepEngines(Time.FixedDeltaTime);
+    public override void FixedUpdate()
+    {
+        controls?.StepEngines(Time.FixedDeltaTime);
+        controls?.StepRudder(Time.FixedDeltaTime);
+    }
 }

@@ -6,11 +6,12 @@ namespace Quayside.Tests.Controls;
 
 public class RudderTests
 {
-    // The blade's first frame turns 25°/s × frame time, capped at 4.95° (1.95° once within 5° of
-    // the order); time scale 4 with 0.1 s frames would want 10° in one frame.
+    // The blade turns 25°/s × 0.02 s in each fixed step of the first frame, and the frame's
+    // steps together stop at 4.95° (1.95° when the frame starts within 5° of the order): one
+    // step either way, and time scale 4 with 0.1 s frames wanting 10°.
     [Theory]
-    [InlineData(30f, 1f, 1f / 60f, 25f / 60f)]
-    [InlineData(-30f, 1f, 1f / 60f, -25f / 60f)]
+    [InlineData(30f, 1f, 0.02f, 0.5f)]
+    [InlineData(-30f, 1f, 0.02f, -0.5f)]
     [InlineData(30f, 4f, 0.1f, 4.95f)]
     [InlineData(-90f, 4f, 0.1f, -4.95f)]
     [InlineData(4f, 4f, 0.1f, 1.95f)]

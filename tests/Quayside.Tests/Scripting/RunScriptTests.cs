@@ -40,6 +40,8 @@ public class RunScriptTests
     [InlineData("1 pod 0 361", "script line 1: 'pod' takes a whole number from 0 to 360 (got '361')")]
     [InlineData("1 pitch 1 -105", "script line 1: 'pitch' takes a whole number from -100 to 100 (got '-105')")]
     [InlineData("1 pitch 1 2.5", "script line 1: 'pitch' takes a whole number from -100 to 100 (got '2.5')")]
+    [InlineData("1 tug 2 0.5", "script line 1: 'tug' takes a whole number from 0 to 1 (got '2')")]
+    [InlineData("1 tug 0 -1.5", "script line 1: 'tug' takes a number from -1 to 1 (got '-1.5')")]
     public void Parse_BadLine_NamesItsLineNumber(string text, string message)
     {
         var e = Assert.Throws<ScriptException>(() => RunScript.Parse(text));

@@ -34,9 +34,9 @@ public sealed class PodShipTests
         Assert.Equal(moment, m, 2);
     }
 
-    // A propeller lifted to world height 2 or above gives nothing: both lifted, the ship at full
-    // pitch does not move; one lifted, the other pod alone pushes the stern ahead on its side and
-    // the bow swings away from it.
+    // Out of the water (world height 2 up) a propeller has no thrust: with both raised, full pitch
+    // leaves the ship still; with one raised, the other pod drives its side of the stern on and
+    // the bow turns away from that side.
     [Theory]
     [InlineData(false, false, true, 0)]
     [InlineData(true, true, false, 0)]

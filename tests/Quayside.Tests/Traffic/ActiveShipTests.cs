@@ -49,3 +49,33 @@ public class ActiveShipTests
         if (border) Assert.Equal(100f - 2.5f - pilot.setDist, pilot.Dist(ActiveShip.BorderRayAhead), 0.5f);
     }
 }
+
+public class ActiveShipLightTests
+{
+    private sealed class Day : Quayside.Game.IDayCycle
+    {
+        public Quayside.Game.DaySwitch? daySwitch { get; set; }
+        public bool IsDay { get; set; } = true;
+        public System.Collections.IEnumerator UnderWater() { yield break; }
+    }
+
+    [Fact]
+    public void NightLights_FollowTheDaySwitch_UntilTheShipLeavesTheCycle()
+    {
+        using var host = new HeadlessHost();
+        var day = new Day();
+        var ship = GameObject.Instantiate(ShipTemplates.Active[0], Vector3.Zero, Quaternion.Identity);
+        var pilot = ship.GetComponent<ActiveShip>()!;
+        pilot.Enabled = false;
+        pilot.dayCycle = day;
+        pilot.Start();
+        var lights = pilot.activeNight!;
+        Assert.False(lights.ActiveSelf);
+        Quayside.Game.DaySwitchNotifier.Raise(day.daySwitch, false);
+        Assert.True(lights.ActiveSelf);
+        Quayside.Game.DaySwitchNotifier.Raise(day.daySwitch, true);
+        Assert.False(lights.ActiveSelf);
+        pilot.Unsubscribe();
+        Assert.Null(day.daySwitch);
+    }
+}

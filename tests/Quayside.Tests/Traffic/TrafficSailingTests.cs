@@ -1,5 +1,5 @@
 using System.Globalization;
-using System.Numerics;
+using System.Text.Json;
 using Quayside.Platform;
 using Quayside.Traffic;
 
@@ -38,5 +38,11 @@ public class TrafficSailingTests
             Assert.True(ship.SailedM > 200f || ship.isArrive && ship.Arrived, who);
             Assert.True(MathF.Abs(p.X) < LevelReach && MathF.Abs(p.Z) < LevelReach, who);
         }
+        // The run's report lists the same ships with what they sailed.
+        using var report = JsonDocument.Parse(Quayside.Scripting.RunReport.Build(host.Engine));
+        var listed = report.RootElement.GetProperty("trafficShips").EnumerateArray().ToArray();
+        Assert.Equal(ships.Count(p => !p.IsDestroyed), listed.Length);
+        Assert.All(listed, t => Assert.True(t.GetProperty("sailedM").GetSingle() > 200f || t.GetProperty("arrived").GetBoolean(), t.ToString()));
+        Assert.All(listed, t => Assert.InRange(t.GetProperty("v").GetSingle(), 0f, 30f));
     }
 }

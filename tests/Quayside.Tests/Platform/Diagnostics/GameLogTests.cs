@@ -2,6 +2,16 @@ using Quayside.Platform;
 
 namespace Quayside.Tests.Platform.Diagnostics;
 
+/// <summary>
+/// The game log and its terminal belong to the whole process, and any test's fault or store
+/// writes to them: the tests that read them back run on their own, after the parallel ones.
+/// </summary>
+[CollectionDefinition(nameof(ProcessLog), DisableParallelization = true)]
+public sealed class ProcessLog
+{
+}
+
+[Collection(nameof(ProcessLog))]
 public sealed class GameLogTests : IDisposable
 {
     private readonly string _directory = Path.Combine(Path.GetTempPath(), "quayside-log-" + Guid.NewGuid().ToString("N"));

@@ -1,0 +1,290 @@
+using System.Collections;
+using System.Numerics;
+using Quayside.Env;
+using Quayside.Platform;
+using Quayside.Ship;
+
+namespace Quayside.Tugs;
+
+/// <summary>
+/// One of the two harbour tugs (blue at the bow, yellow at the stern). Every physics step it
+/// steers for its station on the side of the player's ship away from the berth, rounding the bow
+/// or stern when it starts on the berth side, makes fast with a spring line within 30 m of the
+/// station, and then pushes (+) or pulls (−) as the ship's tug slider asks. Lock, side and
+/// cast-off are read from the ship's controls too, so panels and scripts only write that state.
+/// </summary>
+public sealed class Tug3D : Component
+{
+    /// <summary>True for the bow (blue) tug.</summary>
+    public bool isMaster;
+    public Tug3D? otherTug;
+    /// <summary>The player's ship base: its pose, its body for the spring, its controls.</summary>
+    public GameObject? ship;
+    public Rigidbody? shipRigid;
+    public ShipControls? controls;
+    public int shipInd;
+    /// <summary>Berth side, −1 or +1; the station lies on the other side.</summary>
+    public float isPort = 1f;
+    /// <summary>Distance of the station from the ship's centreline; 0 once moored.</summary>
+    public float sideShift = TugSettings.SideShift;
+    /// <summary>The station's distance along the ship's heading from its centre (+ forward).</summary>
+    public float tugShift;
+    public bool departure;
+    public int windForce;
+    public WaveGenerator? waveGenerator;
+    public GameObject? tugLine, tugCable, mooredText, tugNight;
+    public AudioSource? ring, tugEngine;
+    public ParticleEmitter? tugSmoke, tugWater;
+    /// <summary>Called when both tugs are moored on a departure (the cast-off button shows).</summary>
+    public Action? bothMoored;
+
+    public Rigidbody? tugRigid;
+    /// <summary>The spring line holds the tug to this point in the ship's frame.</summary>
+    public Vector3 springAnchor;
+    public bool isHeld;
+    public Vector3 tugLook;
+    public float tugV;
+    public bool isCalled, isMoored, isTugOff, isFloating;
+    /// <summary>Thrust of the tug itself at slider 1, and its push when moored (scaled to the ship).</summary>
+    public float kTugForce = TugSettings.KTugForce;
+    public float kPush = TugSettings.KTugForce;
+
+    private int _sideFlipsSeen;
+    private float _backTimer = -1f;
+
+    public int Slot => isMaster ? 0 : 1;
+    public float Slider => controls?.TugSliders[Slot] ?? 0f;
+
+    // Effects from the last ForceChange (what the emitters and the engine sound were set to).
+    public float SmokeRate { get; private set; }
+    public float WashRate { get; private set; }
+    public float EnginePitch { get; private set; }
+    public float EngineVolume { get; private set; }
+
+    public override void Awake()
+    {
+        tugRigid = GetComponent<Rigidbody>() ?? GameObject.AddComponent<Rigidbody>();
+        tugRigid.Mass = TugSettings.Mass;
+        tugRigid.Drag = TugSettings.Drag;
+        tugRigid.AngularDrag = TugSettings.AngularDrag;
+        tugRigid.UseGravity = false;
+        tugRigid.Constraints = RigidbodyConstraints.FreezePositionY | RigidbodyConstraints.FreezeRotationX | RigidbodyConstraints.FreezeRotationZ;
+    }
+
+    /// <summary>
+    /// In the play scene: fills in the ship, its controls and the berth side at the end of the
+    /// first frame, once the ship and the level are built.
+    /// </summary>
+    public Action<Tug3D>? bind;
+
+    public override void Start()
+    {
+        if (bind is null) Bind();
+        else StartSequence(BindAtEndOfFrame());
+    }
+
+    private IEnumerator BindAtEndOfFrame()
+    {
+        yield return WaitForEndOfFrame.Instance;
+        bind!(this);
+        Bind();
+    }
+
+    private void Bind()
+    {
+        sideShift = shipInd == 8 ? TugSettings.SideShiftShip8 : TugSettings.SideShift;
+        shipRigid ??= ship?.GetComponent<Rigidbody>();
+        if (shipRigid is not null) kPush = TugSettings.KPushPerShipMass * shipRigid.Mass;
+        if (controls is not null) _sideFlipsSeen = controls.TugSideFlips;
+        SliderChange();
+    }
+
+    public override void Update()
+    {
+        if (controls is not null && !isTugOff) SliderChange();
+        if (tugSmoke is not null) tugSmoke.EmissionRate = SmokeRate;
+        if (tugWater is not null) tugWater.EmissionRate = WashRate;
+        if (tugEngine is not null) { tugEngine.Pitch = EnginePitch; tugEngine.Volume = EngineVolume; }
+    }
+
+    public override void FixedUpdate()
+    {
+        if (tugRigid is null) return;
+        if (isFloating) Float();
+        if (_backTimer > 0f) { BackAway(); return; }
+        if (isTugOff || ship is null) return;
+        if (controls is not null)
+        {
+            if (controls.TugsCastOff) { TugOff(); return; }
+            if (controls.TugSideFlips != _sideFlipsSeen) { _sideFlipsSeen = controls.TugSideFlips; if (!isMoored) SideChange(); }
+        }
+        if (isHeld) HoldSpring();
+        Steer();
+    }
+
+    /// <summary>
+    /// The spring line, worked here rather than by a joint: the tug is pulled to its station, and
+    /// the ship takes the reaction at its centre with only a share of its turning moment. The
+    /// ship bodies' turning inertia is tuned for the rudder, and a full 60 m lever would spin them.
+    /// </summary>
+    private void HoldSpring()
+    {
+        if (shipRigid is null || ship is null) return;
+        var anchor = ship.Transform.TransformPoint(springAnchor);
+        var d = Flat(anchor - Transform.Position);
+        // The damper works on the ship's own velocity, not the anchor's: through the long lever the
+        // turning part would feed back on the ship's light turning inertia and blow up.
+        var relV = Flat(shipRigid.Velocity - tugRigid!.Velocity);
+        float m = shipRigid.Mass;
+        var force = d * (TugSettings.SpringPerShipMass * m) + relV * (TugSettings.DamperPerShipMass * m);
+        tugRigid.AddForce(force);
+        shipRigid.AddForce(-force);
+        var lever = Flat(anchor - ship.Transform.Position);
+        shipRigid.AddTorque(Vector3.Cross(lever, -force) * TugSettings.YawShare);
+    }
+
+    private void Steer()
+    {
+        var t = ship!.Transform;
+        Vector3 p = t.Position, f = t.Forward, r = t.Right, pos = Transform.Position;
+        if (isMoored) tugLook = p + f * tugShift;
+        else
+        {
+            var stationOff = -r * sideShift * isPort;
+            bool onStationSide = Vector3.DistanceSquared(pos, p + r * isPort) > Vector3.DistanceSquared(pos, p - r * isPort);
+            if (onStationSide)
+            {
+                var station = p + f * tugShift + stationOff;
+                tugLook = p + f * (tugShift + 5f * ShipSpeed()) + stationOff;
+                if (Vector3.DistanceSquared(Flat(pos), Flat(station)) < TugSettings.MoorDistanceSq) Moored();
+            }
+            else tugLook = p + f * TugSettings.RoundDistance * (isMaster ? 1f : -1f) + stationOff;
+        }
+        var to = Flat(tugLook - pos);
+        var fwd = Flat(Transform.Forward);
+        float angle = AngleDeg(fwd, to);
+        float side = MathF.Sign(Vector3.Dot(Transform.Right, to));
+        tugRigid!.AddTorque(Vector3.UnitY * (TugSettings.KTurn * side * Math.Clamp(angle, 0f, 10f)));
+
+        tugV = tugRigid.Velocity.LengthSquared();
+        if (tugV < TugSettings.MaxSpeedSq)
+            tugRigid.AddForce(Transform.Forward * ((isMoored ? kPush : kTugForce) * Slider));
+    }
+
+    /// <summary>The ship's speed along its heading, m/s.</summary>
+    private float ShipSpeed() =>
+        shipRigid is null || ship is null ? 0f : Vector3.Dot(shipRigid.Velocity, ship.Transform.Forward);
+
+    /// <summary>The call from the near trigger: engine on, line shown, a quarter push for the approach.</summary>
+    public void TugOn()
+    {
+        if (isCalled || isTugOff) return;
+        isCalled = true;
+        if (tugEngine is { IsPlaying: false }) tugEngine.Play();
+        tugLine?.SetActive(!isMoored);
+        controls?.SetTugSlider(Slot, TugSettings.ApproachSlider);
+        SliderChange();
+    }
+
+    private void Moored()
+    {
+        tugLine?.SetActive(false);
+        ring?.Play();
+        isMoored = true;
+        if (controls is not null) controls.TugMoored[Slot] = true;
+        tugCable?.SetActive(true);
+        springAnchor = new Vector3(-sideShift * isPort, 0f, tugShift);
+        tugRigid!.Drag = TugSettings.MooredDrag;
+        isHeld = true;
+        sideShift = 0f;
+        if (departure && otherTug is { isMoored: true }) { bothMoored?.Invoke(); otherTug.bothMoored = null; }
+        if (mooredText is not null) StartSequence(ShowMooredText());
+    }
+
+    private IEnumerator ShowMooredText()
+    {
+        mooredText!.SetActive(true);
+        yield return new WaitForSeconds(TugSettings.MooredTextSeconds);
+        mooredText.SetActive(false);
+    }
+
+    /// <summary>Effects from this tug's slider; both engines sound the louder of the two.</summary>
+    public void SliderChange()
+    {
+        float v = Slider;
+        float other = otherTug?.Slider ?? 0f;
+        ForceChange(v, MathF.Max(MathF.Abs(v), MathF.Abs(other)));
+    }
+
+    public void ForceChange(float f, float m)
+    {
+        SmokeRate = MathF.Abs(f) * 160f + 20f;
+        WashRate = MathF.Abs(f * 200f);
+        EnginePitch = 2f * m + 0.5f;
+        EngineVolume = 0.5f * m + 0.25f;
+    }
+
+    /// <summary>The station moves to the other side; a tug not yet moored goes round again.</summary>
+    public void SideChange()
+    {
+        isPort = -isPort;
+        if (tugLine is not null) Mirror(tugLine.Transform);
+    }
+
+    private static void Mirror(Transform t) => t.LocalPosition = t.LocalPosition with { X = -t.LocalPosition.X };
+
+    /// <summary>Cast off: the spring lets go, the tug stops steering and backs away for 20 s.</summary>
+    public void TugOff()
+    {
+        if (isTugOff) return;
+        isTugOff = true;
+        if (isMaster) { otherTug?.TugOff(); ring?.Play(); }
+        tugEngine?.Stop();
+        tugCable?.SetActive(false);
+        tugLine?.SetActive(false);
+        isHeld = false;
+        tugRigid!.Drag = TugSettings.Drag;
+        isMoored = false;
+        if (controls is not null) controls.TugMoored[Slot] = false;
+        _backTimer = TugSettings.BackingSeconds;
+    }
+
+    /// <summary>Half astern for 10 s, then astern thrust falling to nothing over 10 s.</summary>
+    private void BackAway()
+    {
+        _backTimer -= Time.FixedDeltaTime;
+        float f = _backTimer > 10f ? 0.5f : MathF.Max(0f, 0.05f * _backTimer);
+        ForceChange(f, f);
+        tugRigid!.AddForce(Transform.Forward * (-kTugForce * f));
+        if (_backTimer <= 0f) ForceChange(0f, 0f);
+    }
+
+    /// <summary>From the far trigger, in wind only: the tug rides the waves from now on.</summary>
+    public void TugFloat()
+    {
+        if (isFloating || tugRigid is null) return;
+        isFloating = true;
+        tugRigid.UseGravity = true;
+        tugRigid.Constraints = RigidbodyConstraints.FreezeRotationX | RigidbodyConstraints.FreezeRotationZ;
+    }
+
+    private void Float()
+    {
+        var pos = Transform.Position;
+        float surface = waveGenerator is null ? 0f : waveGenerator.Transform.Position.Y + waveGenerator.WaveHeight(pos);
+        float lift = 9.81f + TugSettings.KFloat * (surface - pos.Y) - TugSettings.FloatDamping * tugRigid!.Velocity.Y;
+        tugRigid.AddForce(Vector3.UnitY * (tugRigid.Mass * lift));
+    }
+
+    /// <summary>Night lights on after dusk.</summary>
+    public void TugLight(bool isDay) => tugNight?.SetActive(!isDay);
+
+    private static Vector3 Flat(Vector3 v) => v with { Y = 0f };
+
+    private static float AngleDeg(Vector3 a, Vector3 b)
+    {
+        float la = a.Length(), lb = b.Length();
+        if (la < 1e-6f || lb < 1e-6f) return 0f;
+        return MathF.Acos(Math.Clamp(Vector3.Dot(a, b) / (la * lb), -1f, 1f)) * (180f / MathF.PI);
+    }
+}

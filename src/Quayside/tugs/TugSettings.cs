@@ -1,0 +1,40 @@
+namespace Quayside.Tugs;
+
+/// <summary>
+/// The tugs' tuning. Forces are in the ship bodies' units (ship 0's base weighs 5), so the push
+/// is given per unit of the player's base mass and scaled to the ship when the tug starts.
+/// </summary>
+public static class TugSettings
+{
+    public const float Mass = 0.1f;
+    /// <summary>Linear drag: a free tug at full thrust would pass 10 m/s, where the thrust cuts out.</summary>
+    public const float Drag = 0.5f;
+    /// <summary>Drag while made fast: towed along, a tug adds about a tenth to ship 0's resistance.</summary>
+    public const float MooredDrag = 0.05f;
+    public const float AngularDrag = 3f;
+    /// <summary>Thrust at slider 1 of a free tug.</summary>
+    public const float KTugForce = 0.8f;
+    /// <summary>Push at slider 1 while moored, per unit of the ship's base mass (both tugs at 1 set ship 0 sideways at about 1 kt).</summary>
+    public const float KPushPerShipMass = 0.12f;
+    /// <summary>Steering torque per degree of heading error (saturating at 10°).</summary>
+    public const float KTurn = 0.004f;
+    public const float SideShift = 15f;
+    public const float SideShiftShip8 = 20f;
+    /// <summary>Squared distance to the station within which a tug moors (30 m).</summary>
+    public const float MoorDistanceSq = 900f;
+    /// <summary>Squared speed above which the tug gives no thrust (10 m/s).</summary>
+    public const float MaxSpeedSq = 100f;
+    /// <summary>How far beyond the bow or stern a tug on the berth side rounds the ship.</summary>
+    public const float RoundDistance = 175f;
+    /// <summary>Slider value for the approach after the call.</summary>
+    public const float ApproachSlider = 0.25f;
+    /// <summary>The spring line: stiff enough to hold a tug at its station with the ship at 4 kt.</summary>
+    public const float SpringPerShipMass = 0.08f;
+    public const float DamperPerShipMass = 0.2f;
+    /// <summary>Share of the line's turning moment the ship feels (see the spring's note in the tug).</summary>
+    public const float YawShare = 0.05f;
+    public const float KFloat = 4f;
+    public const float FloatDamping = 2f;
+    public const float MooredTextSeconds = 2f;
+    public const float BackingSeconds = 20f;
+}
