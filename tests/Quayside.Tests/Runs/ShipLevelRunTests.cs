@@ -47,6 +47,7 @@ public sealed class ShipLevel3RunTests : IDisposable
     [InlineData(2)]
     [InlineData(3)]
     [InlineData(5)]
+    [InlineData(6)]
     [InlineData(8)]
     [InlineData(10)]
     public void Level3_CompletedByScript(int ship)
