@@ -49,6 +49,7 @@ public sealed class ShipLevel3RunTests : IDisposable
     [InlineData(5)]
     [InlineData(6)]
     [InlineData(8)]
+    [InlineData(9)]
     [InlineData(10)]
     public void Level3_CompletedByScript(int ship)
     {
