@@ -58,7 +58,7 @@ public sealed class AzipodShip : Ship
                 if (force == 0) wash.EmissionRate = controls.IsFaulted ? 0f : Math.Abs(pod.Pitch);
                 wash.Transform.LocalRotation = Euler.Yaw(-WashDirection(pod.Direction, pod.Pitch));
             }
-            if (azipodMoint[k] is { } mount) mount.Transform.LocalRotation = Euler.Yaw(ShipControls.PodNeutral - pod.Direction);
+            TurnMount(k, pod);
             azipodPropellers[k]?.Transform.Rotate(-Vector3.UnitZ, pod.Pitch * Time.DeltaTime * 6f, Space.Self);
         }
     }
@@ -76,10 +76,17 @@ public sealed class AzipodShip : Ship
         var p = Transform.Position;
         for (int k = 0; k < pods.Length && k < 2; k++)
         {
+            // The propeller hangs under its mount: posed by the frame's pod direction, its depth would follow the frame rate.
+            TurnMount(k, pods[k]);
             screwDepth[k] = SingleScrew.ScrewDepth(azipodPropellers[k]?.Transform.Position.Y ?? 0f, screwBaseDepth);
             var force = PodForce(f, r, pods[k].Direction, pods[k].Pitch, screwDepth[k]);
             shipRigid.AddForceAtPosition(force, PodPoint(k, p, f, r));
         }
+    }
+
+    private void TurnMount(int k, PodControl pod)
+    {
+        if (azipodMoint[k] is { } mount) mount.Transform.LocalRotation = Euler.Yaw(ShipControls.PodNeutral - pod.Direction);
     }
 
     /// <summary>

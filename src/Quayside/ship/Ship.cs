@@ -122,13 +122,12 @@ public partial class Ship : Component, ICollisionHandler, IFaultCamera
         if (WindStrength == 0 && bowFoam is not null) SetBowFoam(bowFoam, velocityLocal.Z);
     }
 
-    /// <summary>Every physics step: the hull's forces, then the drive's, then the engines ramp and the rudder follows up for the next step.</summary>
+    /// <summary>Every physics step: the hull's forces, then the drive's, then the engines ramp, the rudder follows up and the pods slew for the next step.</summary>
     public sealed override void FixedUpdate()
     {
         HullStep();
         if (shipRigid is not null) DriveStep();
-        controls.StepEngines(Time.FixedDeltaTime);
-        controls.StepRudder(Time.FixedDeltaTime);
+        controls.Step(Time.FixedDeltaTime);
     }
 
     /// <summary>The ship type's forces, every physics step after the hull's.</summary>

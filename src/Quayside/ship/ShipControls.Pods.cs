@@ -80,7 +80,7 @@ public sealed partial class ShipControls
         PodsChanged?.Invoke();
     }
 
-    /// <summary>The pods slew one frame of <paramref name="dt"/> seconds toward their orders.</summary>
+    /// <summary>The pods slew one physics step of <paramref name="dt"/> seconds toward their orders, whatever the frame rate.</summary>
     public void StepPods(float dt)
     {
         bool any = false;

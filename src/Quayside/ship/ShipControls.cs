@@ -85,9 +85,12 @@ public sealed class PodControl
     public static float ForceFactorOf(int pitch) => pitch > 0 ? AheadForce : AsternForce;
 
     /// <summary>
-    /// One slewing step from <paramref name="actual"/> toward <paramref name="target"/> (degrees
-    /// 0 … 360) the shorter way round, at 50°/s but at most 4.95° a frame (1.95° within 5° of the
-    /// target); null once within 2°, where the pod is set exactly onto its order.
+    /// One fixed step of <paramref name="dt"/> seconds from <paramref name="actual"/> toward
+    /// <paramref name="target"/> (degrees 0 … 360) the shorter way round, at 50°/s but at most
+    /// 4.95° (1.95° within 5° of the target), which keeps it short of the order; null once within
+    /// 2°, where the pod is set exactly onto its order. The ceilings hold per step, not per frame:
+    /// a frame's 1.95° would bind whenever a frame holds two 1° steps (below 50 frames a second)
+    /// and the run would follow the frame rate.
     /// </summary>
     public static float? Slew(float actual, float target, float dt)
     {
@@ -107,7 +110,7 @@ public sealed class PodControl
 /// A ship's controls: what its engines, rudder, thrusters, pods and tugs are ordered to do, and
 /// where the engines and rudder actually are. Panels, run scripts, the trials and (later) pilots
 /// and tugs write it; the drive reads it; panels show it. The owner steps it every physics step,
-/// after the drive has read it: the engine ramps and the steering gear. The gear's ceiling per
+/// after the drive has read it: the engine ramps, the steering gear and the pods' slew. The gear's ceiling per
 /// frame is a budget its steps spend, refilled at the end of each frame.
 /// </summary>
 public sealed partial class ShipControls
@@ -250,15 +253,22 @@ public sealed partial class ShipControls
     /// <summary>A new frame: the steering gear's ceiling is whole again.</summary>
     public void NewRudderFrame() => _rudderBudget = null;
 
-    /// <summary>The frame loop for the owner to run: at the end of every frame the steering gear's budget refills and the pods turn.</summary>
+    /// <summary>The frame loop for the owner to run: at the end of every frame the steering gear's budget refills.</summary>
     public IEnumerator SteeringGear()
     {
         while (true)
         {
             yield return WaitForEndOfFrame.Instance;
             NewRudderFrame();
-            StepPods(Time.DeltaTime);
         }
+    }
+
+    /// <summary>One physics step of everything that moves on its own, after the drive has read it: engine ramps, steering gear, pod slew.</summary>
+    public void Step(float dt)
+    {
+        StepEngines(dt);
+        StepRudder(dt);
+        StepPods(dt);
     }
 
     /// <summary>The engines stop for good (the rudder keeps its angle).</summary>
@@ -272,7 +282,7 @@ public sealed partial class ShipControls
 
 /// <summary>
 /// Steps a controls state that no ship owns (a bridge built on its own, as the panel tests and
-/// the menu's help use it): the engine ramp and the steering gear every physics step.
+/// the menu's help use it): the engine ramp, the steering gear and the pods every physics step.
 /// </summary>
 public sealed class ControlsStepper : Component
 {
@@ -285,7 +295,6 @@ public sealed class ControlsStepper : Component
 
     public override void FixedUpdate()
     {
-        controls?.StepEngines(Time.FixedDeltaTime);
-        controls?.StepRudder(Time.FixedDeltaTime);
+        controls?.Step(Time.FixedDeltaTime);
     }
 }

@@ -35,6 +35,31 @@ public abstract class ShipLevelRunTests
     }
 }
 
+/// <summary>Level 3 berthed by a script with each ship on its own drive: the run completes and stores its score.</summary>
+public sealed class ShipLevel3RunTests : IDisposable
+{
+    private readonly KeyValueStore _store = KeyValueStore.InMemory();
+
+    public void Dispose() => _store.Dispose();
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(5)]
+    [InlineData(6)]
+    [InlineData(8)]
+    [InlineData(9)]
+    [InlineData(10)]
+    public void Level3_CompletedByScript(int ship)
+    {
+        var (disp, game) = PlayRuns.Run(3, $"level3-ship{ship}.script", seed: 13, _store, maxFrames: 48_000, ship: ship);
+        Assert.True(disp.IsCompleted, $"ship {ship} did not berth in level 3");
+        Assert.False(disp.isEnd);
+        Assert.InRange(game.sv.effSave![GameManager.ResultIndex(ship, 2)], 1, 100);
+    }
+}
+
 public sealed class ShipLevelRunTestsA : ShipLevelRunTests
 {
     [Theory]

@@ -6,19 +6,29 @@ public sealed class PodControlsTests
 {
     private static ShipControls Pods() => ShipControls.For(ShipTypes.Of(4));
 
+    private const float FixedStep = 0.02f;
+
+    /// <summary>Frames of <paramref name="dt"/> seconds as the engine runs them: the physics steps that fall due in each, then the frame's end.</summary>
     private static float Run(ShipControls c, float dt, float seconds)
     {
         int frames = (int)MathF.Round(seconds / dt);
-        for (int i = 0; i < frames; i++) c.StepPods(dt);
+        double time = 0, due = 0;
+        for (int i = 0; i < frames; i++)
+        {
+            time += dt;
+            for (; due + FixedStep <= time + 1e-6; due += FixedStep) c.Step(FixedStep);
+            c.NewRudderFrame();
+        }
         return c.Pods[0].Direction;
     }
 
-    // 50°/s at any frame rate (the per-frame cap of 4.95° is above one frame's 50 × dt), and the
-    // pod is put exactly onto its order once within 2°.
+    // 50°/s at any frame rate, the pods stepped in the physics steps (slow frames hold several), and the pod is put exactly
+    // onto its order once within 2°.
     [Theory]
     [InlineData(0.02f)]
     [InlineData(1f / 60f)]
     [InlineData(1f / 144f)]
+    [InlineData(1f / 20f)]
     public void Slew_Runs50DegreesASecond_AndEndsOnTheOrder(float dt)
     {
         var c = Pods();
