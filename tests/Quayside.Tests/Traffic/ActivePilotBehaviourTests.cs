@@ -222,4 +222,20 @@ public class ActivePilotBehaviourTests
         var last = pilot.navMeshPath.Corners[pilot.navMeshPath.CornerCount - 1];
         Assert.True(last.Z > 2000f, $"new path ends at {last}");
     }
+
+    [Theory]
+    [InlineData(false, ActiveShip.NoHit, 40f)] // clear ahead: full thrust
+    [InlineData(true, 85f, 34f)]               // a post dead ahead 85 m past the ray origin: 0.4 × 85
+    public void FreeSailing_SlowsByTheObstacleTable(bool post, float centre, float baseForce)
+    {
+        using var host = new HeadlessHost();
+        // The forward rays start 120 m ahead; a post 10 m deep whose near face lies 85 m beyond that.
+        var pilot = post ? FreeSailer(host, (new Vector3(0f, 0f, 120f + 85f + 5f), new Vector3(10f, 20f, 10f))) : FreeSailer(host);
+        host.Step(2);
+        pilot.FreeSailStep();
+        Assert.Equal(centre, pilot.hitDist[1], 0.5f);
+        Assert.Equal(ActiveShip.NoHit, pilot.hitDist[0]);
+        Assert.Equal(ActiveShip.NoHit, pilot.hitDist[2]);
+        Assert.Equal(baseForce, pilot.baseForce, 0.3f);
+    }
 }
