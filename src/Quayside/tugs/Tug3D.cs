@@ -7,10 +7,10 @@ using Quayside.Ship;
 namespace Quayside.Tugs;
 
 /// <summary>
-/// One of the two harbour tugs (blue at the bow, yellow at the stern). Every physics step it
-/// steers for its station on the side of the player's ship away from the berth, rounding the bow
-/// or stern when it starts on the berth side, makes fast with a spring line within 30 m of the
-/// station, and then pushes (+) or pulls (−) as the ship's tug slider asks. Lock, side and
+/// One of the two harbour tugs (blue at the bow, yellow at the stern). Each physics step it heads
+/// for its place off the ship's open side (the one facing away from the quay), going round the
+/// bow or stern first if it begins on the quay side; within 30 m of that place it makes fast on a
+/// spring line, and then pushes (+) or pulls (−) as the ship's tug slider asks. Lock, side and
 /// cast-off are read from the ship's controls too, so panels and scripts only write that state.
 /// </summary>
 public sealed class Tug3D : Component
@@ -25,9 +25,9 @@ public sealed class Tug3D : Component
     public int shipInd;
     /// <summary>Berth side, −1 or +1; the station lies on the other side.</summary>
     public float isPort = 1f;
-    /// <summary>Distance of the station from the ship's centreline; 0 once moored.</summary>
+    /// <summary>How far abeam of the keel line the tug keeps; drops to 0 once it is made fast.</summary>
     public float sideShift = TugSettings.SideShift;
-    /// <summary>The station's distance along the ship's heading from its centre (+ forward).</summary>
+    /// <summary>Fore-and-aft offset of the tug's place from midships, positive towards the bow.</summary>
     public float tugShift;
     public bool departure;
     public int windForce;
