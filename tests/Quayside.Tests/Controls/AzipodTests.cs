@@ -12,9 +12,7 @@ internal sealed class AzipodFixture : IDisposable
     public readonly HeadlessHost Host = new();
     public readonly KeyValueStore Store = KeyValueStore.InMemory();
     public readonly AzipodPanel Panel;
-    private readonly HashSet<Key> _held = new();
-    private Vector2 _pointer;
-    private bool _button;
+    private readonly HeldInput _input = new();
 
     public AzipodFixture()
     {
@@ -33,19 +31,17 @@ internal sealed class AzipodFixture : IDisposable
     {
         for (int i = 0; i < frames; i++)
         {
-            Input.BeginFrame();
-            foreach (var k in Enum.GetValues<Key>()) Input.SetKey(k, _held.Contains(k));
-            Input.SetPointer(_pointer);
-            Input.SetButton(0, _button);
+            _input.BeginFrame();
+            _input.WritePointer();
             Host.Step();
         }
     }
 
-    public void Hold(Key key) => _held.Add(key);
-    public void Release(Key key) => _held.Remove(key);
-    public void PointerDown(Vector2 screen) { _pointer = screen; _button = true; }
-    public void PointerMove(Vector2 screen) => _pointer = screen;
-    public void PointerUp() => _button = false;
+    public void Hold(Key key) => _input.Hold(key);
+    public void Release(Key key) => _input.Release(key);
+    public void PointerDown(Vector2 screen) => _input.PointerDown(screen);
+    public void PointerMove(Vector2 screen) => _input.PointerMove(screen);
+    public void PointerUp() => _input.PointerUp();
 
     public static RectF Bounds(Component widget) => widget.GetComponent<UiRect>()!.ScreenBounds;
 

@@ -17,10 +17,8 @@ internal sealed class BridgeFixture : IDisposable
     public readonly KeyValueStore Store = KeyValueStore.InMemory();
     public readonly ObjContainer Reg;
     public readonly SinglePanels Panels;
-    private readonly HashSet<Key> _held = new();
+    private readonly HeldInput _input = new();
     private readonly Caller _caller;
-    private Vector2 _pointer;
-    private bool _button;
 
     public BridgeFixture(int ship = 0)
     {
@@ -44,10 +42,8 @@ internal sealed class BridgeFixture : IDisposable
     {
         for (int i = 0; i < frames; i++)
         {
-            Input.BeginFrame();
-            foreach (var k in Enum.GetValues<Key>()) Input.SetKey(k, _held.Contains(k));
-            Input.SetPointer(_pointer);
-            Input.SetButton(0, _button);
+            _input.BeginFrame();
+            _input.WritePointer();
             Host.Step();
         }
     }
@@ -58,9 +54,8 @@ internal sealed class BridgeFixture : IDisposable
     /// </summary>
     public void TapsInOneFrame(Key key, int taps)
     {
-        Input.BeginFrame();
-        foreach (var k in Enum.GetValues<Key>()) Input.SetKey(k, _held.Contains(k));
-        Input.SetPointer(_pointer);
+        _input.BeginFrame();
+        _input.WritePointer(withButton: false);
         for (int i = 0; i < taps; i++)
         {
             if (key == Key.None)
@@ -74,19 +69,19 @@ internal sealed class BridgeFixture : IDisposable
                 Input.SetKey(key, false);
             }
         }
-        _button = false;
+        _input.Button = false;
         Host.Step();
     }
 
     /// <summary>Runs an operation in the next frame's Update, as a run script or a key would.</summary>
     public void Do(Action operation) => _caller.Pending.Enqueue(operation);
 
-    public void Hold(Key key) => _held.Add(key);
-    public void Release(Key key) => _held.Remove(key);
+    public void Hold(Key key) => _input.Hold(key);
+    public void Release(Key key) => _input.Release(key);
 
-    public void PointerDown(Vector2 screen) { _pointer = screen; _button = true; }
-    public void PointerMove(Vector2 screen) => _pointer = screen;
-    public void PointerUp() => _button = false;
+    public void PointerDown(Vector2 screen) => _input.PointerDown(screen);
+    public void PointerMove(Vector2 screen) => _input.PointerMove(screen);
+    public void PointerUp() => _input.PointerUp();
 
     public static Vector2 Centre(Component widget) => widget.GetComponent<UiRect>()!.ScreenBounds.Center;
 

@@ -9,9 +9,7 @@ namespace Quayside.Tests.Controls;
 public sealed class LeverPanelTests : IDisposable
 {
     private readonly HeadlessHost _host = new();
-    private Vector2 _pointer;
-    private bool _button;
-    private readonly HashSet<Key> _held = new();
+    private readonly HeldInput _input = new();
 
     private (LeverPanel Panel, ShipControls Controls) Build(int ship)
     {
@@ -27,28 +25,25 @@ public sealed class LeverPanelTests : IDisposable
     {
         for (int i = 0; i < frames; i++)
         {
-            Input.BeginFrame();
-            foreach (var k in Enum.GetValues<Key>()) Input.SetKey(k, _held.Contains(k));
-            Input.SetPointer(_pointer);
-            Input.SetButton(0, _button);
+            _input.BeginFrame();
+            _input.WritePointer();
             _host.Step();
         }
     }
 
     private void Click(UiButton button)
     {
-        _pointer = button.GetComponent<UiRect>()!.ScreenBounds.Center;
-        _button = true;
+        _input.PointerDown(button.GetComponent<UiRect>()!.ScreenBounds.Center);
         Step();
-        _button = false;
+        _input.PointerUp();
         Step();
     }
 
     private void Tap(Key key)
     {
-        _held.Add(key);
+        _input.Hold(key);
         Step();
-        _held.Remove(key);
+        _input.Release(key);
         Step();
     }
 

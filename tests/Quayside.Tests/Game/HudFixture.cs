@@ -9,7 +9,7 @@ internal sealed class HudFixture : IDisposable
 {
     public readonly GameDispFixture Run;
     public readonly HudParts Hud;
-    private readonly HashSet<Key> _held = new();
+    private readonly HeldInput _input = new();
 
     public HudFixture(int ship = 0, int level = 0, int wind = 0, bool night = false)
     {
@@ -26,14 +26,13 @@ internal sealed class HudFixture : IDisposable
     {
         for (int i = 0; i < frames; i++)
         {
-            Input.BeginFrame();
-            foreach (var k in Enum.GetValues<Key>()) Input.SetKey(k, _held.Contains(k));
+            _input.BeginFrame();
             Run.Host.Step();
         }
     }
 
-    public void Hold(Key key) => _held.Add(key);
-    public void Release(Key key) => _held.Remove(key);
+    public void Hold(Key key) => _input.Hold(key);
+    public void Release(Key key) => _input.Release(key);
 
     public void Dispose()
     {
