@@ -97,8 +97,10 @@ public static partial class PlayScene
         var links = new ShipSceneLinks(disp, waves, podShip ? null : panels.Telegraph.Telegraph, podShip ? null : panels.Rudder.Rudder, controls, wind, run.IsNight);
         ShipRig.Build(ship, reg, links);
         if (reg.shipRigid[ship]?.GetComponent<Quayside.Ship.Ship>() is { } hull) hull.random = random;
-        HudBuilder.Build(canvas.Transform, disp, CamKeys.HelpLines());
-        Level(run, random, reg, disp);
+        var hud = HudBuilder.Build(canvas.Transform, disp, CamKeys.HelpLines());
+        var gen = Level(run, random, reg, disp);
+        // The tug sliders only where tugs wait for this ship (not for the two with side thrusters).
+        if (LevelNames.TugsFor(run.Ship, run.LevelDiff, run.SandBox)) HudBuilder.BuildTugs(canvas.Transform, disp, hud, controls, () => gen.isPort);
         var cam = CamMgr.Create(reg, disp, waves, calm.GameObject, canvas.Transform, day, run);
 
         RunPanels.Build(canvas.Transform, disp);
@@ -124,12 +126,12 @@ public static partial class PlayScene
     }
 
     /// <summary>The level's world: the scene's own layout, rearranged by the level builder on the first frame.</summary>
-    private static void Level(RunSettings run, RunRandom random, ObjContainer reg, GameDisp disp)
+    private static IslandsGen Level(RunSettings run, RunRandom random, ObjContainer reg, GameDisp disp)
     {
         var templates = LevelTemplatesFor();
         var layout = IntroLevels.BuildLayout(reg, disp);
         if (disp.indicator is { } indicator) indicator.run = run;
-        IslandsGen.Create(layout, reg, disp, disp.indicator, templates, run, random);
+        return IslandsGen.Create(layout, reg, disp, disp.indicator, templates, run, random);
     }
 
     public static LevelTemplates LevelTemplatesFor()
