@@ -49,7 +49,7 @@ public sealed class HudKeys : Component
         new(HudAction.BowStarboard, [Key.E], "E", "Bow thruster to starboard (hold)"),
         new(HudAction.SternPort, [Key.Z], "Z", "Stern thruster to port (hold)"),
         new(HudAction.SternStarboard, [Key.C], "C", "Stern thruster to starboard (hold)"),
-        new(HudAction.ThrustersOff, [Key.X], "X", "Both thrusters (or both tugs) to 0"),
+        new(HudAction.ThrustersOff, [Key.X], "X", "Both thrusters, or both tug sliders, to 0"),
         new(HudAction.GameSpeed, [Key.T], "T", "Game speed: next multiplier"),
         new(HudAction.BowTugPush, [Key.R], "R", "Bow tug: more push (hold)"),
         new(HudAction.BowTugPull, [Key.F], "F", "Bow tug: more pull (hold)"),
@@ -125,6 +125,20 @@ public sealed class HudKeys : Component
     private static bool Live => Time.TimeScale > 0f && UiSystem.Current?.Focused is null;
 
     private static bool Shown(GameObject? control) => control is { ActiveInHierarchy: true };
+
+    /// <summary>Whether a run shows the control a key works: the thrusters on the ships that have them, the tugs where they wait for the ship.</summary>
+    public static bool Applies(HudAction action, RunSettings run)
+    {
+        bool thrusters = Quayside.Ship.ShipTypes.Of(run.Ship).SideThrusters;
+        bool tugs = LevelNames.TugsFor(run.Ship, run.LevelDiff, run.SandBox);
+        return action switch
+        {
+            HudAction.BowPort or HudAction.BowStarboard or HudAction.SternPort or HudAction.SternStarboard => thrusters,
+            HudAction.ThrustersOff => thrusters || tugs,
+            >= HudAction.BowTugPush and <= HudAction.TugCastOff => tugs,
+            _ => true,
+        };
+    }
 
     public static HudKey Of(HudAction action)
     {
