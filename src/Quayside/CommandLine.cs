@@ -38,7 +38,7 @@ public sealed class UsageException(string message) : Exception(message);
 
 public static class CommandLine
 {
-    public static readonly string[] Scenes = ["menu", "play", "sandbox", "gallery", "lab", "harbours", "terrain"];
+    public static readonly string[] Scenes = ["menu", "play", "sandbox", "gallery", "lab", "harbours", "terrain", "tug"];
     public static readonly string[] Commands = ["bench", "bench-levels", "bench-physics", "bench-nav", "trials", "soak"];
 
     public const string Usage = """
@@ -56,7 +56,7 @@ public static class CommandLine
                                  ships over 30 m/s, stuck ships, memory
 
         Options:
-          --scene menu|play|sandbox|gallery|lab|harbours|terrain   start in that scene (default: menu; play when a
+          --scene menu|play|sandbox|gallery|lab|harbours|terrain|tug   start in that scene (default: menu; play when a
                                  run's choice --level, --ship, --departure, --wind or --script is given)
           --ship 0-10            the ship
           --level 1-60           the level, as the player sees its number
