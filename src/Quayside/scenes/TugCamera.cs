@@ -10,7 +10,7 @@ namespace Quayside.Scenes;
 public sealed class TugCamera : Component
 {
     /// <summary>Distance astern and height of each view, metres.</summary>
-    public static readonly (float Distance, float Height)[] Views = [(70f, 24f), (190f, 150f)];
+    public static readonly (float Distance, float Height)[] Views = [(58f, 19f), (300f, 130f)];
     /// <summary>Share of the remaining swing taken per second.</summary>
     public const float Damping = 2f;
 
@@ -31,6 +31,6 @@ public sealed class TugCamera : Component
         var behind = Vector3.Transform(Vector3.UnitZ, Euler.Yaw(_yaw)) * (distance * zoom);
         var focus = target.Position + new Vector3(0f, 4f, 0f);
         Transform.Position = focus + new Vector3(0f, height * zoom, 0f) - behind;
-        Transform.LookAt(focus + Vector3.Transform(Vector3.UnitZ, Euler.Yaw(_yaw)) * 20f);
+        Transform.LookAt(focus + Vector3.Transform(Vector3.UnitZ, Euler.Yaw(_yaw)) * 6f);
     }
 }

@@ -92,7 +92,7 @@ public static partial class TugScene
     {
         var arrow = UiFactory.Rect(root, name, new Vector2(ThrusterX + side * 44f, 36f), new Vector2(4f, 4f));
         arrow.Rotation = -90f * side;
-        var colour = TugControl.ThrusterColor(-(int)side);
+        var colour = HudStyle.Arrow;
         var shaft = UiFactory.Image(arrow.Transform, "Shaft", Vector2.Zero, new Vector2(5f, 22f), colour);
         shaft.RaycastTarget = false;
         var head = UiFactory.Image(arrow.Transform, "Head", new Vector2(0f, 16f), new Vector2(18f, 14f), colour, UiSprite.Triangle);

@@ -48,7 +48,7 @@ public static partial class TugScene
         /// <summary>The pod under the stern, where the model's screw is.</summary>
         public static readonly Vector3 PodMount = new(0f, -2.5f, -13f);
         /// <summary>The bow thruster's tunnel mouths, either side of the forefoot.</summary>
-        public static readonly Vector3 ThrusterPoint = new(4.6f, -0.2f, 10f);
+        public static readonly Vector3 ThrusterPoint = new(6f, 0f, 10f);
 
         /// <summary>The tug's engine: a small telegraph whose full ahead adds half the pod's thrust.</summary>
         public static readonly TelegraphSettings Engine = new(TelegraphSettings.SingleScrew.Names,
@@ -76,7 +76,12 @@ public static partial class TugScene
         var calm = CalmWater.Create(EnvironmentSettings.Play);
         calm.run = run;
         calm.shipBase = tug.GameObject;
-        DayCycleManager.Create(EnvironmentSettings.Play, null, waves, null, run);
+        // A registry of the scene's own: the harbour's lamps and the water find the day cycle and the tug through it.
+        var reg = new GameObject("ObjContainer").AddComponent<ObjContainer>();
+        reg.shipInd = run.Ship;
+        reg.shipBase[run.Ship] = tug.GameObject;
+        var day = DayCycleManager.Create(EnvironmentSettings.Play, reg, waves, null, run);
+        NightLights(day, tug.GameObject);
 
         var canvas = UiFactory.Canvas("TugCanvas");
         var engine = new ShipControls(1, (float[])Settings.Engine.Rpm.Clone());
@@ -145,6 +150,18 @@ public static partial class TugScene
         control.tugEngine = SoundBank.AddSource(tug.GameObject, SoundId.DieselLoop, 0.7f, playOnAwake: true);
         control.thrusterSound = SoundBank.AddSource(tug.GameObject, SoundId.Thruster, 0.6f, playOnAwake: true);
         control.thrusterSound.Pitch = 0f;
+    }
+
+    /// <summary>The tug's navigation lights and lit windows from dusk to dawn.</summary>
+    private static void NightLights(DayCycleManager day, GameObject tug)
+    {
+        var groups = new[] { ShipParts.NightLights, ShipParts.Illumination }.Select(n => tug.Transform.FindDeep(n)?.GameObject).OfType<GameObject>().ToArray();
+        void Set(bool isDay)
+        {
+            foreach (var g in groups) g.SetActive(!isDay);
+        }
+        day.daySwitch += Set;
+        Set(day.IsDay);
     }
 
     private static ParticleEmitter? SmokeAt(Transform model, string point) =>

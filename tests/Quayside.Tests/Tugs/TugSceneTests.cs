@@ -40,4 +40,20 @@ public sealed class TugSceneTests
         Assert.Equal(TugScene.BuildIndex, host.Engine.ActiveSceneIndex);
         return (start, tug.Transform.Position);
     }
+
+    // Pushed full ahead at the end of the harbour's pier from 60 m off, the tug fetches up against
+    // it and stays there: the quay is solid to it.
+    [Fact]
+    public void DrivenAtThePier_StopsAgainstIt()
+    {
+        using var f = new TugSceneFixture();
+        f.Body.MovePosition(new Vector3(165f, 0f, 275f));
+        f.Body.MoveRotation(Quaternion.Identity);
+        f.Step();
+        f.Hold(Key.Up);
+        f.Seconds(40f);
+        float bow = f.Tug.Transform.Position.Z + TugScene.Settings.HullBox.Z * 0.5f;
+        Assert.InRange(bow, 330f, 352f);
+        Assert.InRange(f.Speed, -0.3f, 0.3f);
+    }
 }
