@@ -56,4 +56,29 @@ public sealed class TugSceneTests
         Assert.InRange(bow, 330f, 352f);
         Assert.InRange(f.Speed, -0.3f, 0.3f);
     }
+
+    // On a 1280 × 720 canvas: every helm button on screen and clear of the others, the helm
+    // panel clear of the telegraph and of the read-outs.
+    [Fact]
+    public void Panels_OnScreen_NothingOverAnother()
+    {
+        using var f = new TugSceneFixture();
+        var p = f.Parts.Panel;
+        UiButton[] buttons = [p.ThrottlePlus, p.ThrottleMinus, p.AnglePlus, p.AngleMinus, p.ThrusterPlus, p.ThrusterMinus];
+        var rects = buttons.Select(Bounds).ToList();
+        rects.Add(Bounds(f.Parts.Telegraph));
+        rects.Add(Bounds(f.Host.Engine.Find("TugNavPanel")!.GetComponent<UiRect>()!));
+        var helm = Bounds(p.Panel.GetComponent<UiRect>()!);
+        foreach (var r in rects.Append(helm)) Assert.True(r.X >= 0 && r.Y >= 0 && r.XMax <= 1280 && r.YMax <= 720, $"{r} off screen");
+        for (int a = 0; a < rects.Count; a++)
+        {
+            if (a < buttons.Length) Assert.True(Inside(rects[a], helm), $"button {a} outside the helm panel");
+            for (int b = a + 1; b < rects.Count; b++) Assert.False(Overlap(rects[a], rects[b]), $"{a} overlaps {b}");
+        }
+        Assert.False(Overlap(helm, rects[^1]) || Overlap(helm, rects[^2]));
+    }
+
+    private static RectF Bounds(Component c) => c.GetComponent<UiRect>()!.ScreenBounds;
+    private static bool Overlap(RectF a, RectF b) => a.X < b.XMax && b.X < a.XMax && a.Y < b.YMax && b.Y < a.YMax;
+    private static bool Inside(RectF a, RectF outer) => a.X >= outer.X && a.Y >= outer.Y && a.XMax <= outer.XMax && a.YMax <= outer.YMax;
 }
