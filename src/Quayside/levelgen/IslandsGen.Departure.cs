@@ -86,7 +86,7 @@ public sealed partial class IslandsGen
             if (!s.IsMoored)
             {
                 if (copy.GetComponent<IFreeSailingShip>() is { } pilot) pilot.isFreeSail = true;
-                if (copy.GetComponent<ITrafficPilot>() is { } helm) helm.random = random.Traffic;
+                ITrafficPilot.HandOver(copy, random, run);
                 _traffic++;
             }
             GrowNavArea(at, 0f);

@@ -63,6 +63,8 @@ public sealed class ActiveCollision : ShipFault
 
     protected override IEnumerator Fault()
     {
+        // A struck ship no longer rides the waves; the hull settles under its own weight.
+        if (activeShip is { windForce: > 0 } pilot) pilot.StopFloating();
         yield return ReleaseHull();
         foreach (var emitter in parts?.particleSystems ?? []) emitter.EmissionRate = 0f;
         yield return new WaitForSeconds(Random.NextFloat(3f, 6f));
