@@ -45,3 +45,17 @@ public interface ITrafficPilot
         helm.windForce = run.Wind;
     }
 }
+
+/// <summary>What a moored ship takes from the builder that made it: a random stream of its own.</summary>
+public interface IMooredShip
+{
+    GameRandom random { get; set; }
+
+    /// <summary>Hands each moored ship under <paramref name="root"/> its own stream, numbering on from <paramref name="first"/>; the next free number.</summary>
+    static int HandOver(GameObject root, RunRandom random, int first = 0)
+    {
+        int index = first;
+        foreach (var ship in root.GetComponentsInChildren<IMooredShip>(includeInactive: true)) ship.random = random.Moored(index++);
+        return index;
+    }
+}
