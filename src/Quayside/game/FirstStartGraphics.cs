@@ -22,17 +22,19 @@ public sealed class FirstStartGraphics : Component
     public const double MenuBudgetMs = 12.0;
 
     /// <summary>
-    /// From the richest to the cheapest, each with its frame time over the defaults' (measured on
-    /// the menu under the software rasteriser: see the README's bench figures).
+    /// From the richest to the cheapest, each with its menu frame time over the defaults'. Measured
+    /// on the software rasteriser (menu, cap off, a loaded machine, rounded up a little): without
+    /// multisampling 0.56-0.57, at 80 % 0.46, at 70 % 0.38, at 50 % 0.23-0.31. The menu's calm sea
+    /// gains little from low water; a level's waves gain more.
     /// </summary>
     public static readonly (GraphicsSettings Settings, double Cost)[] Steps =
     [
         (GraphicsSettings.Default, 1.0),
-        (GraphicsSettings.Default with { Antialiasing = false }, 0.8),
-        (GraphicsSettings.Default with { Antialiasing = false, Water = WaterDetail.Low }, 0.72),
-        (GraphicsSettings.Default with { Antialiasing = false, Water = WaterDetail.Low, RenderScale = 80 }, 0.58),
-        (GraphicsSettings.Default with { Antialiasing = false, Water = WaterDetail.Low, RenderScale = 70 }, 0.5),
-        (GraphicsSettings.Lowest, 0.4),
+        (GraphicsSettings.Default with { Antialiasing = false }, 0.6),
+        (GraphicsSettings.Default with { Antialiasing = false, Water = WaterDetail.Low }, 0.55),
+        (GraphicsSettings.Default with { Antialiasing = false, Water = WaterDetail.Low, RenderScale = 80 }, 0.45),
+        (GraphicsSettings.Default with { Antialiasing = false, Water = WaterDetail.Low, RenderScale = 70 }, 0.38),
+        (GraphicsSettings.Lowest, 0.28),
     ];
 
     /// <summary>

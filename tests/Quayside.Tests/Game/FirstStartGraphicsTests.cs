@@ -11,11 +11,12 @@ public sealed class FirstStartGraphicsTests
     [Theory]
     [InlineData(6.0, 0)]
     [InlineData(12.0, 0)]
-    [InlineData(12.5, 1)]   // 10.0 without multisampling
-    [InlineData(15.5, 2)]   // 12.4 without it, 11.2 with low water
-    [InlineData(20.0, 3)]   // 11.6 at 80 %
-    [InlineData(23.0, 4)]   // 11.5 at 70 %
-    [InlineData(29.0, 5)]
+    [InlineData(12.5, 1)]   // 7.5 without multisampling
+    [InlineData(20.0, 1)]   // 12.0: on the budget still fits
+    [InlineData(21.0, 2)]   // 12.6 without it, 11.6 with low water
+    [InlineData(25.0, 3)]   // 11.3 at 80 %
+    [InlineData(30.0, 4)]   // 11.4 at 70 %
+    [InlineData(35.0, 5)]
     [InlineData(90.0, 5)]   // nothing holds 60: the cheapest
     public void Choose_TakesTheRichestStepThatFitsTheBudget(double medianMs, int step) =>
         Assert.Equal(FirstStartGraphics.Steps[step].Settings, FirstStartGraphics.Choose(Frames(medianMs)));
