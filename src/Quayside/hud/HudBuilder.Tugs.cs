@@ -69,12 +69,22 @@ public static partial class HudBuilder
         panel.lockImage = bar.GameObject;
 
         var buttonSize = new Vector2(96f, 36f);
-        panel.lockButton = UiFactory.Button(root, "lockButton", "LOCK", new Vector2(TugButtonX, 46f), buttonSize, fontSize: 14f);
+        panel.lockButton = UiFactory.Button(root, "lockButton", "LOCK", new Vector2(TugButtonX, 40f), buttonSize, fontSize: 14f);
         panel.lockButton.OnClick += panel.SliderLock;
-        panel.sideButton = UiFactory.Button(root, "sideButton", "SIDE", new Vector2(TugButtonX, 2f), buttonSize, fontSize: 14f);
+        // Side (arriving) and cast-off (leaving) never show in the same run: they share a place.
+        panel.sideButton = UiFactory.Button(root, "sideButton", "SIDE", new Vector2(TugButtonX, -6f), buttonSize, fontSize: 14f);
         panel.sideButton.OnClick += panel.SideChange;
-        panel.tugOffButton = UiFactory.Button(root, "tugOffButton", "CAST OFF", new Vector2(TugButtonX, -42f), buttonSize, HudStyle.CastOff, 14f);
+        panel.tugOffButton = UiFactory.Button(root, "tugOffButton", "CAST OFF", new Vector2(TugButtonX, -6f), buttonSize, HudStyle.CastOff, 14f);
         panel.tugOffButton.OnClick += panel.TugOff;
+        // The keys, under the buttons they stand for.
+        string last = disp.run.Departure ? "End  CAST OFF" : "Tab  SIDE";
+        var lines = new[] { "R/F  BOW", "G/B  STERN", "P  LOCK", last };
+        for (int l = 0; l < lines.Length; l++)
+        {
+            var hint = UiFactory.Label(root, "KeyHint" + l, lines[l], 10f, TextAlignment.MiddleLeft, HudStyle.Caption with { A = 0.8f },
+                new Vector2(TugButtonX, -44f - 15f * l), new Vector2(buttonSize.X, 14f));
+            hint.Bold = true;
+        }
         panel.sideButton.GameObject.SetActive(false);
         panel.tugOffButton.GameObject.SetActive(false);
 
