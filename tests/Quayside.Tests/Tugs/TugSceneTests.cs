@@ -78,6 +78,31 @@ public sealed class TugSceneTests
         Assert.False(Overlap(helm, rects[^1]) || Overlap(helm, rects[^2]));
     }
 
+    // The menu's wind: calm water and a tug held at the waterline, or waves the tug heaves on,
+    // keeping with the surface under it.
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    public void Wind_WavesTheTugRides_OrCalmWater(int wind)
+    {
+        using var f = new TugSceneFixture(wind: wind);
+        var waves = f.Parts.Waves;
+        Assert.Equal(wind > 0, waves.GameObject.ActiveSelf);
+        f.Seconds(5f);
+        float low = float.MaxValue, high = float.MinValue, off = 0f;
+        for (int i = 0; i < 300; i++)
+        {
+            f.Step();
+            var pos = f.Tug.Transform.Position;
+            float surface = wind > 0 ? waves.Transform.Position.Y + waves.WaveHeight(pos) : 0f;
+            (low, high) = (MathF.Min(low, pos.Y), MathF.Max(high, pos.Y));
+            off = MathF.Max(off, MathF.Abs(pos.Y - surface));
+        }
+        Assert.True(off < 0.5f, $"{off:0.00} m off the surface");
+        if (wind > 0) Assert.True(high - low > 0.2f, $"heaved {high - low:0.00} m");
+        else Assert.Equal(0f, high - low);
+    }
+
     private static RectF Bounds(Component c) => c.GetComponent<UiRect>()!.ScreenBounds;
     private static bool Overlap(RectF a, RectF b) => a.X < b.XMax && b.X < a.XMax && a.Y < b.YMax && b.Y < a.YMax;
     private static bool Inside(RectF a, RectF outer) => a.X >= outer.X && a.Y >= outer.Y && a.XMax <= outer.XMax && a.YMax <= outer.YMax;
