@@ -103,6 +103,35 @@ public sealed class TugSceneTests
         else Assert.Equal(0f, high - low);
     }
 
+    // V steps the camera to the overview and back; Escape leaves for the menu.
+    [Fact]
+    public void ViewAndEscapeKeys_ChangeTheViewAndLeave()
+    {
+        using var host = new HeadlessHost();
+        using var store = KeyValueStore.InMemory();
+        GameSetup.Start(host.Engine, CommandLine.Parse(["--scene", "tug", "--seed", "2"]), store);
+        host.Step();
+        var cam = host.Engine.Find("TugCamera")!.GetComponent<TugCamera>()!;
+        var input = new HeldInput();
+        int[] views = new int[2];
+        for (int press = 0; press < 2; press++)
+        {
+            input.Hold(Key.V);
+            input.BeginFrame();
+            host.Step();
+            views[press] = cam.view;
+            input.Release(Key.V);
+            input.BeginFrame();
+            host.Step();
+        }
+        Assert.Equal([1, 0], views);
+        input.Hold(Key.Escape);
+        input.BeginFrame();
+        host.Step(2);
+        Input.Reset();
+        Assert.Equal(GameScenes.Menu, host.Engine.ActiveSceneIndex);
+    }
+
     private static RectF Bounds(Component c) => c.GetComponent<UiRect>()!.ScreenBounds;
     private static bool Overlap(RectF a, RectF b) => a.X < b.XMax && b.X < a.XMax && a.Y < b.YMax && b.Y < a.YMax;
     private static bool Inside(RectF a, RectF outer) => a.X >= outer.X && a.Y >= outer.Y && a.XMax <= outer.XMax && a.YMax <= outer.YMax;
