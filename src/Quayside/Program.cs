@@ -65,14 +65,17 @@ static int RunGame(LaunchOptions options)
             throw new UsageException(e.Message);
         }
     }
+    var replay = Quayside.Voyage.VoyageCommand.LoadReplay(options);
     using var store = GameSetup.OpenStore(options);
     if (options.Headless)
     {
         using var host = new HeadlessHost(rethrow: false);
         Quayside.Scripting.ScriptPlayer.Pending = script;
+        Quayside.Voyage.ReplaySession.Pending = replay;
         GameSetup.Start(host.Engine, options, store);
         for (int i = 0; i < options.Frames && !Application.IsQuitting; i++) host.Step();
         WriteReport(options, host.Engine);
+        Quayside.Voyage.VoyageCommand.WriteOutputs(options, host.Engine);
         return 0;
     }
 
@@ -90,11 +93,13 @@ static int RunGame(LaunchOptions options)
     using var _ = window;
     if (kept is { } place) window.Place(place);
     Quayside.Scripting.ScriptPlayer.Pending = script;
+    Quayside.Voyage.ReplaySession.Pending = replay;
     GameSetup.Start(window.Engine, options, store);
     window.Run(options.Frames, options.Screenshot);
     // A run sized from the command line is a one-off: it does not replace the player's window.
     if (!options.SizeGiven) Quayside.Game.PlayerSettings.SaveWindow(store, window.Placement);
     WriteReport(options, window.Engine);
+    Quayside.Voyage.VoyageCommand.WriteOutputs(options, window.Engine);
     return 0;
 }
 
