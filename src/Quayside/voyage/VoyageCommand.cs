@@ -26,5 +26,7 @@ public static class VoyageCommand
         var recorder = VoyageRecorder.Of(engine);
         if (options.Record is { } recordPath && recorder is not null)
             File.WriteAllText(recordPath, recorder.Current().ToText());
+        if (options.Debrief is { } png && recorder is not null)
+            Debrief.SavePng(recorder, png);
     }
 }

@@ -42,6 +42,10 @@ public sealed class VoyageRecorder : Component
     /// <summary>What the store said when the record was kept: null when it was kept (or nothing was due).</summary>
     public string? KeepNotice { get; private set; }
     public event Action<VoyageRecorder>? RunEnded;
+    /// <summary>Game seconds at which the ending began (completion or fault); null while the run goes on.</summary>
+    public float? EndingSeconds { get; private set; }
+    /// <summary>Speed (m/s, either way) when the run completed alongside or in the circle.</summary>
+    public float? BerthSpeed { get; private set; }
 
     public IReadOnlyList<(float Time, int Order)> OrderChanges => (IReadOnlyList<(float, int)>?)_trace?.OrderChanges ?? [];
 
@@ -61,6 +65,11 @@ public sealed class VoyageRecorder : Component
         if (Finished is not null || _trace is null || disp is null) return;
         _step++;
         if (_step == 1) TakeGoal();
+        if (EndingSeconds is null && disp.offGame)
+        {
+            EndingSeconds = (_step - 1) * Time.FixedDeltaTime;
+            if (disp.IsCompleted) BerthSpeed = MathF.Abs(disp.v);
+        }
         if (controls is { IsFaulted: false }) _trace.Sample(ControlTrace.Stamp(_step), (_step - 1) * Time.FixedDeltaTime);
         if ((_step - 1) % _trackEvery == 0) TakePoint((_step - 1) * Time.FixedDeltaTime);
     }

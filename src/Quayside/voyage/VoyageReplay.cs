@@ -20,12 +20,12 @@ public sealed class VoyageReplay : Component
     public UiText? speedLabel, timeLabel, pauseLabel;
     public UiSlider? slider;
 
-    private bool _catchingUp;
+    private bool _caughtUp;
     private bool _speedSet;
     private float? _seekAsked;
 
     /// <summary>Still running the record up to the seek time (nothing drawn).</summary>
-    public bool CatchingUp => _catchingUp;
+    public bool CatchingUp => request is { SeekTo: > 0f } && !_caughtUp;
 
     public static VoyageReplay Build(Transform canvas, ReplayRequest request, GameDisp disp)
     {
@@ -36,6 +36,8 @@ public sealed class VoyageReplay : Component
         var replay = bar.GameObject.AddComponent<VoyageReplay>();
         replay.request = request;
         replay.disp = disp;
+        // From the scene's first frame on: that frame's steps are part of the run too.
+        if (request.SeekTo > 0f) Engine.Require().CatchUpFrameTime = HeadlessHost.FrameTime;
         var pause = UiFactory.Button(bar.Transform, "ReplayPause", request.Paused ? "PLAY" : "PAUSE", new Vector2(-410, 0), new Vector2(120, 44), fontSize: 18f);
         pause.OnClick += replay.TogglePause;
         replay.pauseLabel = pause.GameObject.GetComponentInChildren<UiText>();
@@ -60,21 +62,16 @@ public sealed class VoyageReplay : Component
         foreach (var k in GameObject.Engine.FindObjectsOfType<Quayside.Controls.LeverKeys>()) k.Enabled = false;
         foreach (var k in GameObject.Engine.FindObjectsOfType<Quayside.Controls.AzipodKeys>()) k.Enabled = false;
         foreach (var k in GameObject.Engine.FindObjectsOfType<Quayside.Hud.HudKeys>()) k.Enabled = false;
-        if (request is { SeekTo: > 0f })
-        {
-            _catchingUp = true;
-            GameObject.Engine.CatchUpFrameTime = HeadlessHost.FrameTime;
-        }
     }
 
     public override void Update()
     {
         if (request is null) return;
         float now = Time.TimeSinceLevelLoad;
-        if (_catchingUp)
+        if (CatchingUp)
         {
             if (now + 1e-4f < request.SeekTo && !(disp?.completePan?.ActiveSelf ?? false)) return;
-            _catchingUp = false;
+            _caughtUp = true;
             GameObject.Engine.CatchUpFrameTime = null;
         }
         // After the run controller's first frame, which sets the game speed to 1.
@@ -94,7 +91,7 @@ public sealed class VoyageReplay : Component
 
     public override void OnDestroy()
     {
-        if (_catchingUp) GameObject.Engine.CatchUpFrameTime = null;
+        if (CatchingUp) GameObject.Engine.CatchUpFrameTime = null;
     }
 
     /// <summary>Starts watching again from <paramref name="seconds"/>: the scene reloads and runs up to it unseen.</summary>
@@ -103,6 +100,8 @@ public sealed class VoyageReplay : Component
         if (request is null) return;
         request.SeekTo = Math.Clamp(seconds, 0f, request.Record.Seconds);
         ReplaySession.Pending = request;
+        // The rest of this frame and the new scene's first frame already run unseen at the headless frame time.
+        if (request.SeekTo > 0f) GameObject.Engine.CatchUpFrameTime = HeadlessHost.FrameTime;
         SceneManager.LoadScene(1);
     }
 

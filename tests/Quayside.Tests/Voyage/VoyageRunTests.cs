@@ -106,4 +106,41 @@ public sealed class VoyageRunTests : IDisposable
         Assert.True(watched.Completed);
         Assert.False(_store.HasKey(VoyageStore.LastKey(settings)));
     }
+
+    /// <summary>The ship's pose once a host running a replay at <paramref name="frameTime"/> first shows game time <paramref name="seconds"/>.</summary>
+    private static (Vector3, float, float) Watch(KeyValueStore store, VoyageRecord record, float seconds, float frameTime, float seekFrom)
+    {
+        GameManager.instance = null;
+        using var host = new HeadlessHost();
+        ScriptPlayer.Pending = null;
+        ReplaySession.Pending = new ReplayRequest(record);
+        GameSetup.Start(host.Engine, CommandLine.Parse(["--scene", "play", "--frames", "1"]), store);
+        if (seekFrom > 0f)
+        {
+            // Watched for a while at the host's frame rate, then the slider is let go at the time.
+            while (host.Engine.TimeSinceLevelLoad < seekFrom) host.Step(1, frameTime);
+            host.Engine.FindObjectOfType<VoyageReplay>()!.Seek(seconds);
+            host.Step(1, frameTime);
+            while (host.Engine.FindObjectOfType<VoyageReplay>()!.CatchingUp) host.Step(1, frameTime);
+        }
+        else
+        {
+            while (host.Engine.TimeSinceLevelLoad + 1e-4 < seconds) host.Step(1, frameTime);
+        }
+        var disp = host.Engine.FindObjectOfType<GameDisp>()!;
+        Assert.InRange(host.Engine.TimeSinceLevelLoad, seconds - 1e-3, seconds + 0.02);
+        return (disp.ship!.Transform.Position, disp.ship.Transform.EulerAngles.Y, disp.v);
+    }
+
+    [Theory]
+    [InlineData(40f, 10f)]
+    [InlineData(12.5f, 45f)]
+    public void Seek_LandsOnTheStateOfARunPlayedToThatTime(float seekTo, float watchedFirst)
+    {
+        var record = Play(_store, 30, 5, 2, 3_600, helmsman: true).Record;
+        var played = Watch(_store, record, seekTo, HeadlessHost.FrameTime, 0f);
+        // The window's frames are longer; the catching up runs the headless frames all the same.
+        var sought = Watch(_store, record, seekTo, 1f / 24f, watchedFirst);
+        Assert.Equal(played, sought);
+    }
 }
