@@ -122,6 +122,8 @@ public static partial class PlayScene
             player.stepsOnly = true;
             VoyageReplay.Build(canvas.Transform, replay, disp);
         }
+        // Last, so it covers everything else when the run ends.
+        DebriefPanel.Build(canvas.Transform, recorder);
         dispObj.SetActive(true);
     }
 

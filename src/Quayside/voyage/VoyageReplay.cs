@@ -44,9 +44,9 @@ public sealed class VoyageReplay : Component
         var speed = UiFactory.Button(bar.Transform, "ReplaySpeed", Speeds[request.SpeedIndex] + "X", new Vector2(-300, 0), new Vector2(80, 44), fontSize: 18f);
         speed.OnClick += replay.NextSpeed;
         replay.speedLabel = speed.GameObject.GetComponentInChildren<UiText>();
-        replay.slider = UiFactory.Slider(bar.Transform, "ReplayTime", new Vector2(40, 0), new Vector2(540, 28), 0f, MathF.Max(request.Record.Seconds, 0.1f), request.SeekTo);
+        replay.slider = UiFactory.Slider(bar.Transform, "ReplayTime", new Vector2(25, 0), new Vector2(510, 28), 0f, MathF.Max(request.Record.Seconds, 0.1f), request.SeekTo);
         replay.slider.OnValueChanged += v => replay._seekAsked = v;
-        replay.timeLabel = UiFactory.Label(bar.Transform, "ReplayClock", "", 18f, TextAlignment.MiddleCenter, UiTheme.Text, new Vector2(370, 0), new Vector2(120, 40));
+        replay.timeLabel = UiFactory.Label(bar.Transform, "ReplayClock", "", 18f, TextAlignment.MiddleCenter, UiTheme.Text, new Vector2(360, 0), new Vector2(150, 40));
         var exit = UiFactory.Button(bar.Transform, "ReplayExit", "EXIT", new Vector2(440, 0), new Vector2(80, 44), RunPanelsBad, 18f);
         exit.OnClick += replay.Exit;
         UiFactory.Label(canvas, "ReplayMark", "REPLAY", 22f, TextAlignment.MiddleCenter, UiTheme.Accent, new Vector2(0, -30), new Vector2(200, 30)).Rect.SetAnchor(new Vector2(0.5f, 1f));
