@@ -61,11 +61,11 @@ public static partial class PlayScene
         if (replay is not null) disp.storesResults = false;
         Sounds(dispObj, disp);
 
-        var waves = WaveGenerator.Create(WaveSettings.Play);
+        var waves = WaveGenerator.Create(WaveSettings.Play.For(GraphicsOutput.Current.Water));
         waves.run = run;
         waves.random = random.Weather;
         if (run.Wind == 0) waves.GameObject.SetActive(false);
-        var calm = CalmWater.Create(EnvironmentSettings.Play);
+        var calm = CalmWater.Create(EnvironmentSettings.Play.For(GraphicsOutput.Current.Water));
         calm.run = run;
         if (run.Wind != 0) calm.GameObject.SetActive(false);
         var day = DayCycleManager.Create(EnvironmentSettings.Play, reg, waves, disp, run);
@@ -106,9 +106,17 @@ public static partial class PlayScene
 
         var links = new ShipSceneLinks(disp, waves, podShip ? null : panels.Telegraph.Telegraph, podShip ? null : panels.Rudder.Rudder, controls, wind, run.IsNight);
         ShipRig.Build(ship, reg, links);
-        if (reg.shipRigid[ship]?.GetComponent<Quayside.Ship.Ship>() is { } hull) hull.random = random;
+        if (reg.shipRigid[ship]?.GetComponent<Quayside.Ship.Ship>() is { } hull)
+        {
+            hull.random = random;
+            if (VoyageSettings.Predictor) Predictor.Create(hull, row);
+        }
         HudBuilder.Build(canvas.Transform, disp, CamKeys.HelpLines());
         Level(run, random, reg, disp);
+        // The best run of this ship, level and mode sails beside a player's run (not beside a replay).
+        if (replay is null && !run.SandBox && VoyageSettings.Ghost
+            && VoyageMenu.LoadBest(Prefs.Current, run.Ship, run.LevelDiff, run.Departure, out _) is { } best)
+            GhostShip.Create(best.Track, recorder, row.Length, row.Beam, canvas.Transform);
         var cam = CamMgr.Create(reg, disp, waves, calm.GameObject, canvas.Transform, day, run);
 
         RunPanels.Build(canvas.Transform, disp);
