@@ -68,12 +68,12 @@ public static partial class TugScene
         var harbour = GameObject.Instantiate(FixedHarbours.Layouts[Settings.HarbourLayout]);
 
         var tug = Tug();
-        var waves = WaveGenerator.Create(WaveSettings.Play);
+        var waves = WaveGenerator.Create(WaveSettings.Play.For(GraphicsOutput.Current.Water));
         waves.run = run;
         waves.random = new GameRandom(RunRandom.Derive(run.Seed, "tug waves"));
         waves.shipBase = tug.GameObject;
         waves.GameObject.SetActive(false);
-        var calm = CalmWater.Create(EnvironmentSettings.Play);
+        var calm = CalmWater.Create(EnvironmentSettings.Play.For(GraphicsOutput.Current.Water));
         calm.run = run;
         calm.shipBase = tug.GameObject;
         // A registry of the scene's own: the harbour's lamps and the water find the day cycle and the tug through it.
