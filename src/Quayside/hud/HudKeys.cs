@@ -51,6 +51,7 @@ public sealed class HudKeys : Component
     [
         ("Esc", "Pause"),
         ("F1", "This help"),
+        ("F8", "Traffic: show / hide their feelers and paths"),
     ];
 
     public GameDisp? disp;
