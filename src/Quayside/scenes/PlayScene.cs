@@ -113,8 +113,10 @@ public static partial class PlayScene
             hull.random = random;
             if (VoyageSettings.Predictor) Predictor.Create(hull, row);
         }
-        HudBuilder.Build(canvas.Transform, disp, CamKeys.HelpLines());
-        Level(run, random, reg, disp);
+        var hud = HudBuilder.Build(canvas.Transform, disp, CamKeys.HelpLines());
+        var gen = Level(run, random, reg, disp);
+        // The tug sliders only where tugs wait for this ship (not for the two with side thrusters).
+        if (LevelNames.TugsFor(run.Ship, run.LevelDiff, run.SandBox)) HudBuilder.BuildTugs(canvas.Transform, disp, hud, controls, () => gen.isPort);
         // The best run of this ship, level and mode sails beside a player's run (not beside a replay).
         if (replay is null && !run.SandBox && VoyageSettings.Ghost
             && VoyageMenu.LoadBest(Prefs.Current, run.Ship, run.LevelDiff, run.Departure, out _) is { } best)
@@ -152,12 +154,12 @@ public static partial class PlayScene
     }
 
     /// <summary>The level's world: the scene's own layout, rearranged by the level builder on the first frame.</summary>
-    private static void Level(RunSettings run, RunRandom random, ObjContainer reg, GameDisp disp)
+    private static IslandsGen Level(RunSettings run, RunRandom random, ObjContainer reg, GameDisp disp)
     {
         var templates = LevelTemplatesFor();
         var layout = IntroLevels.BuildLayout(reg, disp);
         if (disp.indicator is { } indicator) indicator.run = run;
-        IslandsGen.Create(layout, reg, disp, disp.indicator, templates, run, random);
+        return IslandsGen.Create(layout, reg, disp, disp.indicator, templates, run, random);
     }
 
     public static LevelTemplates LevelTemplatesFor()
