@@ -91,11 +91,14 @@ public sealed partial class RaylibBackend : EngineSystem, IFrameSurface
         if (_open) throw new InvalidOperationException("the window is already open");
         ArgumentOutOfRangeException.ThrowIfLessThan(width, 1);
         ArgumentOutOfRangeException.ThrowIfLessThan(height, 1);
-        if (!DisplayProbe.CanConnect(out string why)) throw new InvalidOperationException(why);
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
-        Raylib.InitWindow(width, height, title);
-        if (!Raylib.IsWindowReady()) throw new InvalidOperationException("could not open a window (is a display available?)");
+        if (!TakeKeptWindow(width, height, title))
+        {
+            if (!DisplayProbe.CanConnect(out string why)) throw new InvalidOperationException(why);
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+            Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+            Raylib.InitWindow(width, height, title);
+            if (!Raylib.IsWindowReady()) throw new InvalidOperationException("could not open a window (is a display available?)");
+        }
         _open = true;
         _buttonWatch = X11ButtonWatch.TryOpen();
         // Escape is a game key (menus), not "close the window".
@@ -203,8 +206,9 @@ public sealed partial class RaylibBackend : EngineSystem, IFrameSurface
         FreeResources();
         _buttonWatch?.Dispose();
         _buttonWatch = null;
-        Raylib.CloseWindow();
         _open = false;
+        if (!KeepWindow) Raylib.CloseWindow();
+        else _windowKept = true;
     }
 
     private void Raise(Action? handler)

@@ -10,11 +10,12 @@ public sealed class WindowHost : IGameWindow
     private bool _disposed;
 
     /// <param name="rethrow">True: a failing component hook ends the run; false: it is printed and the game goes on.</param>
-    public WindowHost(int width, int height, string title, bool rethrow = false)
+    /// <param name="keepWindow">True: closing leaves the native window open for the next host (<see cref="OpenKept"/>).</param>
+    public WindowHost(int width, int height, string title, bool rethrow = false, bool keepWindow = false)
     {
         Engine = new Engine();
         if (!rethrow) Engine.ErrorHandler = GameLog.ReportComponentError;
-        Backend = new RaylibBackend();
+        Backend = new RaylibBackend { KeepWindow = keepWindow };
         try
         {
             Backend.Open(width, height, title);
@@ -38,16 +39,27 @@ public sealed class WindowHost : IGameWindow
     /// <summary>As an <see cref="OpenWindow"/>: what the game's start-up hands to the code that opens windows.</summary>
     public static IGameWindow Open(int width, int height, string title) => new WindowHost(width, height, title);
 
+    /// <summary>
+    /// As an <see cref="OpenWindow"/> for runs that open one window after another: each host takes
+    /// the native window the last one left open. <see cref="CloseKept"/> closes it at the end.
+    /// </summary>
+    public static IGameWindow OpenKept(int width, int height, string title) => new WindowHost(width, height, title, keepWindow: true);
+
+    public static void CloseKept() => RaylibBackend.CloseKeptWindow();
+
     public void RequestScreenshot(string path) => Backend.RequestScreenshot(path);
 
     public WindowPlacement Placement => Backend.Placement;
 
     public void Place(WindowPlacement placement) => Backend.Place(placement);
 
-    public int Run(int? frameLimit = null, string? screenshotPath = null)
+    public int Run(int? frameLimit = null, string? screenshotPath = null) =>
+        Run(new FrameRun { FrameLimit = frameLimit, ScreenshotPath = screenshotPath });
+
+    public int Run(FrameRun run)
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
-        return FrameLoop.Run(Engine, Backend, frameLimit, screenshotPath);
+        return FrameLoop.Run(Engine, Backend, run);
     }
 
     /// <summary>Disposes the engine and its systems while the window still exists, then closes it.</summary>

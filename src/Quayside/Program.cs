@@ -25,7 +25,7 @@ try
     return options.Command switch
     {
         null => RunGame(options),
-        _ => Commands.Run(options, WindowHost.Open),
+        _ => RunCommand(options),
     };
 }
 catch (UsageException e)
@@ -49,6 +49,19 @@ catch (Exception e)
     // player gets one line and the trace goes to the log.
     GameLog.ReportFatal(e);
     return 1;
+}
+
+static int RunCommand(LaunchOptions options)
+{
+    // The benchmark's scenes run one after another in one native window.
+    try
+    {
+        return Commands.Run(options, WindowHost.OpenKept);
+    }
+    finally
+    {
+        WindowHost.CloseKept();
+    }
 }
 
 static int RunGame(LaunchOptions options)
@@ -91,6 +104,8 @@ static int RunGame(LaunchOptions options)
     if (kept is { } place) window.Place(place);
     Quayside.Scripting.ScriptPlayer.Pending = script;
     GameSetup.Start(window.Engine, options, store);
+    // The menu leaves time to compile the level code before the player starts a run.
+    if (options.Scene == "menu") Quayside.LevelGen.LevelWarmup.Start();
     window.Run(options.Frames, options.Screenshot);
     // A run sized from the command line is a one-off: it does not replace the player's window.
     if (!options.SizeGiven) Quayside.Game.PlayerSettings.SaveWindow(store, window.Placement);
