@@ -80,6 +80,7 @@ public static class BenchCommand
         LevelBuildFigures build;
         LoopCheckFigures? loopCheck = null;
         ColdBuildFigures coldBuild;
+        double? afterMenuMs = null;
         try
         {
             var run = new LaunchOptions { DataDir = dataDir };
@@ -89,6 +90,9 @@ public static class BenchCommand
                 {
                     var o = scene.Options(seed, options.Width, options.Height, dataDir);
                     if (!options.Headless) windowed.Add(BenchRunner.Window(open!, store, scene, o, warmup, frames, firstFrame, probe));
+                    // The player's next step after the menu: a level built with the code the menu's warm-up compiled.
+                    if (scene.Scene == "menu" && afterMenuMs is null && LevelWarmup.Started)
+                        afterMenuMs = Math.Round(LevelWarmup.Build(ColdBuildBench.Level - 1, departure: false, seed).Milliseconds, 1);
                     headless.Add(BenchRunner.Headless(store, scene, o, warmup, headlessFrames));
                 }
                 if (!options.Headless && scenes.FirstOrDefault(s => s.Name == LoopCheckScene) is { } checkedScene)
@@ -107,15 +111,13 @@ public static class BenchCommand
                 // The generators' games read the store too.
                 build = builds ? LevelBuild(seeds) : new LevelBuildFigures { note = "not run (--builds off)" };
             }
-            var firstPlay = windowed.FirstOrDefault(w => w.levelBuildMs is not null);
             coldBuild = new ColdBuildFigures
             {
-                firstScene = firstPlay?.name ?? "",
-                firstBuildMs = firstPlay?.levelBuildMs,
-                freshProcessLevel = ColdBuildBench.Level,
+                level = ColdBuildBench.Level,
+                afterMenuBuildMs = afterMenuMs,
                 freshProcessBuildMs = !builds ? null : ColdBuildBench.FreshProcess(ColdBuildBench.Level, seed, Path.Combine(dataDir, "cold")),
                 warmWorstLevelMedianMs = build.worstLevelMedianMs,
-                note = "first: the first level the bench's window built, after the menu showed (the menu compiles the level code in the background); fresh process: the game started on that level from the command line, no menu; warm: the slowest level's median (budget 150 ms)",
+                note = "after the menu: the process's first level build, once the menu has shown (it compiles the level code in the background); fresh process: the game started on that level from the command line, no menu; warm: the slowest level's median (budget 150 ms)",
             };
         }
         catch (NoWindowException e)
@@ -225,7 +227,7 @@ public static class BenchCommand
         sb.AppendLine(ci, $"  terrain first builds: cave map {t.caveMs:0.0} ms, river {t.riverMs:0.0} ms, island {t.islandMs:0.0} ms");
         sb.AppendLine(ci, $"  ({t.note})");
         var cb = r.coldBuild;
-        sb.AppendLine(ci, $"  cold builds: first in this process ({(cb.firstScene.Length > 0 ? cb.firstScene : "no window")}) {Ms(cb.firstBuildMs)}; level {cb.freshProcessLevel} in a fresh process without the menu {Ms(cb.freshProcessBuildMs)}; warm, slowest level median {cb.warmWorstLevelMedianMs:0.0} ms");
+        sb.AppendLine(ci, $"  cold builds of level {cb.level}: first in this process after the menu {Ms(cb.afterMenuBuildMs)}; in a fresh process without the menu {Ms(cb.freshProcessBuildMs)}; warm, slowest level median {cb.warmWorstLevelMedianMs:0.0} ms");
         sb.AppendLine();
         sb.AppendLine(r.menuFirstFrameMs is double m
             ? string.Create(ci, $"  menu first drawn frame: {m:0} ms from {r.menuFirstFrameFrom} (budget <= 2000 ms)")

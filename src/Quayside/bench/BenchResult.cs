@@ -103,11 +103,10 @@ public sealed class LoopCheckFigures
 /// <summary>The first level build of a process (code not yet compiled) against the warm builds.</summary>
 public sealed class ColdBuildFigures
 {
-    /// <summary>The first play scene the bench's window ran, after the menu and its warm-up, as a player starts a run.</summary>
-    public string firstScene = "";
-    public double? firstBuildMs;
-    /// <summary>The game started afresh on this level from the command line (no menu, so no warm-up).</summary>
-    public int freshProcessLevel;
+    public int level;
+    /// <summary>The level built first in the bench process, right after the menu's window run (and its warm-up), as a player starts a run; null without a window.</summary>
+    public double? afterMenuBuildMs;
+    /// <summary>The game started afresh on the level from the command line (no menu, so no warm-up); null when it could not be started.</summary>
     public double? freshProcessBuildMs;
     public double warmWorstLevelMedianMs;
     public string note = "";

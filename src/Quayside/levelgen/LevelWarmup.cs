@@ -13,8 +13,17 @@ namespace Quayside.LevelGen;
 /// </summary>
 public static class LevelWarmup
 {
-    /// <summary>One level of each built kind: introductory, harbour, archipelago, channel.</summary>
-    public static readonly IReadOnlyList<int> LevelDiffs = [0, Levels.FirstHarbour, Levels.FirstArchipelago, Levels.FirstChannel];
+    /// <summary>
+    /// Levels of each built kind (introductory, harbour, archipelago, channel), the largest
+    /// archipelagos and a departure of each fixed-layout kind: a second build of a kind is what
+    /// brings its code to full speed.
+    /// </summary>
+    public static readonly IReadOnlyList<(int LevelDiff, bool Departure)> Builds =
+    [
+        (0, false), (Levels.FirstHarbour, false), (Levels.FirstArchipelago, false), (Levels.FirstChannel, false),
+        (Levels.FirstHarbour, true), (Levels.FirstArchipelago, true), (Levels.FirstChannel - 1, false), (Levels.FirstChannel - 2, false),
+        (Levels.Last, false),
+    ];
     /// <summary>Frames run after each build, so the first frames of a run are compiled too.</summary>
     public const int Frames = 10;
 
@@ -53,11 +62,11 @@ public static class LevelWarmup
 
     private static void Run()
     {
-        foreach (int levelDiff in LevelDiffs)
+        foreach (var (levelDiff, departure) in Builds)
         {
             try
             {
-                Build(levelDiff, departure: false, seed: 1, Frames);
+                Build(levelDiff, departure, seed: 1, Frames);
             }
             catch (Exception e)
             {
