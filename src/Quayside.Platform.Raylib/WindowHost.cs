@@ -10,15 +10,16 @@ public sealed class WindowHost : IGameWindow
     private bool _disposed;
 
     /// <param name="rethrow">True: a failing component hook ends the run; false: it is printed and the game goes on.</param>
+    /// <param name="graphics">The player's graphics settings; the defaults when null.</param>
     /// <param name="keepWindow">True: closing leaves the native window open for the next host (<see cref="OpenKept"/>).</param>
-    public WindowHost(int width, int height, string title, bool rethrow = false, bool keepWindow = false)
+    public WindowHost(int width, int height, string title, bool rethrow = false, GraphicsSettings? graphics = null, bool keepWindow = false)
     {
         Engine = new Engine();
         if (!rethrow) Engine.ErrorHandler = GameLog.ReportComponentError;
         Backend = new RaylibBackend { KeepWindow = keepWindow };
         try
         {
-            Backend.Open(width, height, title);
+            Backend.Open(width, height, title, graphics);
         }
         catch
         {
@@ -39,11 +40,15 @@ public sealed class WindowHost : IGameWindow
     /// <summary>As an <see cref="OpenWindow"/>: what the game's start-up hands to the code that opens windows.</summary>
     public static IGameWindow Open(int width, int height, string title) => new WindowHost(width, height, title);
 
+    /// <summary>As <see cref="Open(int, int, string)"/>, with the player's graphics settings.</summary>
+    public static IGameWindow Open(int width, int height, string title, GraphicsSettings graphics) => new WindowHost(width, height, title, graphics: graphics);
+
     /// <summary>
-    /// As an <see cref="OpenWindow"/> for runs that open one window after another: each host takes
-    /// the native window the last one left open. <see cref="CloseKept"/> closes it at the end.
+    /// For runs that open one window after another: each host takes the native window the last
+    /// one left open (its multisampling stays as first opened). <see cref="CloseKept"/> closes it at the end.
     /// </summary>
-    public static IGameWindow OpenKept(int width, int height, string title) => new WindowHost(width, height, title, keepWindow: true);
+    public static IGameWindow OpenKept(int width, int height, string title, GraphicsSettings graphics) =>
+        new WindowHost(width, height, title, graphics: graphics, keepWindow: true);
 
     public static void CloseKept() => RaylibBackend.CloseKeptWindow();
 

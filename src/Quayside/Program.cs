@@ -56,7 +56,7 @@ static int RunCommand(LaunchOptions options)
     // The benchmark's scenes run one after another in one native window.
     try
     {
-        return Commands.Run(options, WindowHost.OpenKept);
+        return Commands.Run(options, (w, h, title) => WindowHost.OpenKept(w, h, title, GameGraphics.ForCommand(options)));
     }
     finally
     {
@@ -82,6 +82,7 @@ static int RunGame(LaunchOptions options)
     if (options.Headless)
     {
         using var host = new HeadlessHost(rethrow: false);
+        if (options.Fps) host.Engine.AddSystem(new FrameRateMeter(Console.Out));
         Quayside.Scripting.ScriptPlayer.Pending = script;
         GameSetup.Start(host.Engine, options, store);
         for (int i = 0; i < options.Frames && !Application.IsQuitting; i++) host.Step();
@@ -91,9 +92,10 @@ static int RunGame(LaunchOptions options)
 
     IGameWindow window;
     var kept = options.SizeGiven ? null : Quayside.Game.PlayerSettings.StoredWindow(store);
+    var graphics = GameGraphics.ForGame(options, store);
     try
     {
-        window = WindowHost.Open(kept?.Width ?? options.Width, kept?.Height ?? options.Height, "Quayside");
+        window = WindowHost.Open(kept?.Width ?? options.Width, kept?.Height ?? options.Height, "Quayside", graphics.Settings);
     }
     catch (InvalidOperationException e)
     {
@@ -103,7 +105,9 @@ static int RunGame(LaunchOptions options)
     using var _ = window;
     if (kept is { } place) window.Place(place);
     Quayside.Scripting.ScriptPlayer.Pending = script;
+    window.Engine.AddSystem(new FrameRateMeter(options.Fps ? Console.Out : null));
     GameSetup.Start(window.Engine, options, store);
+    GameGraphics.Started(window.Engine, store, graphics.Measure);
     // The menu leaves time to compile the level code before the player starts a run.
     if (options.Scene == "menu") Quayside.LevelGen.LevelWarmup.Start();
     window.Run(options.Frames, options.Screenshot);
