@@ -22,7 +22,7 @@ public sealed class LevelWarmupTests
     [Theory]
     [InlineData(26)]
     [InlineData(5)]
-    public void LevelBuiltWhileTheWarmupRuns_IsTheSameLevel(int level)
+    public async Task LevelBuiltWhileTheWarmupRuns_IsTheSameLevel(int level)
     {
         string alone = Run(level, 30);
 
@@ -34,7 +34,7 @@ public sealed class LevelWarmupTests
         });
         string beside = Run(level, 30);
         stop.Cancel();
-        warming.Wait();
+        await warming;
 
         Assert.Equal(alone, beside);
         Assert.Contains("\"traffic\":", alone);
