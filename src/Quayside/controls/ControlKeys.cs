@@ -46,7 +46,7 @@ public static class ControlKeys
     ];
 
     /// <summary>
-    /// Keys a binding may not take: pause, help, the frame-rate read-out, full screen, the camera's and the HUD's keys
+    /// Keys a binding may not take: pause, help, the frame-rate read-out, the traffic paths' key, full screen, the camera's and the HUD's keys
     /// (views, zoom, walk, horn, lights, radar, thrusters, tugs, game speed) and the tug's up arrow.
     /// </summary>
     public static readonly Key[] Reserved =

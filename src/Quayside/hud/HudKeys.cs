@@ -66,6 +66,7 @@ public sealed class HudKeys : Component
         ("Esc", "Pause"),
         ("F1", "This help"),
         ("F3", "Frame rate on / off"),
+        ("F2", "Traffic: show / hide their feelers and paths"),
     ];
 
     public GameDisp? disp;

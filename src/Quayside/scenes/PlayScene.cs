@@ -48,6 +48,8 @@ public static partial class PlayScene
         // The traffic pilots steer by the border and ship layers the registry names.
         Layers.ApplyTo(reg);
         reg.shipInd = run.Ship;
+        reg.testLine = ShipTemplates.PathLine;
+        new GameObject("TrafficPaths").AddComponent<TrafficPathToggle>().reg = reg;
         var canvas = UiFactory.Canvas("PlayCanvas");
         var dispObj = new GameObject("GameDisp");
         dispObj.SetActive(false);
@@ -210,6 +212,7 @@ public static partial class PlayScene
         player.handlers["pause"] = _ => disp.GamePause();
         player.handlers["resume"] = _ => disp.NoPause();
         player.handlers["camera"] = _ => cam.CamChange();
+        player.handlers["paths"] = _ => { if (disp.objContainer is { } reg) TrafficPathToggle.Flip(reg); };
         player.handlers["horn"] = _ => disp.HornPlay();
         player.handlers["lights"] = _ => { if (disp.lights.spotButton is { ActiveSelf: true }) disp.SpotSwitch(); };
         player.handlers["thruster"] = a => disp.ThrusterOrder((int)a[0] & 1, a[1]);
