@@ -81,6 +81,7 @@ public sealed class Predictor : Component
         mesh.Vertices = v.ToArray();
         mesh.Triangles = tri.ToArray();
         mesh.Normals = Enumerable.Repeat(Vector3.UnitY, v.Count).ToArray();
+        mesh.Colors = Enumerable.Repeat(Color.White, v.Count).ToArray();
         mesh.MarkChanged();
     }
 
@@ -89,7 +90,8 @@ public sealed class Predictor : Component
         var d = Vector2.Normalize(b - a);
         var side = new Vector2(d.Y, -d.X) * (width / 2f);
         int n = v.Count;
-        const float y = 0.6f;
+        // Above the calm water (1 m up) and most of the waves.
+        const float y = 1.8f;
         v.Add(new Vector3(a.X - side.X, y, a.Y - side.Y));
         v.Add(new Vector3(a.X + side.X, y, a.Y + side.Y));
         v.Add(new Vector3(b.X + side.X, y, b.Y + side.Y));
