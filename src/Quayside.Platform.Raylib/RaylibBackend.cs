@@ -92,15 +92,19 @@ public sealed partial class RaylibBackend : EngineSystem, IFrameSurface
         if (_open) throw new InvalidOperationException("the window is already open");
         ArgumentOutOfRangeException.ThrowIfLessThan(width, 1);
         ArgumentOutOfRangeException.ThrowIfLessThan(height, 1);
-        if (!DisplayProbe.CanConnect(out string why)) throw new InvalidOperationException(why);
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         _graphics = graphics ?? GraphicsSettings.Default;
         _frameCap = _graphics.FrameCap;
-        Raylib.SetConfigFlags(WindowFlags(_graphics));
-        Raylib.InitWindow(width, height, title);
-        if (!Raylib.IsWindowReady()) throw new InvalidOperationException("could not open a window (is a display available?)");
+        bool kept = TakeKeptWindow(width, height, title, out bool keptAntialiasing);
+        if (!kept)
+        {
+            if (!DisplayProbe.CanConnect(out string why)) throw new InvalidOperationException(why);
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+            Raylib.SetConfigFlags(WindowFlags(_graphics));
+            Raylib.InitWindow(width, height, title);
+            if (!Raylib.IsWindowReady()) throw new InvalidOperationException("could not open a window (is a display available?)");
+        }
         _open = true;
-        _antialiasingActive = _graphics.Antialiasing;
+        _antialiasingActive = kept ? keptAntialiasing : _graphics.Antialiasing;
         _buttonWatch = X11ButtonWatch.TryOpen();
         // Escape is a game key (menus), not "close the window".
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -207,8 +211,9 @@ public sealed partial class RaylibBackend : EngineSystem, IFrameSurface
         FreeResources();
         _buttonWatch?.Dispose();
         _buttonWatch = null;
-        Raylib.CloseWindow();
         _open = false;
+        if (!KeepWindow) Raylib.CloseWindow();
+        else (_windowKept, _keptAntialiasing) = (true, _antialiasingActive);
     }
 
     private void Raise(Action? handler)

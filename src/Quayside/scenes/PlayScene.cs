@@ -48,6 +48,8 @@ public static partial class PlayScene
         // The traffic pilots steer by the border and ship layers the registry names.
         Layers.ApplyTo(reg);
         reg.shipInd = run.Ship;
+        reg.testLine = ShipTemplates.PathLine;
+        new GameObject("TrafficPaths").AddComponent<TrafficPathToggle>().reg = reg;
         var canvas = UiFactory.Canvas("PlayCanvas");
         var dispObj = new GameObject("GameDisp");
         dispObj.SetActive(false);
@@ -111,8 +113,10 @@ public static partial class PlayScene
             hull.random = random;
             if (VoyageSettings.Predictor) Predictor.Create(hull, row);
         }
-        HudBuilder.Build(canvas.Transform, disp, CamKeys.HelpLines());
-        Level(run, random, reg, disp);
+        var hud = HudBuilder.Build(canvas.Transform, disp, CamKeys.HelpLines());
+        var gen = Level(run, random, reg, disp);
+        // The tug sliders only where tugs wait for this ship (not for the two with side thrusters).
+        if (LevelNames.TugsFor(run.Ship, run.LevelDiff, run.SandBox)) HudBuilder.BuildTugs(canvas.Transform, disp, hud, controls, () => gen.isPort);
         // The best run of this ship, level and mode sails beside a player's run (not beside a replay).
         if (replay is null && !run.SandBox && VoyageSettings.Ghost
             && VoyageMenu.LoadBest(Prefs.Current, run.Ship, run.LevelDiff, run.Departure, out _) is { } best)
@@ -150,12 +154,12 @@ public static partial class PlayScene
     }
 
     /// <summary>The level's world: the scene's own layout, rearranged by the level builder on the first frame.</summary>
-    private static void Level(RunSettings run, RunRandom random, ObjContainer reg, GameDisp disp)
+    private static IslandsGen Level(RunSettings run, RunRandom random, ObjContainer reg, GameDisp disp)
     {
         var templates = LevelTemplatesFor();
         var layout = IntroLevels.BuildLayout(reg, disp);
         if (disp.indicator is { } indicator) indicator.run = run;
-        IslandsGen.Create(layout, reg, disp, disp.indicator, templates, run, random);
+        return IslandsGen.Create(layout, reg, disp, disp.indicator, templates, run, random);
     }
 
     public static LevelTemplates LevelTemplatesFor()
@@ -208,6 +212,7 @@ public static partial class PlayScene
         player.handlers["pause"] = _ => disp.GamePause();
         player.handlers["resume"] = _ => disp.NoPause();
         player.handlers["camera"] = _ => cam.CamChange();
+        player.handlers["paths"] = _ => { if (disp.objContainer is { } reg) TrafficPathToggle.Flip(reg); };
         player.handlers["horn"] = _ => disp.HornPlay();
         player.handlers["lights"] = _ => { if (disp.lights.spotButton is { ActiveSelf: true }) disp.SpotSwitch(); };
         player.handlers["thruster"] = a => disp.ThrusterOrder((int)a[0] & 1, a[1]);

@@ -31,6 +31,6 @@ public sealed class TugCamera : Component
         var behind = Vector3.Transform(Vector3.UnitZ, Euler.Yaw(_yaw)) * (distance * zoom);
         var focus = target.Position + new Vector3(0f, 4f, 0f);
         Transform.Position = focus + new Vector3(0f, height * zoom, 0f) - behind;
-        Transform.LookAt(focus + Vector3.Transform(Vector3.UnitZ, Euler.Yaw(_yaw)) * 6f);
+        Transform.LookAt(focus);
     }
 }

@@ -11,7 +11,7 @@ using Quayside.Tugs;
 namespace Quayside.Scenes;
 
 /// <summary>What <see cref="TugScene.Build(RunSettings)"/> made, for the keys, the camera and tests.</summary>
-public sealed record TugSceneParts(TugMove Tug, TugControl Helm, Telegraph Telegraph, TugHelmPanel Panel, GameObject Harbour);
+public sealed record TugSceneParts(TugMove Tug, TugControl Helm, Telegraph Telegraph, TugHelmPanel Panel, GameObject Harbour, WaveGenerator Waves);
 
 /// <summary>
 /// A tug to drive round a small harbour: the blue harbour tug on the layout of level 6 (two
@@ -68,14 +68,20 @@ public static partial class TugScene
         var harbour = GameObject.Instantiate(FixedHarbours.Layouts[Settings.HarbourLayout]);
 
         var tug = Tug();
-        var waves = WaveGenerator.Create(WaveSettings.Play);
+        var waves = WaveGenerator.Create(WaveSettings.Play.For(GraphicsOutput.Current.Water));
         waves.run = run;
         waves.random = new GameRandom(RunRandom.Derive(run.Seed, "tug waves"));
         waves.shipBase = tug.GameObject;
-        waves.GameObject.SetActive(false);
-        var calm = CalmWater.Create(EnvironmentSettings.Play);
+        var calm = CalmWater.Create(EnvironmentSettings.Play.For(GraphicsOutput.Current.Water));
         calm.run = run;
         calm.shipBase = tug.GameObject;
+        // The menu's wind: waves the tug rides, or calm water.
+        if (run.Wind == 0) waves.GameObject.SetActive(false);
+        else
+        {
+            calm.GameObject.SetActive(false);
+            Ride(tug, waves);
+        }
         // A registry of the scene's own: the harbour's lamps and the water find the day cycle and the tug through it.
         var reg = new GameObject("ObjContainer").AddComponent<ObjContainer>();
         reg.shipInd = run.Ship;
@@ -105,7 +111,7 @@ public static partial class TugScene
         var keys = canvas.GameObject.AddComponent<TugKeys>();
         keys.helm = panel.Control;
         keys.camera = follow;
-        return new TugSceneParts(tug, panel.Control, telegraph.Telegraph, panel, harbour);
+        return new TugSceneParts(tug, panel.Control, telegraph.Telegraph, panel, harbour, waves);
     }
 
     /// <summary>The blue tug with its body, hull box, pod mount and drive.</summary>
@@ -150,6 +156,16 @@ public static partial class TugScene
         control.tugEngine = SoundBank.AddSource(tug.GameObject, SoundId.DieselLoop, 0.7f, playOnAwake: true);
         control.thrusterSound = SoundBank.AddSource(tug.GameObject, SoundId.Thruster, 0.6f, playOnAwake: true);
         control.thrusterSound.Pitch = 0f;
+    }
+
+    private static void Ride(TugMove tug, WaveGenerator waves)
+    {
+        var body = tug.tugRigid!;
+        body.UseGravity = true;
+        body.Constraints = RigidbodyConstraints.FreezeRotationX | RigidbodyConstraints.FreezeRotationZ;
+        var ride = tug.GameObject.AddComponent<WaveRide>();
+        ride.body = body;
+        ride.waves = waves;
     }
 
     /// <summary>The tug's navigation lights and lit windows from dusk to dawn.</summary>

@@ -58,6 +58,7 @@ public static class RunScript
         ["horn"] = [],
         ["lights"] = [],               // spot lights on / off (at night)
         ["camera"] = [],               // next camera view
+        ["paths"] = [],                // traffic pilots' feelers and paths shown / hidden
         ["quit"] = [],
         ["pod"] = [Side, PodDirection], // pod 0/1 (port/starboard), ordered direction 0-360 whole degrees (180 neutral)
         ["pitch"] = [Side, Pitch],     // pod 0/1, pitch -100..100 percent

@@ -14,11 +14,11 @@ internal sealed class TugSceneFixture : IDisposable
     public readonly TugSceneParts Parts;
     private readonly HeldInput _input = new();
 
-    public TugSceneFixture(int seed = 1)
+    public TugSceneFixture(int seed = 1, int wind = 0)
     {
         Prefs.Use(Store);
         GameManager.instance = null;
-        Parts = TugScene.Build(RunSettings.Default with { Seed = seed });
+        Parts = TugScene.Build(RunSettings.Default with { Seed = seed, Wind = wind });
         Step();
     }
 

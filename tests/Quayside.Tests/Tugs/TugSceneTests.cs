@@ -78,6 +78,60 @@ public sealed class TugSceneTests
         Assert.False(Overlap(helm, rects[^1]) || Overlap(helm, rects[^2]));
     }
 
+    // The menu's wind: calm water and a tug held at the waterline, or waves the tug heaves on,
+    // keeping with the surface under it.
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    public void Wind_WavesTheTugRides_OrCalmWater(int wind)
+    {
+        using var f = new TugSceneFixture(wind: wind);
+        var waves = f.Parts.Waves;
+        Assert.Equal(wind > 0, waves.GameObject.ActiveSelf);
+        f.Seconds(5f);
+        float low = float.MaxValue, high = float.MinValue, off = 0f;
+        for (int i = 0; i < 300; i++)
+        {
+            f.Step();
+            var pos = f.Tug.Transform.Position;
+            float surface = wind > 0 ? waves.Transform.Position.Y + waves.WaveHeight(pos) : 0f;
+            (low, high) = (MathF.Min(low, pos.Y), MathF.Max(high, pos.Y));
+            off = MathF.Max(off, MathF.Abs(pos.Y - surface));
+        }
+        Assert.True(off < 0.5f, $"{off:0.00} m off the surface");
+        if (wind > 0) Assert.True(high - low > 0.2f, $"heaved {high - low:0.00} m");
+        else Assert.Equal(0f, high - low);
+    }
+
+    // V steps the camera to the overview and back; Escape leaves for the menu.
+    [Fact]
+    public void ViewAndEscapeKeys_ChangeTheViewAndLeave()
+    {
+        using var host = new HeadlessHost();
+        using var store = KeyValueStore.InMemory();
+        GameSetup.Start(host.Engine, CommandLine.Parse(["--scene", "tug", "--seed", "2"]), store);
+        host.Step();
+        var cam = host.Engine.Find("TugCamera")!.GetComponent<TugCamera>()!;
+        var input = new HeldInput();
+        int[] views = new int[2];
+        for (int press = 0; press < 2; press++)
+        {
+            input.Hold(Key.V);
+            input.BeginFrame();
+            host.Step();
+            views[press] = cam.view;
+            input.Release(Key.V);
+            input.BeginFrame();
+            host.Step();
+        }
+        Assert.Equal([1, 0], views);
+        input.Hold(Key.Escape);
+        input.BeginFrame();
+        host.Step(2);
+        Input.Reset();
+        Assert.Equal(GameScenes.Menu, host.Engine.ActiveSceneIndex);
+    }
+
     private static RectF Bounds(Component c) => c.GetComponent<UiRect>()!.ScreenBounds;
     private static bool Overlap(RectF a, RectF b) => a.X < b.XMax && b.X < a.XMax && a.Y < b.YMax && b.Y < a.YMax;
     private static bool Inside(RectF a, RectF outer) => a.X >= outer.X && a.Y >= outer.Y && a.XMax <= outer.XMax && a.YMax <= outer.YMax;
