@@ -25,7 +25,7 @@ try
     return options.Command switch
     {
         null => RunGame(options),
-        _ => Commands.Run(options, (w, h, title) => WindowHost.Open(w, h, title, GameGraphics.ForCommand(options))),
+        _ => RunCommand(options),
     };
 }
 catch (UsageException e)
@@ -51,6 +51,19 @@ catch (Exception e)
     return 1;
 }
 
+static int RunCommand(LaunchOptions options)
+{
+    // The benchmark's scenes run one after another in one native window.
+    try
+    {
+        return Commands.Run(options, (w, h, title) => WindowHost.OpenKept(w, h, title, GameGraphics.ForCommand(options)));
+    }
+    finally
+    {
+        WindowHost.CloseKept();
+    }
+}
+
 static int RunGame(LaunchOptions options)
 {
     IReadOnlyList<Quayside.Scripting.ScriptLine>? script = null;
@@ -65,15 +78,18 @@ static int RunGame(LaunchOptions options)
             throw new UsageException(e.Message);
         }
     }
+    var replay = Quayside.Voyage.VoyageCommand.LoadReplay(options);
     using var store = GameSetup.OpenStore(options);
     if (options.Headless)
     {
         using var host = new HeadlessHost(rethrow: false);
         if (options.Fps) host.Engine.AddSystem(new FrameRateMeter(Console.Out));
         Quayside.Scripting.ScriptPlayer.Pending = script;
+        Quayside.Voyage.ReplaySession.Pending = replay;
         GameSetup.Start(host.Engine, options, store);
         for (int i = 0; i < options.Frames && !Application.IsQuitting; i++) host.Step();
         WriteReport(options, host.Engine);
+        Quayside.Voyage.VoyageCommand.WriteOutputs(options, host.Engine);
         return 0;
     }
 
@@ -92,13 +108,17 @@ static int RunGame(LaunchOptions options)
     using var _ = window;
     if (kept is { } place) window.Place(place);
     Quayside.Scripting.ScriptPlayer.Pending = script;
+    Quayside.Voyage.ReplaySession.Pending = replay;
     window.Engine.AddSystem(new FrameRateMeter(options.Fps ? Console.Out : null));
     GameSetup.Start(window.Engine, options, store);
     GameGraphics.Started(window.Engine, store, graphics.Measure);
+    // The menu leaves time to compile the level code before the player starts a run.
+    if (options.Scene == "menu") Quayside.LevelGen.LevelWarmup.Start();
     window.Run(options.Frames, options.Screenshot);
     // A run sized from the command line is a one-off: it does not replace the player's window.
     if (!options.SizeGiven) Quayside.Game.PlayerSettings.SaveWindow(store, window.Placement);
     WriteReport(options, window.Engine);
+    Quayside.Voyage.VoyageCommand.WriteOutputs(options, window.Engine);
     return 0;
 }
 

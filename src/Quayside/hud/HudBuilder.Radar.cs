@@ -11,6 +11,9 @@ public static partial class HudBuilder
     /// place) clipped to the 256-unit frame under a rounded bezel, the tug marks inside the clip,
     /// the target mark and the north mark over the bezel, and the zoom buttons beside it.
     /// </summary>
+    /// <summary>Frames a radar picture stands while the map camera holds still to half a texel.</summary>
+    public const int RadarRedrawFrames = 3;
+
     private static (Camera Camera, RenderTarget Target, UiButton ZoomIn, UiButton ZoomOut) BuildRadar(Transform root, GameDisp disp)
     {
         float f = RadarMap.RadarFrame;
@@ -21,7 +24,9 @@ public static partial class HudBuilder
         var view = UiFactory.Image(mask.Transform, "MapView", Vector2.Zero, Vector2.Zero, HudStyle.RadarSea);
         view.Rect.Stretch();
         view.Rect.ClipChildren = true;
-        var target = new RenderTarget(MapTextureSize, MapTextureSize);
+        // 12.5 m a texel at the middle zoom: a ship under way moves a texel in about a second, so a
+        // picture three frames old looks the same (a turn or zoom redraws it at once).
+        var target = new RenderTarget(MapTextureSize, MapTextureSize) { RedrawFrames = RadarRedrawFrames };
         var picture = FrameChild(view.Transform, "MapImage", ship, new Vector2(512f, 512f)).GameObject.AddComponent<UiRawImage>();
         picture.Texture = target;
         // Darker than the daylight scene, so the marks stand out as on a chart display.
@@ -43,8 +48,8 @@ public static partial class HudBuilder
         headingLine.Color = HudStyle.RadarLine;
         headingLine.RaycastTarget = false;
 
-        disp.radar.tugMapBlue = Mark(view.Transform, "tugMapBlue", HudStyle.TugBlueMark, 11f).GameObject;
-        disp.radar.tugMapYellow = Mark(view.Transform, "tugMapYellow", HudStyle.TugYellowMark, 11f).GameObject;
+        disp.radar.tugMapBlue = TugMark(view.Transform, "tugMapBlue", HudStyle.TugBlueMark).GameObject;
+        disp.radar.tugMapYellow = TugMark(view.Transform, "tugMapYellow", HudStyle.TugYellowMark).GameObject;
         var own = FrameChild(view.Transform, "OwnShip", ship, new Vector2(8f, 14f)).GameObject.AddComponent<UiImage>();
         own.Sprite = UiSprite.Triangle;
         own.Color = HudStyle.Value with { A = 0.6f };
@@ -124,6 +129,18 @@ public static partial class HudBuilder
         edge.RaycastTarget = false;
         var dot = UiFactory.Image(edge.Transform, "Dot", Vector2.Zero, new Vector2(size, size), color, UiSprite.Circle);
         dot.RaycastTarget = false;
+        return edge.Rect;
+    }
+
+    /// <summary>A tug's mark: a small hull in its colour over a dark edge, turned by the radar as the tug lies.</summary>
+    private static UiRect TugMark(Transform frame, string name, Color color)
+    {
+        var edge = FrameChild(frame, name, new Vector2(-100f, -100f), new Vector2(13f, 19f)).GameObject.AddComponent<UiImage>();
+        edge.Sprite = HudSprites.TugIcon;
+        edge.Color = HudStyle.Outline;
+        edge.RaycastTarget = false;
+        var hull = UiFactory.Image(edge.Transform, "Hull", Vector2.Zero, new Vector2(9f, 14f), color, HudSprites.TugIcon);
+        hull.RaycastTarget = false;
         return edge.Rect;
     }
 
