@@ -23,6 +23,8 @@ public sealed class Tug3D : Component
     public Rigidbody? shipRigid;
     public ShipControls? controls;
     public int shipInd;
+    /// <summary>The player's ship's beam, m; the station keeps the tug clear of her side.</summary>
+    public float shipBeam;
     /// <summary>Berth side, −1 or +1; the station lies on the other side.</summary>
     public float isPort = 1f;
     /// <summary>How far abeam of the keel line the tug keeps; drops to 0 once it is made fast.</summary>
@@ -92,7 +94,7 @@ public sealed class Tug3D : Component
 
     private void Bind()
     {
-        sideShift = shipInd == 8 ? TugSettings.SideShiftShip8 : TugSettings.SideShift;
+        sideShift = MathF.Max(shipInd == 8 ? TugSettings.SideShiftShip8 : TugSettings.SideShift, 0.5f * shipBeam + TugSettings.StandOff);
         shipRigid ??= ship?.GetComponent<Rigidbody>();
         if (shipRigid is not null) kPush = TugSettings.KPushPerShipMass * shipRigid.Mass;
         if (controls is not null) _sideFlipsSeen = controls.TugSideFlips;
@@ -123,24 +125,31 @@ public sealed class Tug3D : Component
     }
 
     /// <summary>
-    /// The spring line, worked here rather than by a joint: the tug is pulled to its station, and
-    /// the ship takes the reaction at its centre with only a share of its turning moment. The
-    /// ship bodies' turning inertia is tuned for the rudder, and a full 60 m lever would spin them.
+    /// The spring line, worked here rather than by a joint: it draws the tug to its station and
+    /// keeps it there as the ship moves and turns. The ship takes no reaction from it: a tug
+    /// weighs next to nothing beside her, and a joint's pull as the line is made fast 30 m off
+    /// would jerk her aside. What she feels is the tug's push or pull (<see cref="Push"/>).
     /// </summary>
     private void HoldSpring()
     {
         if (shipRigid is null || ship is null) return;
         var anchor = ship.Transform.TransformPoint(springAnchor);
         var d = Flat(anchor - Transform.Position);
-        // The damper works on the ship's own velocity, not the anchor's: through the long lever the
-        // turning part would feed back on the ship's light turning inertia and blow up.
-        var relV = Flat(shipRigid.Velocity - tugRigid!.Velocity);
-        float m = shipRigid.Mass;
-        var force = d * (TugSettings.SpringPerShipMass * m) + relV * (TugSettings.DamperPerShipMass * m);
-        tugRigid.AddForce(force);
-        shipRigid.AddForce(-force);
-        var lever = Flat(anchor - ship.Transform.Position);
-        shipRigid.AddTorque(Vector3.Cross(lever, -force) * TugSettings.YawShare);
+        var relV = Flat(shipRigid.GetPointVelocity(anchor) - tugRigid!.Velocity);
+        tugRigid.AddForce((d * TugSettings.SpringRate + relV * TugSettings.DamperRate) * tugRigid.Mass);
+    }
+
+    /// <summary>
+    /// A moored tug's thrust, handed to the ship at the line: along the tug's heading (at the
+    /// ship's side, facing her), with a share of its turning moment.
+    /// </summary>
+    private void Push(float thrust)
+    {
+        if (shipRigid is null || ship is null || thrust == 0f) return;
+        var force = Flat(Transform.Forward) * thrust;
+        shipRigid.AddForce(force);
+        var lever = Flat(ship.Transform.TransformPoint(springAnchor) - ship.Transform.Position);
+        shipRigid.AddTorque(Vector3.Cross(lever, force) * TugSettings.YawShare);
     }
 
     private void Steer()
@@ -167,8 +176,9 @@ public sealed class Tug3D : Component
         tugRigid!.AddTorque(Vector3.UnitY * (TugSettings.KTurn * side * Math.Clamp(angle, 0f, 10f)));
 
         tugV = tugRigid.Velocity.LengthSquared();
-        if (tugV < TugSettings.MaxSpeedSq)
-            tugRigid.AddForce(Transform.Forward * ((isMoored ? kPush : kTugForce) * Slider));
+        if (tugV >= TugSettings.MaxSpeedSq) return;
+        if (isHeld) Push(kPush * Slider);
+        else tugRigid.AddForce(Transform.Forward * (kTugForce * Slider));
     }
 
     /// <summary>The ship's speed along its heading, m/s.</summary>

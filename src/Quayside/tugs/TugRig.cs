@@ -43,8 +43,9 @@ public static class TugRig
         tug.controls = reg.shipRigid[shipInd]?.GetComponent<Quayside.Ship.Ship>()?.controls;
         tug.isPort = gen.isPort == 0 ? 1f : gen.isPort;
         tug.tugLine = tug.isMaster ? reg.tugLineBlue[shipInd] : reg.tugLineYellow[shipInd];
-        float length = ShipTypes.Of(shipInd).Length;
-        tug.tugShift = StationShare * length * (tug.isMaster ? 1f : -1f);
+        var row = ShipTypes.Of(shipInd);
+        tug.shipBeam = row.Beam;
+        tug.tugShift = StationShare * row.Length * (tug.isMaster ? 1f : -1f);
         tug.waveGenerator = GameObject.Find("WaveGenerator")?.GetComponent<Quayside.Env.WaveGenerator>();
     }
 }
