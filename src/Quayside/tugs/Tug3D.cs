@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Quayside.Env;
+using Quayside.Game;
 using Quayside.Platform;
 using Quayside.Ship;
 
@@ -34,9 +35,18 @@ public sealed class Tug3D : Component
     public bool departure;
     public int windForce;
     public WaveGenerator? waveGenerator;
-    public GameObject? tugLine, tugCable, mooredText, tugNight;
+    public GameObject? tugLine, tugCable, mooredText;
+    /// <summary>Navigation lights and lit windows, shown from dusk to dawn.</summary>
+    public GameObject[] tugNight = [];
+    /// <summary>The day cycle whose dawn and dusk switch <see cref="tugNight"/>.</summary>
+    public IDayCycle? dayCycle;
     public AudioSource? ring, tugEngine;
-    public ParticleEmitter? tugSmoke, tugWater;
+    /// <summary>Funnel smoke and propeller wash; their rates follow the tug's thrust.</summary>
+    public ParticleEmitter[] tugSmoke = [], tugWater = [];
+    /// <summary>The run's wind: the smoke drifts with it.</summary>
+    public Quayside.Ship.Wind? wind;
+    /// <summary>Where the hawser leaves the tug (its stem) and where it is made fast on the ship.</summary>
+    public Transform? springBase, cableEnd;
     /// <summary>Called when both tugs are moored on a departure (the cast-off button shows).</summary>
     public Action? bothMoored;
 
@@ -99,14 +109,42 @@ public sealed class Tug3D : Component
         if (shipRigid is not null) kPush = TugSettings.KPushPerShipMass * shipRigid.Mass;
         if (controls is not null) _sideFlipsSeen = controls.TugSideFlips;
         SliderChange();
+        if (dayCycle is not null)
+        {
+            dayCycle.daySwitch += TugLight;
+            TugLight(dayCycle.IsDay);
+        }
+    }
+
+    public override void OnDestroy()
+    {
+        if (dayCycle is not null) dayCycle.daySwitch -= TugLight;
     }
 
     public override void Update()
     {
         if (controls is not null && !isTugOff) SliderChange();
-        if (tugSmoke is not null) tugSmoke.EmissionRate = SmokeRate;
-        if (tugWater is not null) tugWater.EmissionRate = WashRate;
+        int force = wind?.Force ?? 0;
+        foreach (var smoke in tugSmoke)
+        {
+            smoke.EmissionRate = SmokeRate * TugSettings.EmitterShare;
+            if (force > 0)
+                smoke.ForceOverLifetime = new Vector3(wind!.Sin * force * 10f, smoke.ForceOverLifetime.Y, wind.Cos * force * -10f);
+        }
+        foreach (var wash in tugWater) wash.EmissionRate = WashRate * TugSettings.EmitterShare;
         if (tugEngine is not null) { tugEngine.Pitch = EnginePitch; tugEngine.Volume = EngineVolume; }
+    }
+
+    /// <summary>After the ship has moved: the hawser runs from the tug's stem to its point on the ship.</summary>
+    public override void LateUpdate()
+    {
+        if (tugCable is not { ActiveSelf: true } || springBase is null || cableEnd is null) return;
+        var from = springBase.Position;
+        var to = cableEnd.Position;
+        var rope = tugCable.Transform;
+        rope.Position = from;
+        rope.LookAt(to);
+        rope.LocalScale = new Vector3(1f, 1f, Vector3.Distance(from, to));
     }
 
     public override void FixedUpdate()
@@ -287,7 +325,10 @@ public sealed class Tug3D : Component
     }
 
     /// <summary>Night lights on after dusk.</summary>
-    public void TugLight(bool isDay) => tugNight?.SetActive(!isDay);
+    public void TugLight(bool isDay)
+    {
+        foreach (var lights in tugNight) lights.SetActive(!isDay);
+    }
 
     private static Vector3 Flat(Vector3 v) => v with { Y = 0f };
 

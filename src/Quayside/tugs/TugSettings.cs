@@ -36,6 +36,8 @@ public static class TugSettings
     public const float StandOff = 15f;
     /// <summary>Share of the line's turning moment the ship feels (see the spring's note in the tug).</summary>
     public const float YawShare = 0.05f;
+    /// <summary>Particles per second an emitter gives for each unit of the smoke and wash rates (those are per tug, for two funnels and a big wash at full thrust).</summary>
+    public const float EmitterShare = 0.12f;
     public const float KFloat = 4f;
     public const float FloatDamping = 2f;
     public const float MooredTextSeconds = 2f;
