@@ -45,9 +45,7 @@ public sealed partial class RaylibBackend
             if (ev.Key is Key.LeftAlt or Key.RightAlt) alt = true;
             else if (ev.Key == Key.F11 || (ev.Key == Key.Enter && alt)) toggle = true;
         }
-        if (!toggle) return;
-        TrackWindow();
-        Raylib.ToggleBorderlessWindowed();
+        if (toggle) ToggleFullScreen();
     }
 
     private void TrackWindow()

@@ -86,17 +86,21 @@ public sealed partial class RaylibBackend : EngineSystem, IFrameSurface
     internal Matrix4x4 MainView => _mainView;
     internal Matrix4x4 MainProjection => _mainProjection;
 
-    public void Open(int width, int height, string title)
+    /// <param name="graphics">The player's graphics settings (multisampling is fixed for the window's life); the defaults when null.</param>
+    public void Open(int width, int height, string title, GraphicsSettings? graphics = null)
     {
         if (_open) throw new InvalidOperationException("the window is already open");
         ArgumentOutOfRangeException.ThrowIfLessThan(width, 1);
         ArgumentOutOfRangeException.ThrowIfLessThan(height, 1);
         if (!DisplayProbe.CanConnect(out string why)) throw new InvalidOperationException(why);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        _graphics = graphics ?? GraphicsSettings.Default;
+        _frameCap = _graphics.FrameCap;
+        Raylib.SetConfigFlags(WindowFlags(_graphics));
         Raylib.InitWindow(width, height, title);
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("could not open a window (is a display available?)");
         _open = true;
+        _antialiasingActive = _graphics.Antialiasing;
         _buttonWatch = X11ButtonWatch.TryOpen();
         // Escape is a game key (menus), not "close the window".
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -166,7 +170,7 @@ public sealed partial class RaylibBackend : EngineSystem, IFrameSurface
             var main = Camera.Main;
             _hasMainView = false;
             if (main is null) Raylib.ClearBackground(new RlColor(0, 0, 0, 255));
-            else DrawCamera(main, Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), sun, isMain: true);
+            else DrawMainCamera(main, sun);
             // The software rasteriser starts on the scene while the UI is put together.
             Rlgl.DrawRenderBatchActive();
             GlFlush.Run();
@@ -285,6 +289,7 @@ public sealed partial class RaylibBackend : EngineSystem, IFrameSurface
         foreach (var p in _programs) p.Dispose();
         _programs.Clear();
         FreeTextures();
+        FreeSceneTexture();
         _lit = _litVertex = _unlit = _glow = _sky = null;
         _litSpot = _litVertexSpot = null;
         Array.Clear(_water);

@@ -10,14 +10,15 @@ public sealed class WindowHost : IGameWindow
     private bool _disposed;
 
     /// <param name="rethrow">True: a failing component hook ends the run; false: it is printed and the game goes on.</param>
-    public WindowHost(int width, int height, string title, bool rethrow = false)
+    /// <param name="graphics">The player's graphics settings; the defaults when null.</param>
+    public WindowHost(int width, int height, string title, bool rethrow = false, GraphicsSettings? graphics = null)
     {
         Engine = new Engine();
         if (!rethrow) Engine.ErrorHandler = GameLog.ReportComponentError;
         Backend = new RaylibBackend();
         try
         {
-            Backend.Open(width, height, title);
+            Backend.Open(width, height, title, graphics);
         }
         catch
         {
@@ -37,6 +38,9 @@ public sealed class WindowHost : IGameWindow
 
     /// <summary>As an <see cref="OpenWindow"/>: what the game's start-up hands to the code that opens windows.</summary>
     public static IGameWindow Open(int width, int height, string title) => new WindowHost(width, height, title);
+
+    /// <summary>As <see cref="Open(int, int, string)"/>, with the player's graphics settings.</summary>
+    public static IGameWindow Open(int width, int height, string title, GraphicsSettings graphics) => new WindowHost(width, height, title, graphics: graphics);
 
     public void RequestScreenshot(string path) => Backend.RequestScreenshot(path);
 

@@ -29,6 +29,10 @@ public sealed class LaunchOptions
     public bool Json { get; set; }
     public bool Help { get; set; }
     public List<string> Extra { get; } = new();
+    /// <summary>--fps: a line of frames a second and ms a frame on the terminal every second.</summary>
+    public bool Fps { get; set; }
+    /// <summary>--graphics: changes to the stored graphics settings for this run only (checked when parsed).</summary>
+    public string? Graphics { get; set; }
     /// <summary>trials --all: every ship that sails on its own drive, one line each.</summary>
     public bool All { get; set; }
 }
@@ -38,7 +42,7 @@ public sealed class UsageException(string message) : Exception(message);
 
 public static class CommandLine
 {
-    public static readonly string[] Scenes = ["menu", "play", "sandbox", "gallery", "lab", "harbours", "terrain"];
+    public static readonly string[] Scenes = ["menu", "play", "sandbox", "gallery", "lab", "harbours", "terrain", "tug"];
     public static readonly string[] Commands = ["bench", "bench-levels", "bench-physics", "bench-nav", "trials", "soak"];
 
     public const string Usage = """
@@ -56,7 +60,7 @@ public static class CommandLine
                                  ships over 30 m/s, stuck ships, memory
 
         Options:
-          --scene menu|play|sandbox|gallery|lab|harbours|terrain   start in that scene (default: menu; play when a
+          --scene menu|play|sandbox|gallery|lab|harbours|terrain|tug   start in that scene (default: menu; play when a
                                  run's choice --level, --ship, --departure, --wind or --script is given)
           --ship 0-10            the ship
           --level 1-60           the level, as the player sees its number
@@ -72,6 +76,9 @@ public static class CommandLine
           --script FILE          apply timed control actions (lines: SECONDS ACTION [ARGS])
           --report FILE          write the run's outcome as one JSON object at exit
           --size WxH             window size (default 1280x720)
+          --fps                  print frames a second and ms a frame once a second (window or headless)
+          --graphics LIST        this run's graphics over the stored ones: aa=off|4x, water=low|high,
+                                 scale=50-100, cap=30|60|off, fps=on|off, lowest, default (e.g. lowest,aa=4x)
           --help                 this text
         """;
 
@@ -121,6 +128,12 @@ public static class CommandLine
                 case "--script": o.Script = Value(args, ref i, a); break;
                 case "--report": o.Report = Value(args, ref i, a); break;
                 case "--size": ParseSize(o, Value(args, ref i, a)); break;
+                case "--fps": o.Fps = true; break;
+                case "--graphics":
+                    o.Graphics = Value(args, ref i, a);
+                    if (Platform.GraphicsSettings.TryParseStrict(o.Graphics, Platform.GraphicsSettings.Default, out string? bad) is null)
+                        throw new UsageException($"--graphics: {bad}");
+                    break;
                 case "--json": o.Json = true; break;
                 case "--all": o.All = true; break;
                 case "--help" or "-h": o.Help = true; break;

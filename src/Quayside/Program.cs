@@ -25,7 +25,7 @@ try
     return options.Command switch
     {
         null => RunGame(options),
-        _ => Commands.Run(options, WindowHost.Open),
+        _ => Commands.Run(options, (w, h, title) => WindowHost.Open(w, h, title, GameGraphics.ForCommand(options))),
     };
 }
 catch (UsageException e)
@@ -69,6 +69,7 @@ static int RunGame(LaunchOptions options)
     if (options.Headless)
     {
         using var host = new HeadlessHost(rethrow: false);
+        if (options.Fps) host.Engine.AddSystem(new FrameRateMeter(Console.Out));
         Quayside.Scripting.ScriptPlayer.Pending = script;
         GameSetup.Start(host.Engine, options, store);
         for (int i = 0; i < options.Frames && !Application.IsQuitting; i++) host.Step();
@@ -78,9 +79,10 @@ static int RunGame(LaunchOptions options)
 
     IGameWindow window;
     var kept = options.SizeGiven ? null : Quayside.Game.PlayerSettings.StoredWindow(store);
+    var graphics = GameGraphics.ForGame(options, store);
     try
     {
-        window = WindowHost.Open(kept?.Width ?? options.Width, kept?.Height ?? options.Height, "Quayside");
+        window = WindowHost.Open(kept?.Width ?? options.Width, kept?.Height ?? options.Height, "Quayside", graphics.Settings);
     }
     catch (InvalidOperationException e)
     {
@@ -90,7 +92,9 @@ static int RunGame(LaunchOptions options)
     using var _ = window;
     if (kept is { } place) window.Place(place);
     Quayside.Scripting.ScriptPlayer.Pending = script;
+    window.Engine.AddSystem(new FrameRateMeter(options.Fps ? Console.Out : null));
     GameSetup.Start(window.Engine, options, store);
+    GameGraphics.Started(window.Engine, store, graphics.Measure);
     window.Run(options.Frames, options.Screenshot);
     // A run sized from the command line is a one-off: it does not replace the player's window.
     if (!options.SizeGiven) Quayside.Game.PlayerSettings.SaveWindow(store, window.Placement);

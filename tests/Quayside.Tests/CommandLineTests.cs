@@ -12,7 +12,7 @@ public class CommandLineTests
     [InlineData("--ship eleven", "--ship must be 0-10 (got 'eleven')")]
     [InlineData("--time 1.5", "--time must be a number from 0 to 1 (got '1.5')")]
     [InlineData("--size 12x", "--size must be WxH between 320x240 and 7680x4320 (got '12x')")]
-    [InlineData("--scene harbour", "--scene must be one of menu, play, sandbox, gallery, lab, harbours, terrain (got 'harbour')")]
+    [InlineData("--scene harbour", "--scene must be one of menu, play, sandbox, gallery, lab, harbours, terrain, tug (got 'harbour')")]
     [InlineData("--frobnicate", "unknown option '--frobnicate' (try --help)")]
     [InlineData("--seed", "--seed needs a value")]
     [InlineData("--headless", "--headless needs --frames N (nothing would ever stop it)")]

@@ -21,13 +21,13 @@ public sealed record CamKey(CamAction Action, Key[] Keys, string KeyNames, strin
 /// </summary>
 public static class CamKeys
 {
-    /// <summary>F2 … F7 select views 0 … 5.</summary>
-    public static readonly Key[] ViewKeys = [Key.F2, Key.F3, Key.F4, Key.F5, Key.F6, Key.F7];
+    /// <summary>F4 … F9 select views 0 … 5 (F3 is the frame-rate read-out's).</summary>
+    public static readonly Key[] ViewKeys = [Key.F4, Key.F5, Key.F6, Key.F7, Key.F8, Key.F9];
 
     public static readonly CamKey[] All =
     [
         new(CamAction.NextView, [Key.V], "V", "Next camera view"),
-        new(CamAction.JumpToView, ViewKeys, "F2 – F7", "Outside, bridge, right wing, left wing, top, propeller view"),
+        new(CamAction.JumpToView, ViewKeys, "F4 – F9", "Outside, bridge, right wing, left wing, top, propeller view"),
         new(CamAction.Centre, [Key.Home], "Home", "Centre the view (when the centre button shows)"),
         new(CamAction.WalkPort, [Key.A], "A", "Bridge view: walk to port (hold)"),
         new(CamAction.WalkStarboard, [Key.D], "D", "Bridge view: walk to starboard (hold)"),

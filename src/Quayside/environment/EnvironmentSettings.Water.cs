@@ -19,4 +19,8 @@ public sealed partial record EnvironmentSettings
     public float CalmBumpTiles { get; init; } = 540f;
     /// <summary>How much the ripples tilt the calm surface's normal.</summary>
     public float CalmDetailStrength { get; init; } = 0.05f;
+
+    /// <summary>The calm surface for a water detail: low draws a coarser grid without ripples.</summary>
+    public EnvironmentSettings For(WaterDetail detail) => detail == WaterDetail.High ? this
+        : this with { CalmCells = Math.Max(1, CalmCells / 4), CalmDetailStrength = 0f };
 }

@@ -60,6 +60,13 @@ public sealed record WaveSettings
     /// <summary>How much the ripples tilt the surface normal, 0 = none.</summary>
     public float DetailStrength { get; init; } = 0.07f;
 
+    /// <summary>
+    /// The surface for a water detail: low doubles the cell under the ship and widens the rings
+    /// faster (about a quarter of the vertices) and drops the ripples, the shader's costliest part.
+    /// </summary>
+    public WaveSettings For(WaterDetail detail) => detail == WaterDetail.High ? this
+        : this with { CentreCell = CentreCell * 2f, CoreCells = Math.Max(1, CoreCells / 2), RingGrowth = 1.25f, DetailStrength = 0f };
+
     /// <summary>Throws when a value would break the field: the texture must be even so it tiles without a seam.</summary>
     public void Validate()
     {

@@ -23,6 +23,13 @@ public sealed class RunRandom(int seed)
     public GameRandom Endings { get; init; } = new(Derive(seed, "endings"));
 
     /// <summary>
+    /// The stream of the moored ship with this place among the level's moored ships (the
+    /// fixed harbour's, or the sandbox chart's in order). One per ship, so what the traffic
+    /// draws, or what befalls another moored ship, never changes what this one draws.
+    /// </summary>
+    public GameRandom Moored(int index) => new(Derive(Derive(Seed, "moored"), index));
+
+    /// <summary>
     /// A seed from a seed and a concern: FNV-1a over the name, then a SplitMix64 finaliser, so
     /// neighbouring seeds and names give unrelated streams.
     /// </summary>

@@ -97,7 +97,7 @@ public static partial class HudBuilder
     }
 
     /// <summary>A caption over a value, both left-aligned, in a column of the panel.</summary>
-    private static UiText Readout(Transform parent, string name, string caption, Vector2 topLeft, float width)
+    internal static UiText Readout(Transform parent, string name, string caption, Vector2 topLeft, float width)
     {
         var cap = UiFactory.Label(parent, name + "Caption", caption, HudStyle.CaptionSize, TextAlignment.MiddleLeft, HudStyle.Caption,
             topLeft + new Vector2(width * 0.5f, -9f), new Vector2(width, 18f));

@@ -51,6 +51,7 @@ public sealed class HudKeys : Component
     [
         ("Esc", "Pause"),
         ("F1", "This help"),
+        ("F3", "Frame rate on / off"),
     ];
 
     public GameDisp? disp;

@@ -73,6 +73,7 @@ public sealed partial class IslandsGen
             GrowNavArea(at, 0.5f * MathF.Max(size.X, size.Z));
         }
         var active = ActiveShipPrefabs;
+        int moored = 0;
         for (int i = 0; i < saveSand.ShipCount; i++)
         {
             var s = saveSand.Ship(i);
@@ -83,10 +84,11 @@ public sealed partial class IslandsGen
             if (template is null) continue;
             var at = new Vector3(ChartScale * s.X, 0f, ChartScale * s.Y);
             var copy = GameObject.Instantiate(template, at, Euler.Yaw(90f - s.Rotation));
-            if (!s.IsMoored)
+            if (s.IsMoored) moored = IMooredShip.HandOver(copy, random, moored);
+            else
             {
                 if (copy.GetComponent<IFreeSailingShip>() is { } pilot) pilot.isFreeSail = true;
-                if (copy.GetComponent<ITrafficPilot>() is { } helm) helm.random = random.Traffic;
+                ITrafficPilot.HandOver(copy, random, run);
                 _traffic++;
             }
             GrowNavArea(at, 0f);

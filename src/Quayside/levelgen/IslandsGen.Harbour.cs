@@ -87,7 +87,7 @@ public sealed partial class IslandsGen
         copy.Transform.LookAt(Vector3.Zero);
         copy.Transform.Rotate(Vector3.UnitY, turn, Space.World);
         if (copy.GetComponent<IFreeSailingShip>() is { } pilot) pilot.isFreeSail = true;
-        if (copy.GetComponent<ITrafficPilot>() is { } helm) helm.random = random.Traffic;
+        ITrafficPilot.HandOver(copy, random, run);
         _traffic++;
         GrowNavArea(position, 0f);
     }

@@ -116,7 +116,11 @@ public sealed partial class IslandsGen : Component, IChannelLevelBuilder
         if (isFixedLevels)
         {
             int index = level - deltaLevel;
-            if (index < fixedLevelsPref.Length) fixedLevel = GameObject.Instantiate(fixedLevelsPref[index]);
+            if (index < fixedLevelsPref.Length)
+            {
+                fixedLevel = GameObject.Instantiate(fixedLevelsPref[index]);
+                IMooredShip.HandOver(fixedLevel, random);
+            }
             isPort = fixedPort[index];
         }
         else

@@ -232,7 +232,7 @@ public sealed partial class ProcHarbour
         {
             var template = activeShipPrefabs[random.Traffic.NextInt(0, activeShipPrefabs.Length)];
             activeShip = GameObject.Instantiate(template, new Vector3(xBase - 50f, 0f, zF), Quaternion.Identity);
-            if (activeShip.GetComponent<ITrafficPilot>() is { } helm) helm.random = random.Traffic;
+            ITrafficPilot.HandOver(activeShip, random, run);
             trafficBuilt++;
         }
         if (f == shipRow + 1 && activeShip is not null)
@@ -315,7 +315,7 @@ public sealed partial class ProcHarbour
                 activeShip = GameObject.Instantiate(template, q, Quaternion.Identity);
                 activeShip.Transform.LookAt(aim);
                 if (activeShip.GetComponent<IArrivingShip>() is { } pilot) pilot.isArrive = true;
-                if (activeShip.GetComponent<ITrafficPilot>() is { } helm) helm.random = random.Traffic;
+                ITrafficPilot.HandOver(activeShip, random, run);
                 trafficBuilt++;
             }
             shipsPos[j + 1] = q;

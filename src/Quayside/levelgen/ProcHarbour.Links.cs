@@ -1,3 +1,4 @@
+using Quayside.Game;
 using Quayside.Platform;
 
 namespace Quayside.LevelGen;
@@ -30,8 +31,31 @@ public interface IFreeSailingShip
     bool isFreeSail { get; set; }
 }
 
-/// <summary>What every traffic ship's pilot takes from the builder that made it: the run's traffic random stream.</summary>
+/// <summary>What every traffic ship's pilot takes from the builder that made it: the run's traffic random stream and wind.</summary>
 public interface ITrafficPilot
 {
     GameRandom random { get; set; }
+    int windForce { get; set; }
+
+    /// <summary>Hands the run's traffic stream and wind to the pilot of a new traffic ship, if it has one.</summary>
+    static void HandOver(GameObject ship, RunRandom random, RunSettings run)
+    {
+        if (ship.GetComponent<ITrafficPilot>() is not { } helm) return;
+        helm.random = random.Traffic;
+        helm.windForce = run.Wind;
+    }
+}
+
+/// <summary>What a moored ship takes from the builder that made it: a random stream of its own.</summary>
+public interface IMooredShip
+{
+    GameRandom random { get; set; }
+
+    /// <summary>Hands each moored ship under <paramref name="root"/> its own stream, numbering on from <paramref name="first"/>; the next free number.</summary>
+    static int HandOver(GameObject root, RunRandom random, int first = 0)
+    {
+        int index = first;
+        foreach (var ship in root.GetComponentsInChildren<IMooredShip>(includeInactive: true)) ship.random = random.Moored(index++);
+        return index;
+    }
 }

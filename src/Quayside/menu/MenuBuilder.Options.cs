@@ -21,11 +21,16 @@ public static partial class MenuBuilder
         return (root.GameObject, panel.Transform);
     }
 
-    /// <summary>Engine and effects volume, the bridge keys with a reset, and the briefings shown again.</summary>
+    /// <summary>Engine and effects volume, the bridge keys with a reset, the graphics, and the briefings shown again.</summary>
     private static GameObject Options(Transform canvas)
     {
-        var (root, t) = Page(canvas, "OptionsPanel", "OPTIONS", new Vector2(640, 600));
+        var (root, panel) = Page(canvas, "OptionsPanel", "OPTIONS", new Vector2(1220, 600));
         var options = root.AddComponent<OptionsPanel>();
+        // Sound and keys on the left, graphics on the right, BACK under the graphics.
+        var t = UiFactory.Rect(panel, "SoundAndKeys", new Vector2(-300, 0), new Vector2(620, 600)).Transform;
+        var graphics = UiFactory.Rect(panel, "Graphics", new Vector2(310, 0), new Vector2(560, 600)).Transform;
+        Graphics(graphics, options);
+        panel.FindDeep("BackButton")!.GameObject.GetComponent<UiRect>()!.AnchoredPosition = new Vector2(310, -260);
 
         (string Label, AudioGroup Group, float Y)[] volumes = [("ENGINE VOLUME", AudioGroup.Engine, 220), ("EFFECTS VOLUME", AudioGroup.Effects, 160)];
         foreach (var (label, group, y) in volumes)
@@ -37,24 +42,22 @@ public static partial class MenuBuilder
             if (group == AudioGroup.Engine) options.engineVolume = slider;
             else options.effectsVolume = slider;
         }
-        UiFactory.Label(t, "FullScreenHint", "FULL SCREEN: F11 OR ALT + ENTER", 16f, TextAlignment.MiddleCenter, UiTheme.TextDim,
-            new Vector2(0, 112), new Vector2(560, 26));
 
-        Heading(t, "BRIDGE KEYS", 72);
+        Heading(t, "BRIDGE KEYS", 112);
         for (int i = 0; i < ControlKeys.Defaults.Length; i++)
         {
             var action = ControlKeys.Defaults[i].Action;
-            float y = 30 - i * 46;
+            float y = 70 - i * 44;
             UiFactory.Label(t, action + "Description", ControlKeys.Defaults[i].Description, 15f, TextAlignment.MiddleLeft, UiTheme.Text,
                 new Vector2(-110, y), new Vector2(380, 40)).WordWrap = true;
             var key = UiFactory.Button(t, action + "Key", "", new Vector2(200, y), new Vector2(190, 40), UiTheme.Button, 17f);
             key.OnClick += () => options.BeginRebind(action);
             options.keyLabels[i] = key.GetComponentInChildren<UiText>(includeInactive: true);
         }
-        options.status = UiFactory.Label(t, "Status", "", 16f, TextAlignment.MiddleCenter, new Color(1f, 0.7f, 0.45f), new Vector2(0, -205), new Vector2(560, 26));
-        var reset = UiFactory.Button(t, "ResetKeysButton", "RESET KEYS", new Vector2(-210, -260), new Vector2(180, 44), Quiet, 18f);
+        options.status = UiFactory.Label(t, "Status", "", 16f, TextAlignment.MiddleCenter, new Color(1f, 0.7f, 0.45f), new Vector2(0, -278), new Vector2(560, 26));
+        var reset = UiFactory.Button(graphics, "ResetKeysButton", "RESET KEYS", new Vector2(-110, -205), new Vector2(200, 44), Quiet, 18f);
         reset.OnClick += options.ResetKeys;
-        var briefings = UiFactory.Button(t, "BriefingsButton", "BRIEFINGS AGAIN", new Vector2(210, -260), new Vector2(180, 44), Quiet, 18f);
+        var briefings = UiFactory.Button(graphics, "BriefingsButton", "BRIEFINGS AGAIN", new Vector2(110, -205), new Vector2(200, 44), Quiet, 18f);
         briefings.OnClick += () =>
         {
             Hud.BriefingRecord.Forget();

@@ -102,12 +102,13 @@ public static partial class MenuBuilder
         mgr.volumeSlider = volume;
     }
 
-    /// <summary>Bottom left: terrain, sandbox, options, privacy and exit.</summary>
+    /// <summary>Bottom left: the tug to drive, terrain, sandbox, options, privacy and exit.</summary>
     private static void Corner(Transform parent, MenuMgr mgr)
     {
         var size = new Vector2(170, 44);
         var items = new (string Name, string Text, Color Color, Action OnClick)[]
         {
+            ("TugButton", "TUG", UiTheme.Button, () => SceneManager.LoadScene(Scenes.TugScene.BuildIndex)),
             // The terrain workbench, above the sandbox.
             ("TerrainButton", "TERRAIN", UiTheme.Button, () => SceneManager.LoadScene(Scenes.TerrainScene.BuildIndex)),
             ("SandboxButton", "SANDBOX", UiTheme.Button, mgr.SandBoxMode),
@@ -118,7 +119,7 @@ public static partial class MenuBuilder
         for (int i = 0; i < items.Length; i++)
         {
             var (name, text, color, onClick) = items[i];
-            var b = UiFactory.Button(parent, name, text, new Vector2(125, 258 - i * 54), size, color, 18f);
+            var b = UiFactory.Button(parent, name, text, new Vector2(125, 312 - i * 54), size, color, 18f);
             b.GetComponent<UiRect>()!.SetAnchor(new Vector2(0, 0));
             b.OnClick += onClick;
         }

@@ -19,9 +19,9 @@ public static partial class MenuBuilder
     public static MenuMgr Build()
     {
         // The wave field starts before the menu, so the menu's wind setting has the last word on its height.
-        var waves = WaveGenerator.Create(WaveSettings.Menu);
+        var waves = WaveGenerator.Create(WaveSettings.Menu.For(GraphicsOutput.Current.Water));
         if (GameManager.instance is { } gm) waves.random = new GameRandom(RunRandom.Derive(gm.seed, "menu"));
-        var calm = CalmWater.Create(EnvironmentSettings.Menu);
+        var calm = CalmWater.Create(EnvironmentSettings.Menu.For(GraphicsOutput.Current.Water));
         if (GameManager.instance is { } choices) calm.run = RunSettings.FromChoices(choices, choices.seed);
 
         var env = new GameObject("Environment");

@@ -9,7 +9,7 @@ namespace Quayside.Menu;
 /// its button and pressing the new key (Escape keeps the old one), with a reset to the defaults.
 /// Everything is stored at once.
 /// </summary>
-public sealed class OptionsPanel : Component
+public sealed partial class OptionsPanel : Component
 {
     public const string PressKeyText = "PRESS A KEY";
     public const string TakenText = "KEY IN USE";
@@ -30,6 +30,7 @@ public sealed class OptionsPanel : Component
         engineVolume?.SetValueWithoutNotify(PlayerSettings.Volume(PlayerSettings.EngineVolumeKey));
         effectsVolume?.SetValueWithoutNotify(PlayerSettings.Volume(PlayerSettings.EffectsVolumeKey));
         ShowKeys();
+        ShowGraphics();
     }
 
     public void VolumeChange(AudioGroup group, float value) => PlayerSettings.SetGroupVolume(GameObject.Engine, group, value);

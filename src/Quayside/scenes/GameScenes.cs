@@ -18,6 +18,7 @@ public static class GameScenes
         engine.RegisterScene(GalleryView.BuildIndex, "gallery", GalleryView.Build);
         engine.RegisterScene(FixedHarbourPreview.BuildIndex, "harbours", FixedHarbourPreview.Build);
         engine.RegisterScene(TerrainScene.BuildIndex, "terrain", TerrainScene.Build);
+        engine.RegisterScene(TugScene.BuildIndex, "tug", TugScene.Build);
     }
 
     public static int IndexOf(string name) => name switch
@@ -29,6 +30,7 @@ public static class GameScenes
         "gallery" => GalleryView.BuildIndex,
         "harbours" => FixedHarbourPreview.BuildIndex,
         "terrain" => TerrainScene.BuildIndex,
+        "tug" => TugScene.BuildIndex,
         _ => throw new ArgumentOutOfRangeException(nameof(name), $"no scene named '{name}'"),
     };
 }

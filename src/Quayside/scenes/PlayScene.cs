@@ -52,11 +52,11 @@ public static partial class PlayScene
         disp.f1 = Settings.BeepPitch;
         Sounds(dispObj, disp);
 
-        var waves = WaveGenerator.Create(WaveSettings.Play);
+        var waves = WaveGenerator.Create(WaveSettings.Play.For(GraphicsOutput.Current.Water));
         waves.run = run;
         waves.random = random.Weather;
         if (run.Wind == 0) waves.GameObject.SetActive(false);
-        var calm = CalmWater.Create(EnvironmentSettings.Play);
+        var calm = CalmWater.Create(EnvironmentSettings.Play.For(GraphicsOutput.Current.Water));
         calm.run = run;
         if (run.Wind != 0) calm.GameObject.SetActive(false);
         var day = DayCycleManager.Create(EnvironmentSettings.Play, reg, waves, disp, run);

@@ -72,6 +72,7 @@ public sealed partial class ActiveShip : Component, IArrivingShip, IFreeSailingS
         if (isFreeSail) freeSail = StartSequence(FreeSail(true));
         else rayCoroutine = StartSequence(RayCheck());
         if (isArrive) StartSequence(EnterCorrect());
+        StartFloating();
     }
 
     public override void OnDestroy() => Unsubscribe();

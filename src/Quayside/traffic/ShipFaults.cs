@@ -1,5 +1,6 @@
 using System.Collections;
 using Quayside.Game;
+using Quayside.LevelGen;
 using Quayside.Platform;
 
 namespace Quayside.Traffic;
@@ -63,6 +64,8 @@ public sealed class ActiveCollision : ShipFault
 
     protected override IEnumerator Fault()
     {
+        // A struck ship no longer rides the waves; the hull settles under its own weight.
+        if (activeShip is { windForce: > 0 } pilot) pilot.StopFloating();
         yield return ReleaseHull();
         foreach (var emitter in parts?.particleSystems ?? []) emitter.EmissionRate = 0f;
         yield return new WaitForSeconds(Random.NextFloat(3f, 6f));
@@ -74,10 +77,10 @@ public sealed class ActiveCollision : ShipFault
 }
 
 /// <summary>A struck moored ship: its hull comes loose and sinks, and stays where it settles.</summary>
-public sealed class StaticCollision : ShipFault
+public sealed class StaticCollision : ShipFault, IMooredShip
 {
-    /// <summary>Moored ships have no pilot; their draws come from their own stream.</summary>
-    public GameRandom random = new();
+    /// <summary>Moored ships have no pilot; the level builder hands each its own stream.</summary>
+    public GameRandom random { get; set; } = new();
 
     protected override GameRandom Random => random;
 

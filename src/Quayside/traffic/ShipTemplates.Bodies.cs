@@ -1,3 +1,4 @@
+using System.Numerics;
 using Quayside.Platform;
 
 namespace Quayside.Traffic;
@@ -55,6 +56,31 @@ public static partial class ShipTemplates
         float inertia = InertiaCalibration * root.Mass * (sx * sx * fit.MeanX2 + sz * sz * fit.MeanZ2);
         root.AngularDrag = FullTorque / (inertia * FullTurnRate * Euler.Deg2Rad);
         hull.AngularDrag = 0f;
+    }
+
+    /// <summary>Natural heave period of a floating traffic ship in a light body, seconds.</summary>
+    private const float HeavePeriod = 5f;
+    /// <summary>How quickly a heavily damped small ship still settles onto the surface, seconds.</summary>
+    private const float HeaveLag = 0.5f;
+    /// <summary>Side float points lie this share of the beam off the centreline, end points this share of the length from amidships.</summary>
+    private const float FloatBeamShare = 0.25f, FloatLengthShare = 0.4f;
+
+    /// <summary>
+    /// Float points and their lift for riding the waves. The root's linear drag, which sets the
+    /// cruising speed, damps heave as well, and lightly built ships carry a lot of it; their lift
+    /// is made stiff enough to settle within <see cref="HeaveLag"/> against it, heavier ones heave
+    /// with <see cref="HeavePeriod"/>. The points sit well inside the hull's sides, so the roll
+    /// they give stays a few times slower than the physics step can follow.
+    /// </summary>
+    private static void SetFloat(ActiveShip pilot, Rigidbody root, Rigidbody hull, HullFit fit)
+    {
+        float mass = root.Mass + hull.Mass;
+        float w0 = MathF.Tau / HeavePeriod;
+        float damping = root.Drag * root.Mass / mass;
+        pilot.kFloat = mass * (w0 * w0 + damping / HeaveLag) / ActiveShip.FloatPattern.Length;
+        var scale = new Vector3(FloatBeamShare * fit.Beam / 10f, 1f, FloatLengthShare * fit.Length / 100f);
+        pilot.floatPointLocalPos = ActiveShip.FloatPattern.Select(p => p * scale + new Vector3(0f, 0f, fit.MidZ)).ToArray();
+        pilot.activeRig = hull;
     }
 
     private static float RollPeriod(HullFit fit) => Math.Clamp(RollPeriodPerBeam * fit.Beam, MinRollPeriod, MaxRollPeriod);

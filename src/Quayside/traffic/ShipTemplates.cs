@@ -62,6 +62,7 @@ public static partial class ShipTemplates
         parts.smoke = [.. smoke];
         parts.wake = [.. wake];
         var pilot = root.AddComponent<ActiveShip>();
+        SetFloat(pilot, rootBody, parts.hullBody!, fit);
         var fault = hull.AddComponent<ActiveCollision>();
         fault.parts = parts;
         fault.activeShip = pilot;

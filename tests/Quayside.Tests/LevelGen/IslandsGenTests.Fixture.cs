@@ -10,7 +10,7 @@ namespace Quayside.Tests.LevelGen;
 /// A level build in a headless host: game state, registry with a ship base (a 23 m hull box),
 /// the scene's introductory layout and the level builder with light templates: fixed layouts
 /// whose "BaseLevel" stands at a known pose per index, islands, moored and traffic ships that
-/// carry only their names (traffic records its free-sailing flag).
+/// carry only their names (traffic records its free-sailing flag, moored ships their stream).
 /// </summary>
 internal sealed class LevelFixture : IDisposable
 {
@@ -37,14 +37,8 @@ internal sealed class LevelFixture : IDisposable
     })).ToArray();
 
     public static readonly Template Island = Named("Island", 1)[0];
-    public static readonly Template[] Moored = Named("Moored", 5);
-    public static readonly Template[] Traffic = Enumerable.Range(0, 7).Select(i => new Template("Traffic" + i, () =>
-    {
-        var obj = new GameObject("Traffic" + i);
-        obj.AddComponent<Marker>().kind = "Traffic" + i;
-        obj.AddComponent<FreeSailProbe>();
-        return obj;
-    })).ToArray();
+    public static readonly Template[] Moored = Probed<MooredProbe>("Moored", 5);
+    public static readonly Template[] Traffic = Probed<FreeSailProbe>("Traffic", 7);
 
     public static Vector3 BerthOf(int layout) => new(100f * layout, 0f, 500f);
 
@@ -87,10 +81,14 @@ internal sealed class LevelFixture : IDisposable
     public List<GameObject> Named(string prefix) => Host.Engine.FindObjectsOfType<Marker>()
         .Where(m => m.kind.StartsWith(prefix, StringComparison.Ordinal)).Select(m => m.GameObject).ToList();
 
-    private static Template[] Named(string prefix, int n) => Enumerable.Range(0, n).Select(i => new Template(prefix + i, () =>
+    private static Template[] Named(string prefix, int n) => Probed<Marker>(prefix, n);
+
+    /// <summary>Named light copies that also carry a probe of what the builder hands them.</summary>
+    private static Template[] Probed<T>(string prefix, int n) where T : Component, new() => Enumerable.Range(0, n).Select(i => new Template(prefix + i, () =>
     {
         var obj = new GameObject(prefix + i);
         obj.AddComponent<Marker>().kind = prefix + i;
+        if (typeof(T) != typeof(Marker)) obj.AddComponent<T>();
         return obj;
     })).ToArray();
 
@@ -110,4 +108,9 @@ internal sealed class Marker : Component
 internal sealed class FreeSailProbe : Component, IFreeSailingShip
 {
     public bool isFreeSail { get; set; }
+}
+
+internal sealed class MooredProbe : Component, IMooredShip
+{
+    public GameRandom random { get; set; } = new();
 }

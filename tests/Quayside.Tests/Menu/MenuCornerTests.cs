@@ -16,7 +16,7 @@ public sealed class MenuCornerTests : IDisposable
         using var host = new HeadlessHost();
         GameSetup.Start(host.Engine, CommandLine.Parse(["--seed", "5"]), _store);
         host.Step(2);
-        string[] names = ["TerrainButton", "SandboxButton", "OptionsButton", "PrivacyButton", "ExitButton"];
+        string[] names = ["TugButton", "TerrainButton", "SandboxButton", "OptionsButton", "PrivacyButton", "ExitButton"];
         var rects = names.Select(n => host.Engine.Find(n)?.GetComponent<UiRect>()).Where(r => r is not null).Select(r => r!.ScreenBounds).ToList();
         Assert.True(rects.Count >= 3);
         for (int a = 0; a < rects.Count; a++)
@@ -30,5 +30,17 @@ public sealed class MenuCornerTests : IDisposable
         host.Engine.Find("TerrainButton")!.GetComponent<UiButton>()!.Click();
         host.Step(2);
         Assert.Equal(TerrainScene.BuildIndex, host.Engine.ActiveSceneIndex);
+    }
+
+    [Fact]
+    public void TugButton_OpensTheTugScene()
+    {
+        using var host = new HeadlessHost();
+        GameSetup.Start(host.Engine, CommandLine.Parse(["--seed", "5"]), _store);
+        host.Step(2);
+        host.Engine.Find("TugButton")!.GetComponent<UiButton>()!.Click();
+        host.Step(2);
+        Assert.Equal(TugScene.BuildIndex, host.Engine.ActiveSceneIndex);
+        Assert.NotNull(host.Engine.Find("DrivenTug")?.GetComponent<Quayside.Tugs.TugMove>());
     }
 }
