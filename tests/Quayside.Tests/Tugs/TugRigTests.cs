@@ -80,3 +80,16 @@ public sealed class TugRigTests
         Assert.True(Vector3.Dot(rope.Forward, Vector3.Normalize(f.CableEnd.Position - rope.Position)) > 0.999f);
     }
 }
+
+public sealed class TugBenchTests(Xunit.Abstractions.ITestOutputHelper output)
+{
+    [Fact]
+    public void Bench_MeasuresTheTugsMadeFastAndPushing()
+    {
+        var f = Quayside.Bench.TugStepBench.Run(steps: 200, warmup: 50);
+        output.WriteLine(Quayside.Bench.TugStepBench.Format(f));
+        // The figure only means something if both tugs were working while it was taken.
+        Assert.True(f.Worked);
+        Assert.True(f.TugsMedianMs > 0d && f.ShipMedianMs > 0d);
+    }
+}
