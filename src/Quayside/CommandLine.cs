@@ -22,6 +22,14 @@ public sealed class LaunchOptions
     public string? DataDir { get; set; }
     public string? Script { get; set; }
     public string? Report { get; set; }
+    /// <summary>Write the run's record here at exit.</summary>
+    public string? Record { get; set; }
+    /// <summary>Sail this record again.</summary>
+    public string? Replay { get; set; }
+    /// <summary>With --replay: start watching at this game time (seconds).</summary>
+    public float? Seek { get; set; }
+    /// <summary>Save the debrief chart here when the run ends.</summary>
+    public string? Debrief { get; set; }
     public int Width { get; set; } = 1280;
     public int Height { get; set; } = 720;
     /// <summary>--size was given: it wins over the window kept from the last start.</summary>
@@ -76,6 +84,9 @@ public static class CommandLine
           --data-dir DIR         where the stored results live
           --script FILE          apply timed control actions (lines: SECONDS ACTION [ARGS])
           --report FILE          write the run's outcome as one JSON object at exit
+          --record FILE          write the run's record (settings, seed, timed actions: a run script) at exit
+          --replay FILE          sail a record again (its ship, level, weather and seed); --seek S starts at S seconds
+          --debrief FILE.png     save the debrief chart of the run when it ends
           --size WxH             window size (default 1280x720)
           --fps                  print frames a second and ms a frame once a second (window or headless)
           --graphics LIST        this run's graphics over the stored ones: aa=off|4x, water=low|high,
@@ -84,7 +95,10 @@ public static class CommandLine
         """;
 
     /// <summary>Options that only mean something in a run: given alone, they start the play scene.</summary>
-    public static readonly string[] PlayOptions = ["--level", "--ship", "--departure", "--wind", "--script"];
+    public static readonly string[] PlayOptions = ["--level", "--ship", "--departure", "--wind", "--script", "--replay"];
+
+    /// <summary>A replay takes these from its record.</summary>
+    private static readonly string[] RecordedOptions = ["--level", "--ship", "--departure", "--wind", "--sky", "--time", "--seed", "--script"];
 
     public static LaunchOptions Parse(IReadOnlyList<string> args)
     {
@@ -92,6 +106,7 @@ public static class CommandLine
         bool sceneGiven = false;
         string? playOption = null;
         string? notInEditor = null;
+        string? recorded = null;
         int i = 0;
         if (args.Count > 0 && !args[0].StartsWith('-'))
         {
@@ -104,6 +119,7 @@ public static class CommandLine
             string a = args[i];
             if (playOption is null && PlayOptions.Contains(a)) playOption = a;
             if (notInEditor is null && PlayOptions.Contains(a) && a != "--script") notInEditor = a;
+            if (RecordedOptions.Contains(a)) recorded ??= a;
             switch (a)
             {
                 case "--scene":
@@ -128,6 +144,13 @@ public static class CommandLine
                 case "--data-dir": o.DataDir = Value(args, ref i, a); break;
                 case "--script": o.Script = Value(args, ref i, a); break;
                 case "--report": o.Report = Value(args, ref i, a); break;
+                case "--record": o.Record = Value(args, ref i, a); break;
+                case "--replay": o.Replay = Value(args, ref i, a); break;
+                case "--seek": o.Seek = FloatIn(args, ref i, a, 0f, 1e6f); break;
+                case "--debrief":
+                    o.Debrief = Value(args, ref i, a);
+                    if (!o.Debrief.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) throw new UsageException($"--debrief must name a .png file (got '{o.Debrief}')");
+                    break;
                 case "--size": ParseSize(o, Value(args, ref i, a)); break;
                 case "--fps": o.Fps = true; break;
                 case "--graphics":
@@ -159,6 +182,10 @@ public static class CommandLine
         if (o.Headless && o.Screenshot is not null) throw new UsageException("--screenshot needs a window: leave out --headless");
         if (o.Headless && o.Command is null && o.Frames is null) throw new UsageException("--headless needs --frames N (nothing would ever stop it)");
         CheckScriptUse(o);
+        if (o.Replay is not null && recorded is not null) throw new UsageException($"--replay takes the run's settings from its record: leave out {recorded}");
+        if (o.Seek is not null && o.Replay is null) throw new UsageException("--seek needs --replay FILE");
+        if (o.Command is not null && (o.Replay ?? o.Record ?? o.Debrief) is not null)
+            throw new UsageException($"{(o.Replay is not null ? "--replay" : o.Record is not null ? "--record" : "--debrief")} is not used by {o.Command}");
         return o;
     }
 

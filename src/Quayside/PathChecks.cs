@@ -14,6 +14,8 @@ public static class PathChecks
         string dataDir = options.DataDir ?? KeyValueStore.DefaultDirectory();
         if (options.Report is { } report) CheckOutput("--report", report, dataDir);
         if (options.Screenshot is { } shot) CheckOutput("--screenshot", shot, dataDir);
+        if (options.Record is { } record) CheckOutput("--record", record, dataDir);
+        if (options.Debrief is { } debrief) CheckOutput("--debrief", debrief, dataDir);
     }
 
     /// <summary>The file can be made or replaced, and it is none of the store's files.</summary>

@@ -65,15 +65,18 @@ static int RunGame(LaunchOptions options)
             throw new UsageException(e.Message);
         }
     }
+    var replay = Quayside.Voyage.VoyageCommand.LoadReplay(options);
     using var store = GameSetup.OpenStore(options);
     if (options.Headless)
     {
         using var host = new HeadlessHost(rethrow: false);
         if (options.Fps) host.Engine.AddSystem(new FrameRateMeter(Console.Out));
         Quayside.Scripting.ScriptPlayer.Pending = script;
+        Quayside.Voyage.ReplaySession.Pending = replay;
         GameSetup.Start(host.Engine, options, store);
         for (int i = 0; i < options.Frames && !Application.IsQuitting; i++) host.Step();
         WriteReport(options, host.Engine);
+        Quayside.Voyage.VoyageCommand.WriteOutputs(options, host.Engine);
         return 0;
     }
 
@@ -92,6 +95,7 @@ static int RunGame(LaunchOptions options)
     using var _ = window;
     if (kept is { } place) window.Place(place);
     Quayside.Scripting.ScriptPlayer.Pending = script;
+    Quayside.Voyage.ReplaySession.Pending = replay;
     window.Engine.AddSystem(new FrameRateMeter(options.Fps ? Console.Out : null));
     GameSetup.Start(window.Engine, options, store);
     GameGraphics.Started(window.Engine, store, graphics.Measure);
@@ -99,6 +103,7 @@ static int RunGame(LaunchOptions options)
     // A run sized from the command line is a one-off: it does not replace the player's window.
     if (!options.SizeGiven) Quayside.Game.PlayerSettings.SaveWindow(store, window.Placement);
     WriteReport(options, window.Engine);
+    Quayside.Voyage.VoyageCommand.WriteOutputs(options, window.Engine);
     return 0;
 }
 

@@ -19,6 +19,24 @@ internal sealed class HeldInput
     public void PointerMove(Vector2 screen) => Pointer = screen;
     public void PointerUp() => Button = false;
 
+    /// <summary>A key pressed for one frame (<paramref name="step"/>) and let go for the next.</summary>
+    public void Tap(Key key, Action step)
+    {
+        Hold(key);
+        step();
+        Release(key);
+        step();
+    }
+
+    /// <summary>The button pressed at a screen point for one frame and let go for the next.</summary>
+    public void Click(Vector2 screen, Action step)
+    {
+        PointerDown(screen);
+        step();
+        PointerUp();
+        step();
+    }
+
     /// <summary>Starts the engine's input frame with the held keys down and every other key up.</summary>
     public void BeginFrame()
     {

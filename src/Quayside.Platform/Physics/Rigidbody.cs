@@ -151,6 +151,10 @@ public sealed partial class Rigidbody : Component
     }
 
     /// <summary>Velocity of the body's material at a world point, spin included.</summary>
+    /// <summary>The body's angular acceleration from a world torque (its inverse inertia applied): for look-aheads of its motion.</summary>
+    public Vector3 InverseInertiaTimes(Vector3 worldTorque) =>
+        Body is { } b ? JitterMath.ApplyInverseInertia(b.InverseInertia, b.Orientation, worldTorque) : worldTorque / MathF.Max(_mass, 1e-6f);
+
     public Vector3 GetPointVelocity(Vector3 worldPoint)
     {
         if (Body is null) return _pendingVelocity;

@@ -9,6 +9,12 @@ public sealed partial class Engine
     private bool _needsCompaction;
 
     /// <summary>
+    /// While set, every frame runs with this frame time and draws nothing, whatever the host
+    /// passes: a replay catching up on its record runs the frames a headless run would.
+    /// </summary>
+    public float? CatchUpFrameTime { get; set; }
+
+    /// <summary>
     /// Runs one frame: time, Start, fixed steps (FixedUpdate, physics, contacts, fixed-step
     /// waits), screen events, Update, frame waits, LateUpdate, destroys, drawing, end-of-frame
     /// waits, then a requested scene load.
@@ -16,6 +22,7 @@ public sealed partial class Engine
     public void Frame(float realDeltaTime)
     {
         Current = this;
+        if (CatchUpFrameTime is float catchUp) realDeltaTime = catchUp;
         AdvanceTime(realDeltaTime);
         for (int i = 0; i < _systems.Count; i++) _systems[i].BeginFrame();
         RunStarts();
@@ -53,7 +60,8 @@ public sealed partial class Engine
         Sequences.Resume(WaitPoint.AfterUpdate);
         ForEachActive(ComponentHooks.LateUpdate, static c => c.LateUpdate());
         ProcessDestroys();
-        for (int i = 0; i < _systems.Count; i++) _systems[i].Draw();
+        if (CatchUpFrameTime is null)
+            for (int i = 0; i < _systems.Count; i++) _systems[i].Draw();
         Sequences.Resume(WaitPoint.EndOfFrame);
         ProcessDestroys();
         ProcessSceneLoad();

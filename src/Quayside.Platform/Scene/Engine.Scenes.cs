@@ -32,6 +32,9 @@ public sealed partial class Engine
         Compact();
         ActiveSceneIndex = buildIndex;
         _levelLoadTime = _gameTime;
+        // The fixed steps start afresh with the scene: a run then takes the same steps in the same
+        // frames whatever was played before it, so a replay of its record is the same run.
+        _fixedTime = _gameTime;
         Current = this;
         scene.Build();
     }

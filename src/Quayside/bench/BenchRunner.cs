@@ -27,7 +27,7 @@ public static class BenchRunner
     {
         probe ??= WindowProbe.None;
         using var host = openWindow(options.Width, options.Height, "Quayside bench");
-        Prepare(scene);
+        Prepare(scene, store);
         var render = host.Probe;
         render.FrameCap = 0;
         render.ProfileStages = probe.Stages;
@@ -133,7 +133,7 @@ public static class BenchRunner
     public static HeadlessFigures Headless(KeyValueStore store, BenchScene scene, LaunchOptions options, int warmup, int frames)
     {
         using var host = new HeadlessHost(rethrow: false);
-        Prepare(scene);
+        Prepare(scene, store);
         var engine = host.Engine;
         GameSetup.Start(engine, options, store);
         // Frames at first run in the JIT's quick code; the steady game is what counts, so the
@@ -175,9 +175,10 @@ public static class BenchRunner
 
     private static double Round(double ms) => Math.Round(ms, 2);
 
-    private static void Prepare(BenchScene scene)
+    private static void Prepare(BenchScene scene, KeyValueStore store)
     {
         ScriptPlayer.Pending = scene.Script is null ? null : RunScript.Parse(scene.Script);
+        Voyage.VoyageBench.Prepare(store, scene.Voyage, scene.Level ?? 1);
     }
 
     /// <summary>

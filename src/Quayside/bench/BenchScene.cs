@@ -1,7 +1,8 @@
 namespace Quayside.Bench;
 
 /// <summary>One measured scene: the command-line choices that start it and the script that drives it.</summary>
-public sealed record BenchScene(string Name, string Scene, int? Level = null, int? Wind = null, float? TimeOfDay = null, string? Script = null)
+/// <param name="Voyage">The best run's ghost and the predictor sail too (against the same scene without them).</param>
+public sealed record BenchScene(string Name, string Scene, int? Level = null, int? Wind = null, float? TimeOfDay = null, string? Script = null, bool Voyage = false)
 {
     /// <summary>Half ahead, then a rudder order, so the ship moves and the outside camera follows it.</summary>
     public const string SailScript = """
@@ -23,6 +24,7 @@ public sealed record BenchScene(string Name, string Scene, int? Level = null, in
         new("harbour L17", "play", Level: 17, Script: SailScript),
         new("traffic L23 wind 2, five pilots", "play", Level: 23, Wind: 2, Script: SailScript),
         new("play L3 wind 2, outside view", "play", Level: 3, Wind: 2, Script: SailScript),
+        new("play L3 wind 2, ghost and predictor", "play", Level: 3, Wind: 2, Script: SailScript, Voyage: true),
         new("gallery", "gallery"),
         new("terrain workbench", "terrain"),
     ];

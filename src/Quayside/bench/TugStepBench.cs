@@ -53,8 +53,7 @@ public static class TugStepBench
         {
             var ship = new GameObject("ShipBase");
             var body = ship.AddComponent<Rigidbody>();
-            var cargo = ShipSettings.Cargo;
-            body.Mass = cargo.BaseMass;
+            body.Mass = ShipTypes.Of(0).Settings.BaseMass;
             body.UseGravity = false;
             body.Constraints = RigidbodyConstraints.FreezePositionY | RigidbodyConstraints.FreezeRotationX | RigidbodyConstraints.FreezeRotationZ;
             ship.AddComponent<Steam>();

@@ -46,14 +46,15 @@ public static class ControlKeys
     ];
 
     /// <summary>
-    /// Keys a binding may not take: pause, help, the frame-rate read-out, full screen, the camera's and the HUD's keys
-    /// (views, zoom, walk, horn, lights, radar, thrusters, game speed) and the tug's up arrow.
+    /// Keys a binding may not take: pause, help, the frame-rate read-out, the traffic paths' key, full screen, the camera's and the HUD's keys
+    /// (views, zoom, walk, horn, lights, radar, thrusters, tugs, game speed) and the tug's up arrow.
     /// </summary>
     public static readonly Key[] Reserved =
     [
         Key.None, Key.Escape, Key.Enter, Key.F1, Key.F2, Key.F3, Key.F4, Key.F5, Key.F6, Key.F7, Key.F8, Key.F9, Key.F11,
         Key.LeftAlt, Key.RightAlt, Key.Up, Key.Home, Key.W, Key.S, Key.A, Key.D, Key.V,
         Key.H, Key.L, Key.I, Key.O, Key.Q, Key.E, Key.Z, Key.C, Key.X, Key.T,
+        Key.R, Key.F, Key.G, Key.B, Key.P, Key.Tab, Key.End,
     ];
 
     /// <summary>The running engine's bindings: read from its store at start, changed by the options page.</summary>

@@ -40,10 +40,22 @@ public sealed partial class GameDisp
     /// <summary>Every frame, after the speed and distance: the wind's drift, radar, labels, thruster symbols.</summary>
     private void HudUpdate()
     {
-        realWind += Perlin.Noise(Time.GameTime, 0.5f) * 0.5f - 0.25f;
         radar.Update(ship, indicator?.target, tugBlue, tugYellow);
         hud.Update(ship, shipBaseRigid, v, realWind);
         thrusters.Spin(Time.DeltaTime);
+    }
+
+    private long _windSteps;
+
+    /// <summary>
+    /// The wind's drift, once a physics step at the rate 60 frames a second gave it, timed from the
+    /// scene's start: a run's wind then turns the same at any frame rate and after any earlier run,
+    /// so a run sails the same when its record is replayed.
+    /// </summary>
+    public override void FixedUpdate()
+    {
+        _windSteps++;
+        realWind += (Perlin.Noise(_windSteps * Time.FixedDeltaTime, 0.5f) * 0.5f - 0.25f) * Time.FixedDeltaTime * 60f;
     }
 
     /// <summary>Places a radar symbol for an object in the ship's frame.</summary>

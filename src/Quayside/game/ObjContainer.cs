@@ -45,8 +45,10 @@ public sealed class ObjContainer : Component
     public MeshRenderer? britanicRenderer;
     public MeshRenderer? passRenderer;
     public Material?[]? baseMat;
-    /// <summary>Line template the traffic pilot (still to come) copies to show its steering.</summary>
-    public GameObject? testLine;
+    /// <summary>Line template the traffic pilots copy to show their feelers and paths.</summary>
+    public Template? testLine;
+    /// <summary>Whether the traffic pilots draw those lines (a key in the run flips it).</summary>
+    public bool showTrafficPaths;
     /// <summary>Placed on the hull by the fault ending; a placeholder until a scene builds the effect.</summary>
     public GameObject? shipExplosion;
     public int borderR;

@@ -19,6 +19,8 @@ public sealed class RunRandom(int seed)
     public GameRandom Traffic { get; init; } = new(Derive(seed, "traffic"));
     /// <summary>The wind's direction, the waves' start and the hull's rocking.</summary>
     public GameRandom Weather { get; init; } = new(Derive(seed, "weather"));
+    /// <summary>Looks only: the colours of the traffic's path lines.</summary>
+    public GameRandom Display { get; init; } = new(Derive(seed, "display"));
     /// <summary>The collision sounds and the fault ending's flicker, founder and explosion.</summary>
     public GameRandom Endings { get; init; } = new(Derive(seed, "endings"));
 

@@ -27,7 +27,11 @@ public static class BriefingText
 
         string[] help;
         if (LevelNames.TugsFor(run.Ship, run.LevelDiff, run.SandBox))
-            help = ["Two tugs wait at the berth and come out as you pass their mark;", "the tug sliders push or pull."];
+            help = run.Departure
+                ? ["Two tugs make fast alongside; their sliders (R/F bow, G/B stern)", "push towards the berth or pull away, P couples them;",
+                    "once both are made fast, CAST OFF (End) lets them go."]
+                : ["Two tugs wait at the berth and come out as you pass their mark;", "their sliders (R/F bow, G/B stern) push towards the berth",
+                    "or pull away, P couples them, SIDE (Tab) sends them round."];
         else if (row.SideThrusters)
             help = ["No tugs: this ship has bow and stern thrusters,", "worked with the two thruster sliders."];
         else

@@ -97,20 +97,29 @@ public static partial class HudBuilder
         var stbd = UiFactory.Label(rootRect.Transform, "S", "S", 12f, TextAlignment.MiddleCenter, HudStyle.Starboard, new Vector2(size.X * 0.5f + 16f, 0f), new Vector2(16f, 16f));
         stbd.Bold = true;
 
-        // The whole slider rectangle takes the touches, even between the track and the handle.
-        var hit = rootRect.GameObject.AddComponent<UiImage>();
+        var slider = CentredSlider(rootRect, handle, SliderDirection.LeftToRight);
+        int id = i;
+        slider.OnValueChanged += _ => disp.ThrusterSliderChange(id);
+        rootRect.GameObject.SetActive(false);
+        disp.thrusterSlider[i] = slider;
+    }
+
+    /// <summary>
+    /// A −1 … 1 slider at 0 on a rectangle, worked by its handle. The whole rectangle takes the
+    /// touches, even between the track and the handle.
+    /// </summary>
+    private static UiSlider CentredSlider(UiRect rect, UiImage handle, SliderDirection direction)
+    {
+        var hit = rect.GameObject.AddComponent<UiImage>();
         hit.Color = Color.Clear;
-        var slider = rootRect.GameObject.AddComponent<UiSlider>();
+        var slider = rect.GameObject.AddComponent<UiSlider>();
+        slider.Direction = direction;
         slider.TargetGraphic = handle;
         slider.HandleRect = handle.Rect;
         slider.Min = -1f;
         slider.Max = 1f;
         slider.SetValueWithoutNotify(0f);
-
-        int id = i;
-        slider.OnValueChanged += _ => disp.ThrusterSliderChange(id);
-        rootRect.GameObject.SetActive(false);
-        disp.thrusterSlider[i] = slider;
+        return slider;
     }
 
     private static UiRect Half(Transform parent, string name, Vector2 anchorMin, Vector2 anchorMax)

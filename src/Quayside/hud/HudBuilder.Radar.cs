@@ -43,8 +43,8 @@ public static partial class HudBuilder
         headingLine.Color = HudStyle.RadarLine;
         headingLine.RaycastTarget = false;
 
-        disp.radar.tugMapBlue = Mark(view.Transform, "tugMapBlue", HudStyle.TugBlueMark, 11f).GameObject;
-        disp.radar.tugMapYellow = Mark(view.Transform, "tugMapYellow", HudStyle.TugYellowMark, 11f).GameObject;
+        disp.radar.tugMapBlue = TugMark(view.Transform, "tugMapBlue", HudStyle.TugBlueMark).GameObject;
+        disp.radar.tugMapYellow = TugMark(view.Transform, "tugMapYellow", HudStyle.TugYellowMark).GameObject;
         var own = FrameChild(view.Transform, "OwnShip", ship, new Vector2(8f, 14f)).GameObject.AddComponent<UiImage>();
         own.Sprite = UiSprite.Triangle;
         own.Color = HudStyle.Value with { A = 0.6f };
@@ -124,6 +124,18 @@ public static partial class HudBuilder
         edge.RaycastTarget = false;
         var dot = UiFactory.Image(edge.Transform, "Dot", Vector2.Zero, new Vector2(size, size), color, UiSprite.Circle);
         dot.RaycastTarget = false;
+        return edge.Rect;
+    }
+
+    /// <summary>A tug's mark: a small hull in its colour over a dark edge, turned by the radar as the tug lies.</summary>
+    private static UiRect TugMark(Transform frame, string name, Color color)
+    {
+        var edge = FrameChild(frame, name, new Vector2(-100f, -100f), new Vector2(13f, 19f)).GameObject.AddComponent<UiImage>();
+        edge.Sprite = HudSprites.TugIcon;
+        edge.Color = HudStyle.Outline;
+        edge.RaycastTarget = false;
+        var hull = UiFactory.Image(edge.Transform, "Hull", Vector2.Zero, new Vector2(9f, 14f), color, HudSprites.TugIcon);
+        hull.RaycastTarget = false;
         return edge.Rect;
     }
 

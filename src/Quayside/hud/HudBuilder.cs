@@ -52,7 +52,7 @@ public static partial class HudBuilder
         BuildSounds(disp);
         disp.lights.nightBritannic ??= ShipModels.NightWindowMaterial();
 
-        var help = HelpOverlay.Build(HelpLines(extraKeys));
+        var help = HelpOverlay.Build(HelpLines(extraKeys, disp.run));
         var keys = root.GameObject.AddComponent<HudKeys>();
         keys.disp = disp;
         keys.help = help;
@@ -63,16 +63,20 @@ public static partial class HudBuilder
         return new HudParts(root, camera, target, indicator, help, keys, horn, spot, zoomIn, zoomOut);
     }
 
-    /// <summary>The key help: the bridge keys, the HUD's own keys, the run's keys and any extra lines.</summary>
-    public static List<HelpSection> HelpLines(IEnumerable<(string Keys, string Action)>? extraKeys = null)
+    /// <summary>
+    /// The key help: the bridge keys, the HUD's own keys, the run's keys and any extra lines.
+    /// With <paramref name="run"/>, only the HUD keys whose controls that run shows.
+    /// </summary>
+    public static List<HelpSection> HelpLines(IEnumerable<(string Keys, string Action)>? extraKeys = null, RunSettings? run = null)
     {
         var bridge = new HelpSection("BRIDGE");
         foreach (var b in Controls.ControlKeys.All) bridge.Lines.Add((b.KeyNames, b.Description));
         var hud = new HelpSection("DISPLAY AND SHIP");
-        foreach (var k in HudKeys.All) hud.Lines.Add((k.KeyNames, k.Description));
-        var run = new HelpSection("RUN");
-        foreach (var line in HudKeys.RunKeys) run.Lines.Add(line);
-        var sections = new List<HelpSection> { bridge, hud, run };
+        foreach (var k in HudKeys.All)
+            if (run is null || HudKeys.Applies(k.Action, run)) hud.Lines.Add((k.KeyNames, k.Description));
+        var runKeys = new HelpSection("RUN");
+        foreach (var line in HudKeys.RunKeys) runKeys.Lines.Add(line);
+        var sections = new List<HelpSection> { bridge, hud, runKeys };
         if (extraKeys is not null)
         {
             var view = new HelpSection("VIEW");

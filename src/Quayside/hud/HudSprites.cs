@@ -8,6 +8,7 @@ public static class HudSprites
 {
     private static readonly Lazy<UiSprite> RadarBezelSprite = new(() => RadarBezel(276, 128f, 30f, 138f, 40f));
     private static readonly Lazy<UiSprite> PropellerSprite = new(() => Propeller(48));
+    private static readonly Lazy<UiSprite> TugSprite = new(() => Tug(48));
 
     /// <summary>The radar's bezel: opaque between a rounded square of the frame and a larger one, clear inside and out.</summary>
     public static UiSprite Bezel => RadarBezelSprite.Value;
@@ -35,6 +36,29 @@ public static class HudSprites
                 float rim = MathF.Max(Band(dIn, 1.6f), 0.55f * Band(-dOut, 1.4f));
                 var col = Color.Lerp(HudStyle.Bezel, HudStyle.BezelRim with { A = 1f }, rim * HudStyle.BezelRim.A);
                 Put(px, size, x, y, col, cover);
+            }
+        return UiSprite.FromPixels(size, size, px);
+    }
+
+    /// <summary>A tug seen from above, bow up, white, for tinting: the radar's tug marks.</summary>
+    public static UiSprite TugIcon => TugSprite.Value;
+
+    /// <summary>
+    /// A stubby hull from above: a lens pointed at the bow (the top) and cut square at the
+    /// transom, about 0.6 of its length wide, filling the square's height.
+    /// </summary>
+    public static UiSprite Tug(int size)
+    {
+        var px = new byte[size * size * 4];
+        float c = size * 0.5f, half = size * 0.5f - 1f;
+        // Two circles of radius r, d either side of the keel: their overlap is the lens.
+        float r = half * 1.134f, d = half * 0.534f, transom = half * 0.76f;
+        for (int y = 0; y < size; y++)
+            for (int x = 0; x < size; x++)
+            {
+                var p = new Vector2(x + 0.5f - c, y + 0.5f - c);
+                float lens = MathF.Max(Vector2.Distance(p, new Vector2(-d, 0f)) - r, Vector2.Distance(p, new Vector2(d, 0f)) - r);
+                Put(px, size, x, y, Color.White, Coverage(MathF.Max(lens, p.Y - transom)));
             }
         return UiSprite.FromPixels(size, size, px);
     }

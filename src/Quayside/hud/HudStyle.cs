@@ -23,6 +23,11 @@ public static class HudStyle
     public static readonly Color Starboard = new(0.33f, 0.86f, 0.47f, 1f);
     public static readonly Color Damage = new(0.92f, 0.32f, 0.26f, 1f);
     public static readonly Color WindArrow = new(0.85f, 0.93f, 1f, 1f);
+    /// <summary>A lock button while its lock is on, and the bar that shows the coupling.</summary>
+    public static readonly Color LockOn = new(0.58f, 0.44f, 0.24f, 1f);
+    public static readonly Color LockBar = new(0.86f, 0.69f, 0.40f, 1f);
+    /// <summary>The tugs' cast-off button, which lets both go at once.</summary>
+    public static readonly Color CastOff = new(0.62f, 0.24f, 0.20f, 1f);
 
     public const float CaptionSize = 13f;
     public const float ValueSize = 30f;

@@ -37,8 +37,25 @@ public sealed class RadarMap
             mapCamera.Transform.EulerAngles = new Vector3(90f, ship.Transform.EulerAngles.Y, 0f);
         }
         Draw(ship, targetMapImage, goal, true);
-        Draw(ship, tugMapBlue?.GetComponent<UiRect>(), tugBlue, false);
-        Draw(ship, tugMapYellow?.GetComponent<UiRect>(), tugYellow, false);
+        DrawTug(ship, tugMapBlue?.GetComponent<UiRect>(), tugBlue);
+        DrawTug(ship, tugMapYellow?.GetComponent<UiRect>(), tugYellow);
+    }
+
+    /// <summary>A tug's mark, placed and turned as the tug lies to the ship.</summary>
+    private void DrawTug(GameObject? ship, UiRect? mark, GameObject? tug)
+    {
+        Draw(ship, mark, tug, false);
+        if (mark is not null && tug is not null && ship is not null) mark.Rotation = MarkRotation(ship.Transform, tug.Transform.Forward);
+    }
+
+    /// <summary>
+    /// The screen turn of a mark for a heading: 0 on the ship's own heading (up on the heading-up
+    /// radar), positive (anticlockwise on screen) for one to port of it.
+    /// </summary>
+    public static float MarkRotation(Transform ship, Vector3 forward)
+    {
+        var local = ship.InverseTransformDirection(forward);
+        return -MathF.Atan2(local.X, local.Z) * (180f / MathF.PI);
     }
 
     /// <summary>Places a radar symbol for an object; with <paramref name="correction"/> it is pinned to the frame edge when outside.</summary>

@@ -36,6 +36,8 @@ public interface ITrafficPilot
 {
     GameRandom random { get; set; }
     int windForce { get; set; }
+    /// <summary>Where the pilot's path lines take their colours from.</summary>
+    GameRandom paint { get; set; }
 
     /// <summary>Hands the run's traffic stream and wind to the pilot of a new traffic ship, if it has one.</summary>
     static void HandOver(GameObject ship, RunRandom random, RunSettings run)
@@ -43,6 +45,7 @@ public interface ITrafficPilot
         if (ship.GetComponent<ITrafficPilot>() is not { } helm) return;
         helm.random = random.Traffic;
         helm.windForce = run.Wind;
+        helm.paint = random.Display;
     }
 }
 

@@ -14,10 +14,17 @@ public sealed class Button : Component
     public UiText? kindText;
     public UiText? tugText;
     public bool isActive;
+    /// <summary>Shown when a best run of the level is kept for the chosen ship and mode.</summary>
+    public GameObject? watchBest;
     public MenuMgr? menuMgr;
 
     public override void Start() =>
         menuMgr = GameObject.Find(MenuSettings.MenuManagerName)?.GetComponent<MenuMgr>();
+
+    public void WatchClick()
+    {
+        if (GameManager.instance is { } gm) Quayside.Voyage.VoyageMenu.WatchBest(gm.shipInd, buttonID, gm.departure);
+    }
 
     public void ButtonClick()
     {

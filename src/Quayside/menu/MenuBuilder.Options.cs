@@ -31,6 +31,8 @@ public static partial class MenuBuilder
         var graphics = UiFactory.Rect(panel, "Graphics", new Vector2(310, 0), new Vector2(560, 600)).Transform;
         Graphics(graphics, options);
         panel.FindDeep("BackButton")!.GameObject.GetComponent<UiRect>()!.AnchoredPosition = new Vector2(310, -260);
+        // Either side of BACK: the best run's ghost and the predictor.
+        Quayside.Voyage.VoyageSettings.AddToggles(graphics, new Vector2(-180, -260), new Vector2(180, -260), new Vector2(150, 44));
 
         (string Label, AudioGroup Group, float Y)[] volumes = [("ENGINE VOLUME", AudioGroup.Engine, 220), ("EFFECTS VOLUME", AudioGroup.Effects, 160)];
         foreach (var (label, group, y) in volumes)

@@ -178,6 +178,9 @@ public static partial class MenuBuilder
         b.tugText = tugs;
         b.menuMgr = mgr;
         ui.OnClick += b.ButtonClick;
+        var watch = Quayside.Voyage.VoyageMenu.AddWatchButton(root.Transform);
+        watch.OnClick += b.WatchClick;
+        b.watchBest = watch.GameObject;
         return root;
     });
 

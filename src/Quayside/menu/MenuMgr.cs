@@ -185,6 +185,7 @@ public sealed partial class MenuMgr : Component
                 b.percentText.Text = value > 0 ? value.ToString(System.Globalization.CultureInfo.InvariantCulture) + "%" : "";
             if (b.kindText is not null) b.kindText.Text = LevelNames.KindName(Levels.KindOf(i));
             if (b.tugText is not null) b.tugText.Text = LevelNames.TugsFor(gm.shipInd, i) ? "TUGS" : "";
+            b.watchBest?.SetActive(Quayside.Voyage.VoyageMenu.HasBest(Prefs.Current, gm.shipInd, i, gm.departure));
             b.isActive = true;
         }
     }

@@ -10,6 +10,7 @@ using Quayside.Scenes.Lab;
 using Quayside.Scripting;
 using Quayside.Ship;
 using Quayside.Traffic;
+using Quayside.Voyage;
 
 namespace Quayside.Scenes;
 
@@ -31,16 +32,24 @@ public static partial class PlayScene
     public static void Build()
     {
         new GameObject("GameManager").AddComponent<GameManager>();
-        Build(GameManager.instance!.NextRun());
+        var replay = ReplaySession.Pending;
+        Build(replay is null ? GameManager.instance!.NextRun() : replay.Record.Run with { Briefing = BriefingMode.Never }, replay);
     }
 
-    public static void Build(RunSettings run)
+    /// <param name="replay">A recorded run to sail again instead of the player's controls; null for a player's run.</param>
+    public static void Build(RunSettings run, ReplayRequest? replay = null)
     {
+        // Made first, so its fixed step sees the controls before the ship's step reads them.
+        var recorder = new GameObject("VoyageRecorder").AddComponent<VoyageRecorder>();
+        recorder.run = run;
+        recorder.keeps = replay is null;
         var random = new RunRandom(run.Seed);
         var reg = new GameObject("ObjContainer").AddComponent<ObjContainer>();
         // The traffic pilots steer by the border and ship layers the registry names.
         Layers.ApplyTo(reg);
         reg.shipInd = run.Ship;
+        reg.testLine = ShipTemplates.PathLine;
+        new GameObject("TrafficPaths").AddComponent<TrafficPathToggle>().reg = reg;
         var canvas = UiFactory.Canvas("PlayCanvas");
         var dispObj = new GameObject("GameDisp");
         dispObj.SetActive(false);
@@ -50,6 +59,8 @@ public static partial class PlayScene
         disp.objContainer = reg;
         disp.timeValue = Settings.TimeValue;
         disp.f1 = Settings.BeepPitch;
+        recorder.disp = disp;
+        if (replay is not null) disp.storesResults = false;
         Sounds(dispObj, disp);
 
         var waves = WaveGenerator.Create(WaveSettings.Play.For(GraphicsOutput.Current.Water));
@@ -66,6 +77,7 @@ public static partial class PlayScene
         var wind = new Wind(run.Wind);
         disp.wind = wind;
         disp.controls = controls;
+        recorder.controls = controls;
         // The pod ship is worked from its own panel only: the single bridge (hidden) keeps a state of its own.
         bool podShip = ShipTypes.Of(ship).Panel == PanelKind.Azipod;
         var panels = BridgePanels.BuildSingle(canvas.Transform, reg, controls: podShip ? null : controls);
@@ -96,16 +108,34 @@ public static partial class PlayScene
 
         var links = new ShipSceneLinks(disp, waves, podShip ? null : panels.Telegraph.Telegraph, podShip ? null : panels.Rudder.Rudder, controls, wind, run.IsNight);
         ShipRig.Build(ship, reg, links);
-        if (reg.shipRigid[ship]?.GetComponent<Quayside.Ship.Ship>() is { } hull) hull.random = random;
-        HudBuilder.Build(canvas.Transform, disp, CamKeys.HelpLines());
-        Level(run, random, reg, disp);
+        if (reg.shipRigid[ship]?.GetComponent<Quayside.Ship.Ship>() is { } hull)
+        {
+            hull.random = random;
+            if (VoyageSettings.Predictor) Predictor.Create(hull, row);
+        }
+        var hud = HudBuilder.Build(canvas.Transform, disp, CamKeys.HelpLines());
+        var gen = Level(run, random, reg, disp);
+        // The tug sliders only where tugs wait for this ship (not for the two with side thrusters).
+        if (LevelNames.TugsFor(run.Ship, run.LevelDiff, run.SandBox)) HudBuilder.BuildTugs(canvas.Transform, disp, hud, controls, () => gen.isPort);
+        // The best run of this ship, level and mode sails beside a player's run (not beside a replay).
+        if (replay is null && !run.SandBox && VoyageSettings.Ghost
+            && VoyageMenu.LoadBest(Prefs.Current, run.Ship, run.LevelDiff, run.Departure, out _) is { } best)
+            GhostShip.Create(best.Track, recorder, row.Length, row.Beam, canvas.Transform);
         var cam = CamMgr.Create(reg, disp, waves, calm.GameObject, canvas.Transform, day, run);
 
         RunPanels.Build(canvas.Transform, disp);
         // A scripted run never waits for the briefing's click.
-        var briefing = ScriptPlayer.Pending is null ? Briefing.Build(canvas.Transform, run) : null;
+        var briefing = ScriptPlayer.Pending is null && replay is null ? Briefing.Build(canvas.Transform, run) : null;
         disp.indicator?.HideUnder(disp, briefing?.GameObject);
-        Script(disp, panels, levers?.Levers, controls, cam);
+        var player = Script(replay?.Lines ?? ScriptPlayer.Pending, disp, panels, levers?.Levers, controls, cam);
+        if (replay is not null && player is not null)
+        {
+            // A record's clock is its fixed steps: a paused replay must not run its actions on.
+            player.stepsOnly = true;
+            VoyageReplay.Build(canvas.Transform, replay, disp);
+        }
+        // Last, so it covers everything else when the run ends.
+        DebriefPanel.Build(canvas.Transform, recorder);
         dispObj.SetActive(true);
     }
 
@@ -124,12 +154,12 @@ public static partial class PlayScene
     }
 
     /// <summary>The level's world: the scene's own layout, rearranged by the level builder on the first frame.</summary>
-    private static void Level(RunSettings run, RunRandom random, ObjContainer reg, GameDisp disp)
+    private static IslandsGen Level(RunSettings run, RunRandom random, ObjContainer reg, GameDisp disp)
     {
         var templates = LevelTemplatesFor();
         var layout = IntroLevels.BuildLayout(reg, disp);
         if (disp.indicator is { } indicator) indicator.run = run;
-        IslandsGen.Create(layout, reg, disp, disp.indicator, templates, run, random);
+        return IslandsGen.Create(layout, reg, disp, disp.indicator, templates, run, random);
     }
 
     public static LevelTemplates LevelTemplatesFor()
@@ -148,9 +178,9 @@ public static partial class PlayScene
     /// A run script from the command line writes the ship's controls as a panel would; held
     /// order buttons ("telegraph", "release") are pressed on the telegraph itself.
     /// </summary>
-    private static void Script(GameDisp disp, SinglePanels panels, EngineLevers? levers, ShipControls controls, CamMgr cam)
+    private static ScriptPlayer? Script(IReadOnlyList<ScriptLine>? lines, GameDisp disp, SinglePanels panels, EngineLevers? levers, ShipControls controls, CamMgr cam)
     {
-        if (ScriptPlayer.Pending is not { } lines) return;
+        if (lines is null) return null;
         var player = new GameObject("ScriptPlayer").AddComponent<ScriptPlayer>();
         player.lines = lines;
         var tlg = panels.Telegraph.Telegraph;
@@ -182,6 +212,7 @@ public static partial class PlayScene
         player.handlers["pause"] = _ => disp.GamePause();
         player.handlers["resume"] = _ => disp.NoPause();
         player.handlers["camera"] = _ => cam.CamChange();
+        player.handlers["paths"] = _ => { if (disp.objContainer is { } reg) TrafficPathToggle.Flip(reg); };
         player.handlers["horn"] = _ => disp.HornPlay();
         player.handlers["lights"] = _ => { if (disp.lights.spotButton is { ActiveSelf: true }) disp.SpotSwitch(); };
         player.handlers["thruster"] = a => disp.ThrusterOrder((int)a[0] & 1, a[1]);
@@ -192,5 +223,8 @@ public static partial class PlayScene
         player.handlers["quit"] = _ => Application.Quit();
         player.handlers["pod"] = a => controls.OrderPod((int)a[0], a[1]);
         player.handlers["pitch"] = a => controls.SetPitch((int)a[0], (int)MathF.Round(a[1]));
+        player.handlers["eorder"] = a => controls.SetOrder((int)a[0], (int)a[1]);
+        player.handlers["poddir"] = a => controls.OrderPod((int)a[0], a[1]);
+        return player;
     }
 }

@@ -68,11 +68,11 @@ public static partial class TugScene
         var harbour = GameObject.Instantiate(FixedHarbours.Layouts[Settings.HarbourLayout]);
 
         var tug = Tug();
-        var waves = WaveGenerator.Create(WaveSettings.Play);
+        var waves = WaveGenerator.Create(WaveSettings.Play.For(GraphicsOutput.Current.Water));
         waves.run = run;
         waves.random = new GameRandom(RunRandom.Derive(run.Seed, "tug waves"));
         waves.shipBase = tug.GameObject;
-        var calm = CalmWater.Create(EnvironmentSettings.Play);
+        var calm = CalmWater.Create(EnvironmentSettings.Play.For(GraphicsOutput.Current.Water));
         calm.run = run;
         calm.shipBase = tug.GameObject;
         // The menu's wind: waves the tug rides, or calm water.

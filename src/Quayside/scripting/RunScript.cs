@@ -58,9 +58,13 @@ public static class RunScript
         ["horn"] = [],
         ["lights"] = [],               // spot lights on / off (at night)
         ["camera"] = [],               // next camera view
+        ["paths"] = [],                // traffic pilots' feelers and paths shown / hidden
         ["quit"] = [],
         ["pod"] = [Side, PodDirection], // pod 0/1 (port/starboard), ordered direction 0-360 whole degrees (180 neutral)
         ["pitch"] = [Side, Pitch],     // pod 0/1, pitch -100..100 percent
+        // Written by run records: one engine's order outright, a pod's direction to any fraction of a degree.
+        ["eorder"] = [Engine, Order],
+        ["poddir"] = [Side, new Arg(0, 360, false)],
         // The sandbox editor's own actions (the play scene ignores them).
         ["list"] = [],                 // open the file list
         ["load"] = [Slot],             // load the slot with this number

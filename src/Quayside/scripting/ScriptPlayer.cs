@@ -25,6 +25,8 @@ public sealed class ScriptPlayer : Component
 
     public IReadOnlyList<ScriptLine> lines = [];
     public readonly Dictionary<string, Action<float[]>> handlers = new();
+    /// <summary>The clock counts fixed steps only (a run record's): while the game stands still no line plays.</summary>
+    public bool stepsOnly;
     private int _next;
     private double _clock;
     private bool _started;
@@ -49,7 +51,7 @@ public sealed class ScriptPlayer : Component
 
     public override void Update()
     {
-        if (!_started || Time.TimeScale > 0f) return;
+        if (!_started || stepsOnly || Time.TimeScale > 0f) return;
         // A frame whose fixed steps ran up to the pause has no paused time in it.
         if (_steppedFrame != Time.FrameCount) _clock += Time.UnscaledDeltaTime;
         while (_next < lines.Count && lines[_next].Time <= _clock + 1e-5)

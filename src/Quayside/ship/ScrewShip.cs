@@ -37,10 +37,7 @@ public abstract class ScrewShip : Ship
         if (propellers.Length > 0 && propellers[0] is { } p) screwBaseDepth = 2f - p.Transform.LocalPosition.Y;
         base.Start();
         screwDepth = new float[propNum];
-        _rig = new[] { shipRigid, colRigid, Transform.Parent?.GameObject.GetComponent<Rigidbody>() }.OfType<Rigidbody>().ToArray();
     }
-
-    private Rigidbody[] _rig = [];
 
     public override void Update()
     {
@@ -78,10 +75,7 @@ public abstract class ScrewShip : Ship
         var f = Transform.Forward;
         var u = Transform.Up;
         if (screwDepth.Length != propNum) screwDepth = new float[propNum];
-        // A heavy ship on slow revolutions gains less than the bodies' resting speed a step:
-        // turning screws keep the whole rig awake, or it would settle back to rest each time.
-        if (controls.MaxAbsRpm > 0f)
-            foreach (var body in _rig) body.WakeUp();
+        KeepRigAwake();
         for (int i = 0; i < propNum; i++)
         {
             screwDepth[i] = SingleScrew.ScrewDepth(propellers[i]?.Transform.Position.Y ?? 0f, screwBaseDepth);

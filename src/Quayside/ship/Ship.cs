@@ -133,6 +133,19 @@ public partial class Ship : Component, ICollisionHandler, IFaultCamera
     /// <summary>The ship type's forces, every physics step after the hull's.</summary>
     protected virtual void DriveStep() { }
 
+    private Rigidbody[]? _rig;
+
+    /// <summary>
+    /// A heavy ship on slow revolutions gains less than the bodies' resting speed a step:
+    /// turning screws keep the whole rig (base, keel, hull) awake, or it would settle back to rest each time.
+    /// </summary>
+    protected void KeepRigAwake()
+    {
+        if (!(controls.MaxAbsRpm > 0f)) return;
+        _rig ??= new[] { shipRigid, colRigid, Transform.Parent?.GameObject.GetComponent<Rigidbody>() }.OfType<Rigidbody>().ToArray();
+        foreach (var body in _rig) body.WakeUp();
+    }
+
     /// <summary>Speed bookkeeping, hull damping, rocking torque, thrusters.</summary>
     private void HullStep()
     {

@@ -10,8 +10,8 @@ public sealed partial record ShipSettings
     private const float CargoTopSpeed = 7.5f;
 
     /// <summary>
-    /// A row scaled from ship 0's by the ship's main dimensions, so that every ship keeps the
-    /// cargo ship's character at its own size. With λ, β, τ the ratios of length, beam and
+    /// A row scaled from the reference hull's by the ship's main dimensions, so that every ship
+    /// keeps the same character at its own size. With λ, β, τ the ratios of length, beam and
     /// draught, Δ = λβτ (displacement) and σ the ratio of wetted surface L(B + 2T):
     /// masses and the float and heave springs grow with Δ; resistance (kBrake and the base's
     /// linear drag force) with σ; the sideways damping with the lateral area λτ; the hinge
@@ -26,7 +26,7 @@ public sealed partial record ShipSettings
     /// </summary>
     public static ShipSettings Fleet(ShipDimensions d, ShipDimensions cd, ShipTuning tuning, int screws = 1)
     {
-        var c = Cargo;
+        var c = Reference;
         float topSpeedKt = tuning.TopSpeedKt, turn = tuning.Turn, kThruster = tuning.KThruster;
         bool sternKick = tuning.SternKick;
         float length = d.Length / cd.Length, beam = d.Beam / cd.Beam, draught = d.Draught / cd.Draught;

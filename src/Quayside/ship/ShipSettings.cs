@@ -52,8 +52,11 @@ public sealed partial record ShipSettings
     public float KRudderBrake { get; init; }
     public float KScrew { get; init; }
 
-    /// <summary>Ship 0, the general-cargo ship of 160 m with one screw.</summary>
-    public static ShipSettings Cargo { get; } = new()
+    /// <summary>
+    /// The reference hull every row scales from: ship 0's size (160 m, one screw) at a lighter
+    /// mass than any row sails with, balanced at the cargo row's top speed.
+    /// </summary>
+    public static ShipSettings Reference { get; } = new()
     {
         BaseMass = 5f,
         BaseDrag = 0.011f,

@@ -29,14 +29,14 @@ public enum LitWindows
 }
 
 /// <summary>
-/// How a row's tuning is scaled from ship 0's. <paramref name="Inertia"/> makes the ship
+/// How a row's tuning is scaled from the reference hull's. <paramref name="Inertia"/> makes the ship
 /// heavier than its dimensions alone (it carries its way longer and stops in more lengths);
 /// <paramref name="Glide"/> scales its low-speed (linear) resistance.
 /// </summary>
 public sealed record ShipTuning(float TopSpeedKt, float Turn = 1f, float KThruster = 0f, bool SternKick = false, int Screws = 0,
     float Inertia = ShipTuning.FleetInertia, float Glide = ShipTuning.FleetGlide)
 {
-    /// <summary>The fleet's ships are this much heavier than ship 0 scaled by size (which stops in about 3 lengths).</summary>
+    /// <summary>The fleet's ships are this much heavier than the reference hull scaled by size (which stops in about 3 lengths).</summary>
     public const float FleetInertia = 2.5f;
     public const float FleetGlide = 0.7f;
 }
@@ -56,8 +56,8 @@ public sealed record ShipType
     public required float Length { get; init; }
     public required float Beam { get; init; }
     public required float Draught { get; init; }
-    /// <summary>Null for ship 0, whose own settings are the reference the others scale from.</summary>
-    public ShipTuning? Tuning { get; init; }
+    /// <summary>How the row scales from the reference hull (<see cref="ShipSettings.Reference"/>, ship 0's size).</summary>
+    public required ShipTuning Tuning { get; init; }
     public required DriveKind Drive { get; init; }
     public required PanelKind Panel { get; init; }
     /// <summary>The level run's panel field shown for this ship, and the control it faults at the end.</summary>
@@ -93,7 +93,7 @@ public sealed record ShipType
 
     private ShipSettings? _settings;
 
-    /// <summary>The rig's tuning: ship 0's own, or scaled from ship 0's by the dimensions.</summary>
+    /// <summary>The rig's tuning: the reference hull's scaled by the dimensions and the row's tuning.</summary>
     public ShipSettings Settings => _settings ?? throw new InvalidOperationException($"ship {Index} is not in the table");
 
     /// <summary>The pod ship's own departures from the fleet scaling (its thrust is the pods').</summary>
@@ -101,12 +101,12 @@ public sealed record ShipType
 
     internal void Tune(ShipType reference)
     {
-        _settings = Tuning is { } t ? ShipSettings.Fleet(Dimensions, reference.Dimensions, t, DrivingScrews) : ShipSettings.Cargo;
-        if (PodTuning is { } pods && Tuning is { } tuning) _settings = ShipSettings.PodShip(_settings, pods, tuning.TopSpeedKt);
+        _settings = ShipSettings.Fleet(Dimensions, reference.Dimensions, Tuning, DrivingScrews);
+        if (PodTuning is { } pods) _settings = ShipSettings.PodShip(_settings, pods, Tuning.TopSpeedKt);
     }
 
     /// <summary>Screws that share full-ahead thrust: all of them (the liner without a turbine, its two wings).</summary>
-    public int DrivingScrews => Tuning is { Screws: > 0 } t ? t.Screws : Propellers;
+    public int DrivingScrews => Tuning.Screws > 0 ? Tuning.Screws : Propellers;
 
     /// <summary>Throws when the row contradicts itself or the game's conventions.</summary>
     public void Validate()
@@ -115,8 +115,7 @@ public sealed record ShipType
         if (string.IsNullOrWhiteSpace(Name)) Fail("no name");
         if (Caption.Length != 2 || Caption.Any(string.IsNullOrWhiteSpace)) Fail("the caption needs two lines");
         if (!(Length > 0f && Beam > 0f && Draught > 0f) || Beam >= Length) Fail("bad dimensions");
-        if (Index == 0 ? Tuning is not null : Tuning is null) Fail("only ship 0 is tuned by its own settings");
-        if (Tuning is { } t && !(t.TopSpeedKt > 0f && t.Turn > 0f && t.KThruster >= 0f)) Fail("bad tuning");
+        if (!(Tuning.TopSpeedKt > 0f && Tuning.Turn > 0f && Tuning.KThruster >= 0f && Tuning.Inertia > 0f && Tuning.Glide > 0f)) Fail("bad tuning");
         if ((Settings.KThruster > 0f) != SideThrusters) Fail("thruster force and side thrusters disagree");
         if (Funnels < 1) Fail("no funnel");
         int expected = Layout switch
@@ -164,7 +163,9 @@ public static class ShipTypes
         new()
         {
             Index = 0, Name = "Harrow Bay", Caption = ["HARROW BAY - general cargo, 160 m", "One screw, deck cranes"],
-            Kind = ShipKind.GeneralCargo, Length = 160f, Beam = 23f, Draught = 8.5f,
+            // The fleet's inertia and glide at her own size: heavier than the reference hull, so she
+            // carries her way (crash stop 9.2 lengths, 4.4 from 2 kt) and turns as wide at slow ahead.
+            Kind = ShipKind.GeneralCargo, Length = 160f, Beam = 23f, Draught = 8.5f, Tuning = new(15f, SternKick: true),
             Drive = DriveKind.SingleScrew, Panel = PanelKind.Telegraph, PanelName = TlgPan, TelegraphName = "telegraph",
             Propellers = 1, Layout = PropellerLayout.Centre, RudderBladeSlots = [0], Funnels = 1,
             Model = ShipModels.BuildCargo,

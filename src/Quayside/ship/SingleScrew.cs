@@ -91,6 +91,7 @@ public class SingleScrew : Ship
         var f = Transform.Forward;
         var r = Transform.Right;
         var u = Transform.Up;
+        KeepRigAwake();
 
         screwDepth = ScrewDepth(propeller?.Transform.Position.Y ?? 0f, screwBaseDepth);
         shipRigid.AddForce(f * Thrust(shipKForce, rpm, screwDepth, delta, vz, kRudderBrake));

@@ -26,7 +26,9 @@ public sealed partial class ActiveShip
     public float Dist(float offset)
     {
         var origin = Transform.Position + Forward * offset;
+        _borderHit = bowRayDist;
         if (!Physics.Raycast(origin, Starboard, out var hit, bowRayDist, layerMask)) return 0f;
+        _borderHit = hit.Distance;
         if (hit.Collider.GameObject.CompareTag(Quayside.Ship.ShipRig.ShipTag)) return 0f;
         return hit.Distance - setDist;
     }
@@ -52,6 +54,7 @@ public sealed partial class ActiveShip
             if (error >= 0f && Physics.SphereCast(sweepFrom, BowSweepRadius, Forward, out _, BowSweepLength, layerMask)) error = 0f;
         }
         dist = error;
+        ShowChannelFeelers();
         if (!isArrive) return;
         int ahead = Physics.OverlapSphereCount(Transform.Position + Forward * LookAheadDistance, LookAheadRadius, distMask, QueryTriggers.Ignore);
         force = ahead > 0 ? Towards(force, 0f, 0.5f) : Towards(force, ShipTemplates.FullThrust, 2f);

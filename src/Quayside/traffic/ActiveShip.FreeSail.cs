@@ -14,6 +14,8 @@ public sealed partial class ActiveShip
     public const float NoHit = 210f;
     /// <summary>Squared speed under which a free-sailing ship counts as stuck.</summary>
     public const float StuckSpeed2 = 0.5f;
+    /// <summary>Reach of the three forward rays.</summary>
+    public const float ForwardRayLength = 100f;
 
     public int k_Ahead = 1;
     public int markInd;
@@ -39,6 +41,7 @@ public sealed partial class ActiveShip
             aheadPoint = Transform.Position + Forward * 6000f;
             Surface?.CalculatePath(Transform.Position + Forward * 100f, aheadPoint, navMeshPath);
         }
+        ShowPath();
         markInd = 0;
         yield return new WaitForSeconds(random.NextValue());
         while (markInd < navMeshPath.CornerCount)
@@ -62,12 +65,14 @@ public sealed partial class ActiveShip
         freeDist2 = Vector3.DistanceSquared(new(pos.X, 0f, pos.Z), new(nextMarkCoord.X, 0f, nextMarkCoord.Z));
         if (freeDist2 < CornerReached2) markInd++;
 
-        var origin = Transform.TransformPoint(new Vector3(0f, 5f, 120f * k_Ahead));
+        var localOrigin = new Vector3(0f, 5f, 120f * k_Ahead);
+        var origin = Transform.TransformPoint(localOrigin);
         for (int i = 0; i < 3; i++)
         {
             var dir = Vector3.Normalize(Transform.TransformDirection(lineDir[i] * k_Ahead));
-            hitDist[i] = Physics.Raycast(origin, dir, out var hit, 100f, activeShipMask, QueryTriggers.Ignore) ? hit.Distance : NoHit;
+            hitDist[i] = Physics.Raycast(origin, dir, out var hit, ForwardRayLength, activeShipMask, QueryTriggers.Ignore) ? hit.Distance : NoHit;
         }
+        ShowForwardRays(localOrigin);
         // Turned astern, ray 0 still lies on the left as seen the way the ship goes.
         (baseForce, dAngle) = ObstacleResponse(hitDist[0], hitDist[1], hitDist[2]);
 

@@ -54,6 +54,7 @@ public sealed partial class ActiveShip : Component, IArrivingShip, IFreeSailingS
     public override void Start()
     {
         var reg = ObjContainer.Instance;
+        CreateLines(reg);
         layerMask = isArrive ? reg?.borderR ?? 0 : reg?.borderL ?? 0;
         distMask = reg?.distMask ?? 0;
         if (reg is not null) activeShipMask = reg.activeShipMask;
@@ -75,7 +76,11 @@ public sealed partial class ActiveShip : Component, IArrivingShip, IFreeSailingS
         StartFloating();
     }
 
-    public override void OnDestroy() => Unsubscribe();
+    public override void OnDestroy()
+    {
+        Unsubscribe();
+        DestroyLines();
+    }
 
     /// <summary>Leaves the day cycle; the collision fault calls it before the ship goes.</summary>
     public void Unsubscribe()

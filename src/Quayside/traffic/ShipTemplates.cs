@@ -33,6 +33,15 @@ public static partial class ShipTemplates
     /// <summary>Tag of traffic and moored hull colliders: the player's hull breaches on these.</summary>
     public const string ShipColTag = "ShipCol";
 
+    /// <summary>The line the traffic pilots copy to show their feelers and paths (the registry's <c>testLine</c>).</summary>
+    public static readonly Template PathLine = new("TestLine", () =>
+    {
+        var obj = new GameObject("TestLine");
+        obj.AddComponent<LineDisplay>().Width = PathLineWidth;
+        return obj;
+    });
+    private const float PathLineWidth = 2f;
+
     /// <summary>Traffic ships by the index of <see cref="HarbourModels.Traffic"/>.</summary>
     public static readonly Template[] Active =
         HarbourModels.Traffic.Select((model, i) => new Template(model.Name, () => BuildActive(model))).ToArray();

@@ -31,7 +31,7 @@ public static partial class ShipTrials
         float length = type.Length;
         float full = r.Speeds[^1];
         var list = new List<TrialFigure>();
-        float service = type.Tuning?.TopSpeedKt ?? 15f;
+        float service = type.Tuning.TopSpeedKt;
         list.Add(new("full ahead", r.SpeedsKt[^1], service * 0.9f, service * 1.1f, "kt"));
 
         // Zig-zag limits scale with the ship's length over its speed, as the criteria's do.

@@ -31,21 +31,9 @@ public sealed class LeverPanelTests : IDisposable
         }
     }
 
-    private void Click(UiButton button)
-    {
-        _input.PointerDown(button.GetComponent<UiRect>()!.ScreenBounds.Center);
-        Step();
-        _input.PointerUp();
-        Step();
-    }
+    private void Click(UiButton button) => _input.Click(button.GetComponent<UiRect>()!.ScreenBounds.Center, () => Step());
 
-    private void Tap(Key key)
-    {
-        _input.Hold(key);
-        Step();
-        _input.Release(key);
-        Step();
-    }
+    private void Tap(Key key) => _input.Tap(key, () => Step());
 
     [Fact]
     public void Pointer_StepsOneEngine_AndTheLockCouplesThemAll()

@@ -107,6 +107,17 @@ public sealed class GraphicsOptionsTests : IDisposable
         Assert.False(readout.text.GameObject.ActiveSelf);
     }
 
+    // F3 was the bridge view's key: the read-out's key must be no other control's, nor a bridge key a player may pick.
+    [Fact]
+    public void ReadOutKey_IsNoOtherControlsKey()
+    {
+        var taken = CamKeys.All.SelectMany(k => k.Keys).Concat(HudKeys.All.SelectMany(k => k.Keys))
+            .Concat(ControlKeys.Defaults.SelectMany(b => b.Keys)).ToList();
+        Assert.DoesNotContain(FrameRateReadout.ToggleKey, taken);
+        Assert.All(CamKeys.ViewKeys, k => Assert.Contains(k, ControlKeys.Reserved));
+        Assert.Contains(FrameRateReadout.ToggleKey, ControlKeys.Reserved);
+    }
+
     // Low detail is the cheaper surface, and the scene built under it is the one that gets it.
     [Fact]
     public void MenuWater_IsBuiltAtTheWindowsDetail()

@@ -2,7 +2,6 @@ using System.Numerics;
 using Quayside.Game;
 using Quayside.LevelGen;
 using Quayside.Platform;
-using Quayside.Scenes;
 
 namespace Quayside.Tests.Runs;
 
@@ -19,14 +18,7 @@ public class AllLevelsTests
         {
             using var host = new HeadlessHost();
             using var store = KeyValueStore.InMemory();
-            Prefs.Use(store);
-            GameManager.instance = null;
-            var gm = new GameObject("GameManager").AddComponent<GameManager>();
-            gm.seed = 1;
-            gm.levelDiff = levelDiff;
-            gm.departure = departure;
-            PlayScene.Build();
-            host.Step(3);
+            PlayRuns.Build(host, store, levelDiff, departure);
 
             var gen = host.Engine.FindObjectOfType<IslandsGen>()!;
             var stats = gen.Stats!;

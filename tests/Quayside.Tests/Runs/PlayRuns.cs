@@ -8,6 +8,20 @@ namespace Quayside.Tests.Runs;
 /// <summary>Whole runs of the play scene, headless, as the command line starts them.</summary>
 internal static class PlayRuns
 {
+    /// <summary>Builds the play scene on <paramref name="host"/> for a level, mode and ship under seed 1, three frames in.</summary>
+    public static void Build(HeadlessHost host, KeyValueStore store, int levelDiff, bool departure = false, int ship = 0)
+    {
+        Prefs.Use(store);
+        GameManager.instance = null;
+        var gm = new GameObject("GameManager").AddComponent<GameManager>();
+        gm.seed = 1;
+        gm.levelDiff = levelDiff;
+        gm.departure = departure;
+        gm.shipInd = ship;
+        Quayside.Scenes.PlayScene.Build();
+        host.Step(3);
+    }
+
     public static string Script(string name) =>
         File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "TestData", "scripts", name));
 

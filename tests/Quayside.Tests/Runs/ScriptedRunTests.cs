@@ -23,7 +23,7 @@ public sealed class ScriptedRunTests : IDisposable
     [Fact]
     public void Level1_ScriptedArrivalCompletes_AndAWorseRunLeavesTheBestStored()
     {
-        var (best, game) = Run(1, "level1-arrival.script", seed: 2);
+        var (best, game) = Run(1, "level1-arrival.script", seed: 2, maxFrames: 36_000);
         Assert.True(best.IsCompleted);
         Assert.False(best.isEnd);
         int stored = game.sv.effSave![GameManager.ResultIndex(0, 0)];
@@ -32,7 +32,7 @@ public sealed class ScriptedRunTests : IDisposable
         string text = _store.GetString("Save");
         Assert.StartsWith("{\"effSave\":[" + stored + ",", text);
 
-        var (worse, again) = Run(1, "level1-arrival-worse.script", seed: 2);
+        var (worse, again) = Run(1, "level1-arrival-worse.script", seed: 2, maxFrames: 36_000);
         Assert.True(worse.IsCompleted);
         Assert.True(worse.eff < stored, $"the second run scored {worse.eff}, the first {stored}");
         Assert.Equal(text, _store.GetString("Save"));
@@ -42,7 +42,7 @@ public sealed class ScriptedRunTests : IDisposable
     [Fact]
     public void Level3_ScriptedBerthingCompletes_AndStoresTheScore()
     {
-        // The script touches the quay about 502 s in: past the helper's default frame limit.
+        // The script berths about 545 s in: past the helper's default frame limit.
         var (disp, game) = Run(3, "level3-arrival.script", seed: 13, maxFrames: 36_000);
         Assert.True(disp.IsCompleted);
         Assert.False(disp.isEnd);

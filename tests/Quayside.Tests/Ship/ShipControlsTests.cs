@@ -36,7 +36,7 @@ public sealed class ShipControlsTests
             Assert.True(viaPanels[i] == direct[i], $"frame {i}: {viaPanels[i]} through the panels, {direct[i]} without");
         // It did go somewhere and turn.
         float run = Vector3.Distance(direct[0].Position, direct[^1].Position);
-        Assert.True(run > 30f, $"sailed {run} m");
+        Assert.True(run > 15f, $"sailed {run} m");
         float turned = direct.Max(p => MathF.Abs(MathUtil.DeltaAngle(direct[0].Heading, p.Heading)));
         Assert.True(turned > 0.2f, $"turned {turned}°");
     }

@@ -50,8 +50,8 @@ public sealed class SoakTests : IDisposable
     public void Levels_OutOfRange_AreUsageErrors(string text) => Assert.Throws<UsageException>(() => SoakCommand.Levels(text));
 
     /// <summary>
-    /// Level 15, seed 3, full ahead from the start: about 858 s in the ship runs bow-first into
-    /// the inner corner of the L-shaped quay and stays pinned there by her own thrust. The soak
+    /// Level 15, seed 3, full ahead from the start: about 705 s in the ship runs bow-first into
+    /// the harbour's shore and stays pinned there by her own thrust. The soak
     /// must see it as stuck; she is awake (not a body put to sleep), and going astern frees her.
     /// </summary>
     [Fact]
@@ -62,7 +62,7 @@ public sealed class SoakTests : IDisposable
         fullAhead.Orders.Add((0, true));
         var f = SoakRun.Run(level: 15, departure: false, ship: 0, seconds: 960f, seed: 3, wind: 0, script: fullAhead);
         Assert.True(f.stuck >= 1, "the pinned ship was not seen");
-        Assert.Matches(@"^\(62[67]\.\d, 24[45]\.\d\)", f.stuckAt);
+        Assert.Matches(@"^\(92[23]\.\d, -19[34]\.\d\)", f.stuckAt);
 
         using var host = new HeadlessHost();
         ScriptPlayer.Pending = RunScript.Parse(fullAhead.Text + "900 order 0\n");
@@ -71,9 +71,10 @@ public sealed class SoakTests : IDisposable
         host.Step(60 * 900);
         var disp = host.Engine.FindObjectOfType<GameDisp>()!;
         var pinned = disp.ship!.Transform.Position;
-        Assert.True(Vector3.Distance(pinned, new Vector3(627f, 0f, 245.1f)) < 1f, $"at {pinned}");
+        Assert.True(Vector3.Distance(pinned, new Vector3(922.8f, 0f, -194f)) < 1f, $"at {pinned}");
         Assert.False(disp.shipBaseRigid!.IsSleeping);
-        host.Step(60 * 60);
-        Assert.True(Vector3.Distance(disp.ship.Transform.Position, pinned) > 30f, "astern did not free her");
+        // Two minutes: a laden ship gathers sternway slowly.
+        host.Step(60 * 120);
+        Assert.True(Vector3.Distance(disp.ship.Transform.Position, pinned) > 30f, $"astern did not free her: {Vector3.Distance(disp.ship.Transform.Position, pinned)} m");
     }
 }

@@ -21,6 +21,17 @@ public sealed class TrialsTests
         Assert.True(r.InitialTurnStarboardL < r.InitialTurnPortL, r.ToTable());
     }
 
+    /// <summary>The rows tuned to the handling bands by their scene settings alone: every figure in its band.</summary>
+    [Theory]
+    [InlineData(0)]
+    public void RetunedShip_HoldsEveryHandlingBand(int ship)
+    {
+        var r = ShipTrials.Run(ship);
+        var figures = ShipTrials.Figures(ship, r);
+        Assert.True(r.ImoPass, r.ToTable());
+        Assert.All(figures, f => Assert.True(f.Pass, $"{f.Name} {f.Value} outside {f.Low}-{f.High}"));
+    }
+
     public static readonly TheoryData<float, float, float, float, bool> Criteria = new()
     {
         { 4.5f, 5f, 2.5f, 15f, true },

@@ -1,0 +1,140 @@
+using System.Numerics;
+using Quayside.Ship;
+using ShipHull = Quayside.Ship.Ship;
+
+namespace Quayside.Voyage;
+
+/// <summary>
+/// Where the ship will be if nothing changes: a copy of her state (place, heading, velocity, turn,
+/// revolutions, rudder, pods) stepped at the physics step by the hull model's own horizontal
+/// forces: the keel's quadratic brake and the cross damping, each drive's thrust, rudder torque and
+/// rudder drag, the single screw's stern kick, the pods, the thrusters, and the bodies' drags, with
+/// the masses and yaw inertia of the base and hull bodies. Calm water: wind and waves are left out.
+/// </summary>
+public sealed class Lookahead
+{
+    private readonly ShipHull _hull;
+    private readonly ShipType _type;
+    private readonly ShipControls _copy;
+
+    public Lookahead(ShipHull hull, ShipType type)
+    {
+        _hull = hull;
+        _type = type;
+        _copy = ShipControls.For(type);
+    }
+
+    /// <summary>The predicted places (x, z) every <paramref name="every"/> seconds out to <paramref name="seconds"/>.</summary>
+    public List<Vector2> Run(float seconds, float every, float dt = 0.02f)
+    {
+        var points = new List<Vector2>();
+        if (_hull.shipRigid is not { } b) return points;
+        var c = _hull.controls;
+        var hullBody = _hull.colRigid;
+        for (int i = 0; i < c.Engines.Length && i < _copy.Engines.Length; i++)
+        {
+            _copy.Engines[i].Order = c.Engines[i].Order;
+            _copy.Engines[i].Rpm = c.Engines[i].Rpm;
+            _copy.Engines[i].IsRamping = c.Engines[i].IsRamping;
+        }
+        var pods = c.Pods.Select(p => (p.OrderedDirection, p.Direction, p.Pitch)).ToArray();
+        float rudder = c.RudderAngle, rudderOrder = c.RudderOrder;
+        float m = b.Mass + (hullBody?.Mass ?? 0f);
+        float drag = (b.Mass * b.Drag + (hullBody is null ? 0f : hullBody.Mass * hullBody.Drag)) / m;
+        // Yaw: the base takes the torque, the hull turns with it on the hinge.
+        float invB = b.InverseInertiaTimes(Vector3.UnitY).Y, invH = hullBody?.InverseInertiaTimes(Vector3.UnitY).Y ?? 0f;
+        float iB = invB > 0f ? 1f / invB : 0f, iH = invH > 0f ? 1f / invH : 0f;
+        float invI = iB + iH > 0f ? 1f / (iB + iH) : 0f;
+
+        var pos = new Vector2(b.Position.X, b.Position.Z);
+        var vel = new Vector2(b.Velocity.X, b.Velocity.Z);
+        float psi = _hull.Transform.EulerAngles.Y * MathF.PI / 180f;
+        float r = b.AngularVelocity.Y;
+        int steps = (int)MathF.Round(seconds / dt), mark = Math.Max(1, (int)MathF.Round(every / dt));
+        for (int s = 1; s <= steps; s++)
+        {
+            var (sn, cs) = MathF.SinCos(psi);
+            var f = new Vector2(sn, cs);
+            var right = new Vector2(cs, -sn);
+            float u = Vector2.Dot(vel, f), w = Vector2.Dot(vel, right);
+            var (fz, fx, ty) = Forces(u, w, rudder, pods);
+            vel += (f * fz + right * fx) / m * dt;
+            vel /= 1f + drag * dt;
+            r += ty * invI * dt;
+            float hullDrag = hullBody is null ? 0f : MathF.Abs(r) * _hull.k_angularDrag;
+            r /= 1f + (iB * b.AngularDrag + iH * hullDrag) * invI * dt;
+            psi += r * dt;
+            pos += vel * dt;
+            _copy.StepEngines(dt);
+            if (Controls.Rudder.FollowUp(rudder, rudderOrder, dt) is float next) rudder = next;
+            for (int k = 0; k < pods.Length; k++)
+                if (PodControl.Slew(pods[k].Direction, pods[k].OrderedDirection, dt) is float d) pods[k].Direction = d;
+            if (s % mark == 0) points.Add(pos);
+        }
+        return points;
+    }
+
+    /// <summary>Keel force, cross force and yaw torque (+ to starboard) at keel speed u and cross speed w.</summary>
+    private (float Fz, float Fx, float Ty) Forces(float u, float w, float rudder, (float Ordered, float Direction, int Pitch)[] pods)
+    {
+        var h = _hull;
+        float fz = ShipHull.BrakeForce(h.kBrake, u), fx = h.kCross * w, ty = 0f;
+        if (h.useThruster)
+        {
+            float bow = h.controls.Thrusters[0], stern = h.controls.Thrusters[1];
+            fx += h.kThruster * (bow + stern);
+            ty += 100f * h.kThruster * (bow - stern);
+        }
+        switch (h)
+        {
+            case SingleScrew one:
+            {
+                float rpm = _copy.Rpm;
+                fz += SingleScrew.Thrust(one.shipKForce, rpm, 1f, rudder, u, one.kRudderBrake);
+                fx -= one.kScrew * MathF.Abs(rpm);
+                ty += SingleScrew.KickLever * one.kScrew * MathF.Abs(rpm);
+                ty -= rudder * u * one.kRudder * (u > 0f ? 1f : 0.3f);
+                break;
+            }
+            case ScrewShip many:
+            {
+                for (int i = 0; i < many.propNum && i < _copy.Engines.Length; i++)
+                {
+                    float thrust = many.shipKForce * _copy.Engines[i].Rpm;
+                    fz += thrust;
+                    ty -= SideOf(many, i) * thrust;
+                }
+                fz -= MathF.Abs(rudder) * u * many.kRudderBrake;
+                ty -= rudder * u * many.kRudder * (u > 0f ? 1f : 0.3f);
+                if (many is DoubleScrew { propNum: 3 } three && _copy.Engines.Length > 1)
+                {
+                    fx -= three.kScrew * MathF.Abs(_copy.Engines[1].Rpm);
+                    ty += SingleScrew.KickLever * three.kScrew * MathF.Abs(_copy.Engines[1].Rpm);
+                }
+                break;
+            }
+            case AzipodShip:
+            {
+                // In the ship's own axes: forward (0, 1), right (1, 0).
+                for (int k = 0; k < pods.Length && k < 2; k++)
+                {
+                    var force = AzipodShip.PodForce(Vector3.UnitZ, Vector3.UnitX, pods[k].Direction, pods[k].Pitch, 1f);
+                    var at = AzipodShip.PodPoint(k, Vector3.Zero, Vector3.UnitZ, Vector3.UnitX);
+                    fz += force.Z;
+                    fx += force.X;
+                    // Torque about +y of a force at a point in the plane: z·Fx − x·Fz.
+                    ty += at.Z * force.X - at.X * force.Z;
+                }
+                break;
+            }
+        }
+        return (fz, fx, ty);
+    }
+
+    private static float SideOf(ScrewShip ship, int i) => ship switch
+    {
+        DoubleScrew d => i < d.propPositionShift.Length ? d.propPositionShift[i] : 0f,
+        Titanic => i == 0 ? -Titanic.WingOffset : i == 1 ? Titanic.WingOffset : 0f,
+        _ => 0f,
+    };
+}

@@ -1,0 +1,50 @@
+using System.Globalization;
+using System.Numerics;
+using Quayside.Game;
+using Quayside.Platform;
+using Quayside.Scripting;
+using Quayside.Voyage;
+
+namespace Quayside.Tests.Voyage;
+
+public sealed class PredictorTests : IDisposable
+{
+    private readonly KeyValueStore _store = KeyValueStore.InMemory();
+
+    public PredictorTests() => GameManager.instance = null;
+
+    public void Dispose() => _store.Dispose();
+
+    /// <summary>
+    /// In a steady turn the look-ahead's 30 and 60 s points fall where the ship is 30 and 60 s
+    /// later, far closer than a straight line ahead would: the ships' drives and hulls as they sail.
+    /// </summary>
+    [Theory]
+    [InlineData(0, "0 order 8\n20 rudder 25\n")]
+    [InlineData(1, "0 order 7\n20 rudder -30\n")]
+    [InlineData(3, "0 order 8\n20 rudder 30\n")]
+    public void Lookahead_InATurn_FallsWhereTheShipGoes(int ship, string script)
+    {
+        _store.SetInt(VoyageSettings.PredictorKey, 1);
+        using var host = new HeadlessHost();
+        ScriptPlayer.Pending = RunScript.Parse(script);
+        GameSetup.Start(host.Engine, CommandLine.Parse(["--scene", "play", "--level", "1", "--seed", "4", "--frames", "1", "--ship", ship.ToString(CultureInfo.InvariantCulture)]), _store);
+        var predictor = host.Engine.FindObjectOfType<Predictor>()!;
+        var disp = host.Engine.FindObjectOfType<GameDisp>()!;
+        host.StepSeconds(60f);
+        var from = Flat(disp.ship!.Transform.Position);
+        var speed = disp.shipBaseRigid!.Velocity;
+        var ahead = predictor.lookahead!.Run(60f, 30f);
+        host.StepSeconds(30f);
+        var at30 = Flat(disp.ship.Transform.Position);
+        host.StepSeconds(30f);
+        var at60 = Flat(disp.ship.Transform.Position);
+
+        float straight = Vector2.Distance(from + Flat(speed) * 60f, at60);
+        float err30 = Vector2.Distance(ahead[0], at30), err60 = Vector2.Distance(ahead[1], at60);
+        Assert.True(err60 < 0.25f * straight, $"ship {ship}: 60 s off by {err60:F1} m (30 s: {err30:F1} m), a straight line by {straight:F1} m");
+        Assert.True(err30 < err60 + 1f);
+    }
+
+    private static Vector2 Flat(Vector3 v) => new(v.X, v.Z);
+}
