@@ -25,6 +25,8 @@ public sealed partial class RaylibBackend : EngineSystem, IFrameSurface
     private Mesh? _skyDome;
     private string? _screenshotPath;
     private bool _keepFrames;
+    /// <summary>A screenshot is saved at the end of the frame being drawn.</summary>
+    private bool _shotThisFrame;
     private Image? _lastFrame;
     private bool _open;
     private long _frame;
@@ -36,6 +38,9 @@ public sealed partial class RaylibBackend : EngineSystem, IFrameSurface
     {
         public RenderTexture2D Texture = texture;
         public long LastUsedFrame;
+        /// <summary>When the camera last drew into it (-1: never), and from where.</summary>
+        public long DrawnFrame = -1;
+        public TargetView DrawnFrom;
     }
 
     /// <summary>
@@ -92,15 +97,19 @@ public sealed partial class RaylibBackend : EngineSystem, IFrameSurface
         if (_open) throw new InvalidOperationException("the window is already open");
         ArgumentOutOfRangeException.ThrowIfLessThan(width, 1);
         ArgumentOutOfRangeException.ThrowIfLessThan(height, 1);
-        if (!DisplayProbe.CanConnect(out string why)) throw new InvalidOperationException(why);
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         _graphics = graphics ?? GraphicsSettings.Default;
         _frameCap = _graphics.FrameCap;
-        Raylib.SetConfigFlags(WindowFlags(_graphics));
-        Raylib.InitWindow(width, height, title);
-        if (!Raylib.IsWindowReady()) throw new InvalidOperationException("could not open a window (is a display available?)");
+        bool kept = TakeKeptWindow(width, height, title, out bool keptAntialiasing);
+        if (!kept)
+        {
+            if (!DisplayProbe.CanConnect(out string why)) throw new InvalidOperationException(why);
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+            Raylib.SetConfigFlags(WindowFlags(_graphics));
+            Raylib.InitWindow(width, height, title);
+            if (!Raylib.IsWindowReady()) throw new InvalidOperationException("could not open a window (is a display available?)");
+        }
         _open = true;
-        _antialiasingActive = _graphics.Antialiasing;
+        _antialiasingActive = kept ? keptAntialiasing : _graphics.Antialiasing;
         _buttonWatch = X11ButtonWatch.TryOpen();
         // Escape is a game key (menus), not "close the window".
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -147,6 +156,7 @@ public sealed partial class RaylibBackend : EngineSystem, IFrameSurface
         var sun = FindSun();
         string? shot = _screenshotPath;
         _screenshotPath = null;
+        _shotThisFrame = shot is not null;
         bool saved = true;
 
         BeginStages();
@@ -171,9 +181,6 @@ public sealed partial class RaylibBackend : EngineSystem, IFrameSurface
             _hasMainView = false;
             if (main is null) Raylib.ClearBackground(new RlColor(0, 0, 0, 255));
             else DrawMainCamera(main, sun);
-            // The software rasteriser starts on the scene while the UI is put together.
-            Rlgl.DrawRenderBatchActive();
-            GlFlush.Run();
             EnterStage(RenderStage.Overlay2D);
             if (IsStageEnabled(RenderStage.Overlay2D)) Raise(Draw2DOverlay);
             if (shot is not null) saved = SaveScreen(shot);
@@ -207,8 +214,9 @@ public sealed partial class RaylibBackend : EngineSystem, IFrameSurface
         FreeResources();
         _buttonWatch?.Dispose();
         _buttonWatch = null;
-        Raylib.CloseWindow();
         _open = false;
+        if (!KeepWindow) Raylib.CloseWindow();
+        else (_windowKept, _keptAntialiasing) = (true, _antialiasingActive);
     }
 
     private void Raise(Action? handler)

@@ -11,11 +11,12 @@ public sealed class WindowHost : IGameWindow
 
     /// <param name="rethrow">True: a failing component hook ends the run; false: it is printed and the game goes on.</param>
     /// <param name="graphics">The player's graphics settings; the defaults when null.</param>
-    public WindowHost(int width, int height, string title, bool rethrow = false, GraphicsSettings? graphics = null)
+    /// <param name="keepWindow">True: closing leaves the native window open for the next host (<see cref="OpenKept"/>).</param>
+    public WindowHost(int width, int height, string title, bool rethrow = false, GraphicsSettings? graphics = null, bool keepWindow = false)
     {
         Engine = new Engine();
         if (!rethrow) Engine.ErrorHandler = GameLog.ReportComponentError;
-        Backend = new RaylibBackend();
+        Backend = new RaylibBackend { KeepWindow = keepWindow };
         try
         {
             Backend.Open(width, height, title, graphics);
@@ -42,16 +43,28 @@ public sealed class WindowHost : IGameWindow
     /// <summary>As <see cref="Open(int, int, string)"/>, with the player's graphics settings.</summary>
     public static IGameWindow Open(int width, int height, string title, GraphicsSettings graphics) => new WindowHost(width, height, title, graphics: graphics);
 
+    /// <summary>
+    /// For runs that open one window after another: each host takes the native window the last
+    /// one left open (its multisampling stays as first opened). <see cref="CloseKept"/> closes it at the end.
+    /// </summary>
+    public static IGameWindow OpenKept(int width, int height, string title, GraphicsSettings graphics) =>
+        new WindowHost(width, height, title, graphics: graphics, keepWindow: true);
+
+    public static void CloseKept() => RaylibBackend.CloseKeptWindow();
+
     public void RequestScreenshot(string path) => Backend.RequestScreenshot(path);
 
     public WindowPlacement Placement => Backend.Placement;
 
     public void Place(WindowPlacement placement) => Backend.Place(placement);
 
-    public int Run(int? frameLimit = null, string? screenshotPath = null)
+    public int Run(int? frameLimit = null, string? screenshotPath = null) =>
+        Run(new FrameRun { FrameLimit = frameLimit, ScreenshotPath = screenshotPath });
+
+    public int Run(FrameRun run)
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
-        return FrameLoop.Run(Engine, Backend, frameLimit, screenshotPath);
+        return FrameLoop.Run(Engine, Backend, run);
     }
 
     /// <summary>Disposes the engine and its systems while the window still exists, then closes it.</summary>

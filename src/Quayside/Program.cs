@@ -25,7 +25,7 @@ try
     return options.Command switch
     {
         null => RunGame(options),
-        _ => Commands.Run(options, (w, h, title) => WindowHost.Open(w, h, title, GameGraphics.ForCommand(options))),
+        _ => RunCommand(options),
     };
 }
 catch (UsageException e)
@@ -49,6 +49,19 @@ catch (Exception e)
     // player gets one line and the trace goes to the log.
     GameLog.ReportFatal(e);
     return 1;
+}
+
+static int RunCommand(LaunchOptions options)
+{
+    // The benchmark's scenes run one after another in one native window.
+    try
+    {
+        return Commands.Run(options, (w, h, title) => WindowHost.OpenKept(w, h, title, GameGraphics.ForCommand(options)));
+    }
+    finally
+    {
+        WindowHost.CloseKept();
+    }
 }
 
 static int RunGame(LaunchOptions options)
@@ -99,6 +112,8 @@ static int RunGame(LaunchOptions options)
     window.Engine.AddSystem(new FrameRateMeter(options.Fps ? Console.Out : null));
     GameSetup.Start(window.Engine, options, store);
     GameGraphics.Started(window.Engine, store, graphics.Measure);
+    // The menu leaves time to compile the level code before the player starts a run.
+    if (options.Scene == "menu") Quayside.LevelGen.LevelWarmup.Start();
     window.Run(options.Frames, options.Screenshot);
     // A run sized from the command line is a one-off: it does not replace the player's window.
     if (!options.SizeGiven) Quayside.Game.PlayerSettings.SaveWindow(store, window.Placement);

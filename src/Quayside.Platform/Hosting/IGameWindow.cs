@@ -17,6 +17,9 @@ public interface IGameWindow : IDisposable
     /// </summary>
     int Run(int? frameLimit = null, string? screenshotPath = null);
 
+    /// <summary>Runs the same loop with every choice of <see cref="FrameRun"/> (a fixed clock, a watcher of each frame).</summary>
+    int Run(FrameRun run);
+
     /// <summary>Where the window is now, its size out of full screen, and whether it fills the screen.</summary>
     WindowPlacement Placement { get; }
 

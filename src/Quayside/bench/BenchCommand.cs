@@ -10,7 +10,8 @@ namespace Quayside.Bench;
 /// The bench command: each scene drawn in a window and run headless, the generators' build
 /// times, and the menu's first frame; a readable table, or one JSON object with --json.
 /// Options of its own: --warmup N, --build-seeds N, --only TEXT (scenes whose name contains it),
-/// --stages on (time each drawing stage, waiting for the GPU between them), --without
+/// --stages on (time each drawing stage, waiting for the GPU between them), --builds off (skip
+/// the generators' and levels' build times), --without
 /// water,sky,... (leave stages out to see what they cost), --shots DIR (save each scene's last
 /// measured frame; the frames are the same from run to run, so two builds can be compared).
 /// The common --script FILE drives the play scenes instead of their own script.
@@ -23,15 +24,18 @@ public static class BenchCommand
     public const int DefaultHeadlessFrames = 600;
     public const int DefaultBuildSeeds = 5;
     public const int Islands = 15;
+    /// <summary>The scene run a second time on the window's own clock, to show the bench measures the player's loop.</summary>
+    public const string LoopCheckScene = "play L3 wind 2, outside view";
 
     /// <param name="openWindow">Opens the windows of the windowed runs; a run with --headless needs none.</param>
     /// <param name="output">Where the report goes; the console unless given.</param>
-    public static int Run(LaunchOptions options, OpenWindow? openWindow = null, TextWriter? output = null)
+    /// <param name="errors">Where the one line goes when no window can be opened; standard error unless given.</param>
+    public static int Run(LaunchOptions options, OpenWindow? openWindow = null, TextWriter? output = null, TextWriter? errors = null)
     {
-        var sinceCommand = Stopwatch.StartNew();
+        var firstFrame = new MenuFirstFrame();
         int warmup = DefaultWarmup, seeds = DefaultBuildSeeds;
         string? only = null, shots = null;
-        bool stages = false;
+        bool stages = false, builds = true;
         var without = new List<RenderStage>();
         for (int i = 0; i + 1 < options.Extra.Count; i += 2)
         {
@@ -43,6 +47,7 @@ public static class BenchCommand
                 case "--only": only = value; break;
                 case "--shots": shots = value; break;
                 case "--stages": stages = OnOff(name, value); break;
+                case "--builds": builds = OnOff(name, value); break;
                 case "--without": without.AddRange(value.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries).Select(Stage)); break;
                 default: throw new UsageException($"bench does not take '{name}'");
             }
@@ -56,11 +61,26 @@ public static class BenchCommand
         int headlessFrames = options.Frames ?? DefaultHeadlessFrames;
         int seed = options.Seed ?? Seed;
 
+        OpenWindow? open = openWindow is null ? null : (w, h, title) =>
+        {
+            try
+            {
+                return openWindow(w, h, title);
+            }
+            catch (InvalidOperationException e)
+            {
+                throw new NoWindowException(e.Message);
+            }
+        };
+
         // A store of its own, so measured runs never touch the player's results.
         string dataDir = options.DataDir ?? Path.Combine(Path.GetTempPath(), $"quayside-bench-{Environment.ProcessId}");
         var windowed = new List<WindowFigures>();
         var headless = new List<HeadlessFigures>();
         LevelBuildFigures build;
+        LoopCheckFigures? loopCheck = null;
+        ColdBuildFigures coldBuild;
+        double? afterMenuMs = null;
         try
         {
             var run = new LaunchOptions { DataDir = dataDir };
@@ -69,12 +89,41 @@ public static class BenchCommand
                 foreach (var scene in scenes)
                 {
                     var o = scene.Options(seed, options.Width, options.Height, dataDir);
-                    if (!options.Headless) windowed.Add(BenchRunner.Window(openWindow!, store, scene, o, warmup, frames, sinceCommand, probe));
+                    if (!options.Headless) windowed.Add(BenchRunner.Window(open!, store, scene, o, warmup, frames, firstFrame, probe));
+                    // The player's next step after the menu: a level built with the code the menu's warm-up compiled.
+                    if (scene.Scene == "menu" && afterMenuMs is null && LevelWarmup.Started)
+                        afterMenuMs = Math.Round(LevelWarmup.Build(ColdBuildBench.Level - 1, departure: false, seed).Milliseconds, 1);
                     headless.Add(BenchRunner.Headless(store, scene, o, warmup, headlessFrames));
                 }
+                if (!options.Headless && scenes.FirstOrDefault(s => s.Name == LoopCheckScene) is { } checkedScene)
+                {
+                    var o = checkedScene.Options(seed, options.Width, options.Height, dataDir);
+                    var fixedClock = windowed.First(w => w.name == LoopCheckScene);
+                    var windowClock = BenchRunner.Window(open!, store, checkedScene, o, warmup, frames, firstFrame, probe with { ShotsDir = null, WindowClock = true });
+                    loopCheck = new LoopCheckFigures
+                    {
+                        scene = LoopCheckScene,
+                        fixedClockMedianMs = fixedClock.frameMedianMs,
+                        windowClockMedianMs = windowClock.frameMedianMs,
+                        ratio = fixedClock.frameMedianMs > 0 ? Math.Round(windowClock.frameMedianMs / fixedClock.frameMedianMs, 3) : 0,
+                    };
+                }
                 // The generators' games read the store too.
-                build = LevelBuild(seeds);
+                build = builds ? LevelBuild(seeds) : new LevelBuildFigures { note = "not run (--builds off)" };
             }
+            coldBuild = new ColdBuildFigures
+            {
+                level = ColdBuildBench.Level,
+                afterMenuBuildMs = afterMenuMs,
+                freshProcessBuildMs = !builds ? null : ColdBuildBench.FreshProcess(ColdBuildBench.Level, seed, Path.Combine(dataDir, "cold")),
+                warmWorstLevelMedianMs = build.worstLevelMedianMs,
+                note = "after the menu: the process's first level build, once the menu has shown (it compiles the level code in the background); fresh process: the game started on that level from the command line, no menu; warm: the slowest level's median (budget 150 ms)",
+            };
+        }
+        catch (NoWindowException e)
+        {
+            (errors ?? Console.Error).WriteLine($"quayside: bench: cannot open a window ({e.Message}); --headless runs without one");
+            return 1;
         }
         finally
         {
@@ -92,9 +141,11 @@ public static class BenchCommand
             timing = "wall clock per whole frame (update, draw, swap), frame cap off (SetTargetFPS(0)), 1/60 s of game time per frame",
             scenes = windowed.ToArray(),
             headless = headless.ToArray(),
+            loopCheck = loopCheck,
             levelBuild = build,
-            menuFirstFrameMs = BenchRunner.FirstMenuFrameMs,
-            menuFirstFrameFrom = BenchRunner.FirstMenuFrameFrom,
+            coldBuild = coldBuild,
+            menuFirstFrameMs = firstFrame.Ms,
+            menuFirstFrameFrom = firstFrame.From,
         };
         (output ?? Console.Out).Write(options.Json ? Json.ToJson(report) + "\n" : ToTable(report));
         return 0;
@@ -146,6 +197,11 @@ public static class BenchCommand
             if (left is not null) sb.AppendLine(ci, $"  (drawn without: {string.Join(", ", left)})");
             sb.AppendLine();
         }
+        if (r.loopCheck is { } lc)
+        {
+            sb.AppendLine(ci, $"  same loop on the window's own clock ({lc.scene}): median {lc.windowClockMedianMs:0.00} ms against {lc.fixedClockMedianMs:0.00} ms on the fixed clock, ratio {lc.ratio:0.000} (agrees within 10 %: {(Math.Abs(lc.ratio - 1) <= 0.1 ? "yes" : "no")})");
+            sb.AppendLine();
+        }
         foreach (var s in r.scenes)
         {
             if (s.stages is null) continue;
@@ -170,12 +226,16 @@ public static class BenchCommand
         sb.AppendLine(ci, $"  terrain {t.heightmapCells}-cell channel land: Redraw median {t.redrawMedianMs:0.0} ms, worst {t.redrawWorstMs:0.0} ms over {t.redraws} ({t.attemptsMedian} attempts median, {t.cappedRedraws} at the cap); mesh rebuild median {t.meshRebuildMedianMs:0.0} ms, worst {t.meshRebuildWorstMs:0.0} ms ({t.meshVertices} vertices); collider and the frame that takes it in {t.colliderRebuildMedianMs:0.0} ms");
         sb.AppendLine(ci, $"  terrain first builds: cave map {t.caveMs:0.0} ms, river {t.riverMs:0.0} ms, island {t.islandMs:0.0} ms");
         sb.AppendLine(ci, $"  ({t.note})");
+        var cb = r.coldBuild;
+        sb.AppendLine(ci, $"  cold builds of level {cb.level}: first in this process after the menu {Ms(cb.afterMenuBuildMs)}; in a fresh process without the menu {Ms(cb.freshProcessBuildMs)}; warm, slowest level median {cb.warmWorstLevelMedianMs:0.0} ms");
         sb.AppendLine();
         sb.AppendLine(r.menuFirstFrameMs is double m
             ? string.Create(ci, $"  menu first drawn frame: {m:0} ms from {r.menuFirstFrameFrom} (budget <= 2000 ms)")
             : "  menu first drawn frame: not measured (no window)");
         return sb.ToString();
     }
+
+    private static string Ms(double? ms) => ms is double v ? v.ToString("0.0 'ms'", CultureInfo.InvariantCulture) : "not measured";
 
     /// <summary>The play scenes driven by the given script file instead of their own (other views, other manoeuvres).</summary>
     private static List<BenchScene> WithScript(IReadOnlyList<BenchScene> scenes, string path)
@@ -225,3 +285,6 @@ public static class BenchCommand
             ? n
             : throw new UsageException($"{name} must be a whole number of at least {min} (got '{value}')");
 }
+
+/// <summary>The window of a windowed run could not be opened: the bench says so in one line and stops.</summary>
+internal sealed class NoWindowException(string message) : Exception(message);

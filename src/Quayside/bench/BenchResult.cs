@@ -17,6 +17,8 @@ public sealed class WindowFigures
     /// <summary>Processor time of the frame loop's own thread per measured frame (game code, draw calls, the driver's work done on that thread); 0 where it cannot be read.</summary>
     public double mainThreadCpuMsPerFrame;
     public double peakWorkingSetMb;
+    /// <summary>What the level builder measured for this run's level (null outside the play scene); the first play scene's is the process's first build.</summary>
+    public double? levelBuildMs;
     /// <summary>Stages left out of the drawing (--without), empty when all were drawn.</summary>
     public string[] without = [];
     /// <summary>Per-stage figures with --stages on (each stage waits for the GPU, so the frame is slower than without); null otherwise.</summary>
@@ -85,6 +87,31 @@ public sealed class TerrainBuildFigures
     public string note = "";
 }
 
+/// <summary>
+/// One scene measured twice in the same loop: on the bench's fixed 1/60 s clock and on the
+/// window's own clock as the player runs it (more fixed steps in a slow frame).
+/// </summary>
+public sealed class LoopCheckFigures
+{
+    public string scene = "";
+    public double fixedClockMedianMs;
+    public double windowClockMedianMs;
+    /// <summary>Window clock over fixed clock; within 0.9–1.1 the bench's figure stands for the player's.</summary>
+    public double ratio;
+}
+
+/// <summary>The first level build of a process (code not yet compiled) against the warm builds.</summary>
+public sealed class ColdBuildFigures
+{
+    public int level;
+    /// <summary>The level built first in the bench process, right after the menu's window run (and its warm-up), as a player starts a run; null without a window.</summary>
+    public double? afterMenuBuildMs;
+    /// <summary>The game started afresh on the level from the command line (no menu, so no warm-up); null when it could not be started.</summary>
+    public double? freshProcessBuildMs;
+    public double warmWorstLevelMedianMs;
+    public string note = "";
+}
+
 /// <summary>The whole benchmark, in the order the JSON form writes it.</summary>
 public sealed class BenchReport
 {
@@ -97,7 +124,10 @@ public sealed class BenchReport
     public string timing = "";
     public WindowFigures[] scenes = [];
     public HeadlessFigures[] headless = [];
+    /// <summary>Null without a window or when the checked scene was not run.</summary>
+    public LoopCheckFigures? loopCheck;
     public LevelBuildFigures levelBuild = new();
+    public ColdBuildFigures coldBuild = new();
     /// <summary>Process start to the end of the menu's first drawn frame; null without a window.</summary>
     public double? menuFirstFrameMs;
     public string menuFirstFrameFrom = "";

@@ -1,12 +1,17 @@
 using System.Diagnostics;
 using System.Globalization;
+using Quayside.LevelGen;
 using Quayside.Platform;
 using Quayside.Scripting;
 
 namespace Quayside.Bench;
 
-/// <summary>How a windowed run looks into the frame: stages timed one by one, stages left out.</summary>
-public sealed record WindowProbe(bool Stages, IReadOnlyList<RenderStage> Without, string? ShotsDir = null)
+/// <summary>
+/// How a windowed run looks into the frame: stages timed one by one, stages left out; with
+/// <paramref name="WindowClock"/> each frame takes the window's own clock, as a player's run does,
+/// instead of the bench's fixed 1/60 s.
+/// </summary>
+public sealed record WindowProbe(bool Stages, IReadOnlyList<RenderStage> Without, string? ShotsDir = null, bool WindowClock = false)
 {
     public static readonly WindowProbe None = new(false, []);
 }
@@ -14,16 +19,11 @@ public sealed record WindowProbe(bool Stages, IReadOnlyList<RenderStage> Without
 /// <summary>Runs one scene for a warm-up and a measured stretch of frames, each of 1/60 s of game time.</summary>
 public static class BenchRunner
 {
-    /// <summary>Milliseconds from process start when the menu's first frame ended (set by the first windowed menu run).</summary>
-    // Static on purpose: a figure of the whole bench process, measured once from its start.
-    public static double? FirstMenuFrameMs { get; private set; }
-    public static string FirstMenuFrameFrom { get; private set; } = "";
-
     /// <summary>
     /// Opens a window of its own for the scene, switches the frame cap off and times each whole
     /// engine frame (update, draw, buffer swap) by the wall clock.
     /// </summary>
-    public static WindowFigures Window(OpenWindow openWindow, KeyValueStore store, BenchScene scene, LaunchOptions options, int warmup, int frames, Stopwatch sinceCommand, WindowProbe? probe = null)
+    public static WindowFigures Window(OpenWindow openWindow, KeyValueStore store, BenchScene scene, LaunchOptions options, int warmup, int frames, MenuFirstFrame? firstFrame = null, WindowProbe? probe = null)
     {
         probe ??= WindowProbe.None;
         using var host = openWindow(options.Width, options.Height, "Quayside bench");
@@ -34,50 +34,39 @@ public static class BenchRunner
         foreach (var stage in probe.Without) render.SetStageEnabled(stage, false);
         var engine = host.Engine;
         GameSetup.Start(engine, options, store);
+        // As the game does while its menu shows.
+        if (scene.Scene == "menu") LevelWarmup.Start();
 
-        var stageMs = probe.Stages ? new double[RenderStages.Count, frames] : null;
-        var stageTris = probe.Stages ? new int[RenderStages.Count, frames] : null;
-        var stageDraws = probe.Stages ? new int[RenderStages.Count, frames] : null;
-        var frameMs = new double[frames];
-        var physicsMs = new List<double>(frames);
-        var draws = new int[frames];
-        var tris = new int[frames];
-        long allocated = 0;
+        var meter = new FrameMeter(engine, render, warmup, frames, probe.Stages);
         using var process = Process.GetCurrentProcess();
         TimeSpan cpuStart = TimeSpan.Zero, mainStart = TimeSpan.Zero;
-        for (int i = -warmup; i < frames && !host.ShouldClose && !Application.IsQuitting; i++)
+        meter.Measuring += () =>
         {
-            if (probe.ShotsDir is not null && i == frames - 1) host.RequestScreenshot(Path.Combine(probe.ShotsDir, ShotName(scene)));
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            long start = Stopwatch.GetTimestamp();
-            engine.Frame(HeadlessHost.FrameTime);
-            double ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
-            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-            if (i == -warmup && scene.Scene == "menu" && FirstMenuFrameMs is null) NoteFirstMenuFrame(sinceCommand);
-            if (i == -1)
-            {
-                process.Refresh();
-                cpuStart = process.TotalProcessorTime;
-                mainStart = MainThreadTime(process);
-            }
-            if (i < 0) continue;
-            frameMs[i] = ms;
-            allocated += bytes;
-            draws[i] = render.DrawCalls;
-            tris[i] = render.Triangles;
-            if (stageMs is not null)
-                for (int k = 0; k < RenderStages.Count; k++)
-                {
-                    stageMs[k, i] = render.StageMilliseconds((RenderStage)k);
-                    stageTris![k, i] = render.StageTriangles((RenderStage)k);
-                    stageDraws![k, i] = render.StageDrawCalls((RenderStage)k);
-                }
-            if (engine.GetSystem<PhysicsWorld>() is { } physics) physicsMs.Add(physics.LastStepTime.TotalMilliseconds);
-        }
+            // The menu's level warm-up shares the processor: measured frames start once it is done.
+            if (scene.Scene == "menu") LevelWarmup.Wait(TimeSpan.FromSeconds(30));
+            process.Refresh();
+            cpuStart = process.TotalProcessorTime;
+            mainStart = MainThreadTime(process);
+        };
+        if (scene.Scene == "menu" && firstFrame is { Ms: null })
+            meter.FrameEnded += f => { if (f == 0) firstFrame.Note(); };
+        if (probe.ShotsDir is not null)
+            meter.FrameStarting += i => { if (i == frames - 1) host.RequestScreenshot(Path.Combine(probe.ShotsDir, ShotName(scene))); };
+        // The game's own loop, on the bench's fixed clock so every run of a scene is the same run.
+        host.Run(new FrameRun { FrameLimit = meter.TotalFrames, FixedFrameTime = probe.WindowClock ? null : HeadlessHost.FrameTime, Observer = meter });
 
+        double? buildMs = engine.FindObjectOfType<IslandsGen>()?.Stats is { } built ? Math.Round(built.Milliseconds, 1) : null;
         process.Refresh();
         double cpuMs = (process.TotalProcessorTime - cpuStart).TotalMilliseconds;
         double mainMs = (MainThreadTime(process) - mainStart).TotalMilliseconds;
+        var frameMs = meter.FrameMs;
+        var stageMs = meter.StageMs;
+        var stageTris = meter.StageTriangles;
+        var stageDraws = meter.StageDraws;
+        var draws = meter.DrawCalls;
+        var tris = meter.Triangles;
+        var physicsMs = meter.PhysicsMs;
+        long allocated = meter.AllocatedBytes;
         return new WindowFigures
         {
             name = scene.Name,
@@ -91,6 +80,7 @@ public static class BenchRunner
             cpuMsPerFrame = Round(cpuMs / Math.Max(frames, 1)),
             mainThreadCpuMsPerFrame = Round(mainMs / Math.Max(frames, 1)),
             peakWorkingSetMb = Math.Round(process.PeakWorkingSet64 / (1024.0 * 1024.0), 1),
+            levelBuildMs = buildMs,
             without = probe.Without.Select(StageName).ToArray(),
             stages = stageMs is null ? null : Enumerable.Range(0, RenderStages.Count).Select(k => new StageFigures
             {
@@ -180,12 +170,21 @@ public static class BenchRunner
         ScriptPlayer.Pending = scene.Script is null ? null : RunScript.Parse(scene.Script);
         Voyage.VoyageBench.Prepare(store, scene.Voyage, scene.Level ?? 1);
     }
+}
+
+/// <summary>Milliseconds from process start when the menu's first frame ended: noted by the bench's first windowed menu run.</summary>
+public sealed class MenuFirstFrame
+{
+    private readonly Stopwatch _sinceCommand = Stopwatch.StartNew();
+
+    public double? Ms { get; private set; }
+    public string From { get; private set; } = "";
 
     /// <summary>
     /// Process start from /proc (clock ticks since boot) against /proc/uptime read now, both on
     /// the kernel's boot clock; elsewhere the time since the bench command began.
     /// </summary>
-    private static void NoteFirstMenuFrame(Stopwatch sinceCommand)
+    public void Note()
     {
         try
         {
@@ -195,13 +194,13 @@ public static class BenchRunner
             var fields = stat[(stat.LastIndexOf(')') + 2)..].Split(' ');
             double startSec = long.Parse(fields[22 - 3], CultureInfo.InvariantCulture) / 100.0;
             double nowSec = double.Parse(uptime.Split(' ')[0], CultureInfo.InvariantCulture);
-            FirstMenuFrameMs = Math.Round((nowSec - startSec) * 1000.0);
-            FirstMenuFrameFrom = "process start (/proc, 10 ms steps)";
+            Ms = Math.Round((nowSec - startSec) * 1000.0);
+            From = "process start (/proc, 10 ms steps)";
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException or IndexOutOfRangeException)
         {
-            FirstMenuFrameMs = Math.Round(sinceCommand.Elapsed.TotalMilliseconds);
-            FirstMenuFrameFrom = "bench command start (no /proc)";
+            Ms = Math.Round(_sinceCommand.Elapsed.TotalMilliseconds);
+            From = "bench command start (no /proc)";
         }
     }
 }

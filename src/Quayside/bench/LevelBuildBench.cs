@@ -15,24 +15,8 @@ public static class LevelBuildBench
     /// Builds the whole play scene headless for one level and seed and returns what the level
     /// builder measured (its first frame, the channel's and the navigation surface included).
     /// </summary>
-    public static LevelBuildStats BuildOnce(int levelDiff, bool departure, int seed, int shipInd = 0)
-    {
-        using var host = new HeadlessHost();
-        using var store = KeyValueStore.InMemory();
-        Prefs.Use(store);
-        GameManager.instance = null;
-        var gm = new GameObject("GameManager").AddComponent<GameManager>();
-        gm.levelDiff = levelDiff;
-        gm.departure = departure;
-        gm.shipInd = shipInd;
-        gm.seed = seed;
-        PlayScene.Build();
-        host.Step();
-        var stats = host.Engine.FindObjectOfType<IslandsGen>()?.Stats
-            ?? throw new InvalidOperationException($"level {levelDiff + 1} did not finish building on its first frame");
-        GameManager.instance = null;
-        return stats;
-    }
+    public static LevelBuildStats BuildOnce(int levelDiff, bool departure, int seed, int shipInd = 0) =>
+        LevelWarmup.Build(levelDiff, departure, seed, frames: 1, shipInd);
 
     /// <summary>Every level (1–60, arrival and departure) over the given seeds, after one warm-up build of each kind.</summary>
     public static List<LevelBuildTimes> All(int seeds = 3, Action<LevelBuildTimes>? progress = null)

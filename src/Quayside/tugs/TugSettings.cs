@@ -34,7 +34,7 @@ public static class TugSettings
     public const float DamperRate = 4f;
     /// <summary>A moored tug lies across the ship's side, her bow on the hull: half her length (30 m) off the ship's side.</summary>
     public const float StandOff = 15f;
-    /// <summary>Share of the line's turning moment the ship feels (see the spring's note in the tug).</summary>
+    /// <summary>Share of a moored tug's turning moment the ship feels: her turning inertia is tuned for the rudder, and the full lever of a tug 60 m from midships would spin her.</summary>
     public const float YawShare = 0.05f;
     /// <summary>Particles per second an emitter gives for each unit of the smoke and wash rates (those are per tug, for two funnels and a big wash at full thrust).</summary>
     public const float EmitterShare = 0.12f;

@@ -16,7 +16,8 @@ public sealed class GhostShip : Component
     {
         public static readonly Color Outline = new(0.55f, 0.92f, 1f, 0.45f);
         public const float Height = 4f;
-        public const float Band = 1.2f;
+        /// <summary>Height of the plan above the sea's rest level (calm water lies 1 m up, waves reach past it).</summary>
+        public const float Foot = 1.8f;
         /// <summary>Seconds of the ghost's track searched either side of the last match.</summary>
         public const int SearchWindow = 90;
     }
@@ -26,6 +27,7 @@ public sealed class GhostShip : Component
     public GameObject? ship;
     public UiText? label;
     private int _match;
+    private int _shownSeconds = int.MinValue;
 
     /// <summary>Player's time minus the ghost's at the nearest point of its track: positive is behind.</summary>
     public float? Difference { get; private set; }
@@ -38,7 +40,7 @@ public sealed class GhostShip : Component
         ghost.track = track;
         ghost.recorder = recorder;
         var label = UiFactory.Label(canvas, "GhostTime", "", 20f, TextAlignment.MiddleCenter, Settings.Outline with { A = 1f },
-            new Vector2(0, -74), new Vector2(260, 28));
+            new Vector2(0, -140), new Vector2(260, 28));
         label.Rect.SetAnchor(new Vector2(0.5f, 1f));
         label.Bold = true;
         label.Outline = new Color(0f, 0f, 0f, 0.8f);
@@ -61,7 +63,11 @@ public sealed class GhostShip : Component
         var local = GhostTrack.ToGoal(new Vector2(p.X, p.Z), 0f, recorder.GoalPosition, recorder.GoalHeading);
         _match = Nearest(track, local.X, local.Z, _match);
         Difference = now - _match * GhostTrack.Interval;
-        if (label is not null) label.Text = "GHOST " + (Difference >= 0f ? "+" : "-") + VoyageReplay.Clock(MathF.Abs(Difference.Value));
+        // A new text only when the whole seconds change: the label is laid out again for each.
+        int seconds = (int)MathF.Round(Difference.Value);
+        if (label is null || seconds == _shownSeconds) return;
+        _shownSeconds = seconds;
+        label.Text = "GHOST " + (seconds >= 0 ? "+" : "-") + VoyageReplay.Clock(Math.Abs(seconds));
     }
 
     /// <summary>The ghost pose nearest a goal-frame point, searched about the last match (a track may cross itself).</summary>
@@ -83,8 +89,8 @@ public sealed class GhostShip : Component
     }
 
     /// <summary>
-    /// A low fence round the hull's plan: a pointed bow and a square stern, <see cref="Settings.Height"/>
-    /// high, with a flat band at its foot, so the outline reads from the bridge and from above.
+    /// A low fence round the hull's plan (a pointed bow and a square stern), <see cref="Settings.Height"/>
+    /// high, and the plan filled on the water, so the outline reads from the bridge and from above.
     /// </summary>
     public static Mesh OutlineMesh(float length, float beam)
     {
@@ -98,22 +104,18 @@ public sealed class GhostShip : Component
             var a = plan[i];
             var c = plan[(i + 1) % plan.Length];
             int n = v.Count;
-            v.Add(new Vector3(a.X, 0.4f, a.Y));
-            v.Add(new Vector3(c.X, 0.4f, c.Y));
-            v.Add(new Vector3(c.X, 0.4f + Settings.Height, c.Y));
-            v.Add(new Vector3(a.X, 0.4f + Settings.Height, a.Y));
+            v.Add(new Vector3(a.X, Settings.Foot - 0.4f, a.Y));
+            v.Add(new Vector3(c.X, Settings.Foot - 0.4f, c.Y));
+            v.Add(new Vector3(c.X, Settings.Foot + Settings.Height, c.Y));
+            v.Add(new Vector3(a.X, Settings.Foot + Settings.Height, a.Y));
             tri.AddRange([n, n + 1, n + 2, n, n + 2, n + 3]);
-            // The band on the water, inward from the edge.
-            var ai = a * (1f - Settings.Band / b);
-            var ci = c * (1f - Settings.Band / b);
-            int m = v.Count;
-            v.Add(new Vector3(a.X, 0.45f, a.Y));
-            v.Add(new Vector3(c.X, 0.45f, c.Y));
-            v.Add(new Vector3(ci.X, 0.45f, ci.Y));
-            v.Add(new Vector3(ai.X, 0.45f, ai.Y));
-            tri.AddRange([m, m + 1, m + 2, m, m + 2, m + 3]);
         }
-        var mesh = new Mesh("GhostOutline") { Vertices = v.ToArray(), Triangles = tri.ToArray() };
+        // The plan itself on the water, so the outline reads from above as a hull.
+        int centre = v.Count;
+        v.Add(new Vector3(0f, Settings.Foot, 0f));
+        for (int i = 0; i < plan.Length; i++) v.Add(new Vector3(plan[i].X, Settings.Foot, plan[i].Y));
+        for (int i = 0; i < plan.Length; i++) tri.AddRange([centre, centre + 1 + i, centre + 1 + (i + 1) % plan.Length]);
+        var mesh = new Mesh("GhostOutline") { Vertices = v.ToArray(), Triangles = tri.ToArray(), Colors = Enumerable.Repeat(Color.White, v.Count).ToArray() };
         mesh.RecalculateNormals();
         return mesh;
     }

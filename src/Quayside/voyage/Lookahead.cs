@@ -25,9 +25,14 @@ public sealed class Lookahead
     }
 
     /// <summary>The predicted places (x, z) every <paramref name="every"/> seconds out to <paramref name="seconds"/>.</summary>
+    private readonly List<Vector2> _points = new();
+    private (float Ordered, float Direction, int Pitch)[] _pods = [];
+
+    /// <remarks>The list handed back is the look-ahead's own, filled again by the next call.</remarks>
     public List<Vector2> Run(float seconds, float every, float dt = 0.02f)
     {
-        var points = new List<Vector2>();
+        var points = _points;
+        points.Clear();
         if (_hull.shipRigid is not { } b) return points;
         var c = _hull.controls;
         var hullBody = _hull.colRigid;
@@ -37,7 +42,9 @@ public sealed class Lookahead
             _copy.Engines[i].Rpm = c.Engines[i].Rpm;
             _copy.Engines[i].IsRamping = c.Engines[i].IsRamping;
         }
-        var pods = c.Pods.Select(p => (p.OrderedDirection, p.Direction, p.Pitch)).ToArray();
+        if (_pods.Length != c.Pods.Length) _pods = new (float, float, int)[c.Pods.Length];
+        var pods = _pods;
+        for (int k = 0; k < pods.Length; k++) pods[k] = (c.Pods[k].OrderedDirection, c.Pods[k].Direction, c.Pods[k].Pitch);
         float rudder = c.RudderAngle, rudderOrder = c.RudderOrder;
         float m = b.Mass + (hullBody?.Mass ?? 0f);
         float drag = (b.Mass * b.Drag + (hullBody is null ? 0f : hullBody.Mass * hullBody.Drag)) / m;
@@ -68,7 +75,7 @@ public sealed class Lookahead
             _copy.StepEngines(dt);
             if (Controls.Rudder.FollowUp(rudder, rudderOrder, dt) is float next) rudder = next;
             for (int k = 0; k < pods.Length; k++)
-                if (PodControl.Slew(pods[k].Direction, pods[k].OrderedDirection, dt) is float d) pods[k].Direction = d;
+                if (PodControl.Slew(pods[k].Direction, pods[k].Ordered, dt) is float d) pods[k].Direction = d;
             if (s % mark == 0) points.Add(pos);
         }
         return points;

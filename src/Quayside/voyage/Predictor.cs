@@ -59,41 +59,67 @@ public sealed class Predictor : Component
         if (_mesh is not null && hull.shipRigid is { } b) Build(_mesh, new Vector2(b.Position.X, b.Position.Z), Points);
     }
 
-    /// <summary>A flat band through the points, with a square across it at each mark.</summary>
-    private static void Build(Mesh mesh, Vector2 start, IReadOnlyList<Vector2> points)
+    private const int MaxQuads = 80;
+    private readonly Vector3[] _vertices = new Vector3[MaxQuads * 4];
+    private int _quads;
+
+    /// <summary>
+    /// A flat band through the points, with a square across it at each mark, written into the
+    /// same arrays every time (unused quads collapse to a point): nothing new is made per redraw.
+    /// </summary>
+    private void Build(Mesh mesh, Vector2 start, IReadOnlyList<Vector2> points)
     {
-        var v = new List<Vector3>();
-        var tri = new List<int>();
+        if (mesh.Triangles.Length != MaxQuads * 6)
+        {
+            var tri = new int[MaxQuads * 6];
+            for (int q = 0; q < MaxQuads; q++)
+            {
+                int n = q * 4;
+                tri[q * 6] = n;
+                tri[q * 6 + 1] = n + 1;
+                tri[q * 6 + 2] = n + 2;
+                tri[q * 6 + 3] = n;
+                tri[q * 6 + 4] = n + 2;
+                tri[q * 6 + 5] = n + 3;
+            }
+            mesh.Triangles = tri;
+            mesh.Normals = Enumerable.Repeat(Vector3.UnitY, MaxQuads * 4).ToArray();
+            mesh.Colors = Enumerable.Repeat(Color.White, MaxQuads * 4).ToArray();
+        }
+        _quads = 0;
         var prev = start;
         for (int i = 0; i < points.Count; i++)
         {
             var p = points[i];
             var d = p - prev;
-            if (d.LengthSquared() > 1e-4f) Quad(v, tri, prev, p, Settings.Width);
-            float t = (i + 1) * Settings.Every;
-            if (Array.IndexOf(Settings.Marks, t) >= 0 && d.LengthSquared() > 1e-4f)
+            if (d.LengthSquared() > 1e-4f)
             {
-                var n = Vector2.Normalize(d);
-                Quad(v, tri, p - n * Settings.MarkSize * 0.3f, p + n * Settings.MarkSize * 0.3f, Settings.MarkSize);
+                Quad(prev, p, Settings.Width);
+                float t = (i + 1) * Settings.Every;
+                if (Array.IndexOf(Settings.Marks, t) >= 0)
+                {
+                    var n = Vector2.Normalize(d);
+                    Quad(p - n * Settings.MarkSize * 0.3f, p + n * Settings.MarkSize * 0.3f, Settings.MarkSize);
+                }
             }
             prev = p;
         }
-        mesh.Vertices = v.ToArray();
-        mesh.Triangles = tri.ToArray();
-        mesh.Normals = Enumerable.Repeat(Vector3.UnitY, v.Count).ToArray();
+        Array.Fill(_vertices, _quads > 0 ? _vertices[0] : Vector3.Zero, _quads * 4, _vertices.Length - _quads * 4);
+        mesh.Vertices = _vertices;
         mesh.MarkChanged();
     }
 
-    private static void Quad(List<Vector3> v, List<int> tri, Vector2 a, Vector2 b, float width)
+    private void Quad(Vector2 a, Vector2 b, float width)
     {
+        if (_quads >= MaxQuads) return;
         var d = Vector2.Normalize(b - a);
         var side = new Vector2(d.Y, -d.X) * (width / 2f);
-        int n = v.Count;
-        const float y = 0.6f;
-        v.Add(new Vector3(a.X - side.X, y, a.Y - side.Y));
-        v.Add(new Vector3(a.X + side.X, y, a.Y + side.Y));
-        v.Add(new Vector3(b.X + side.X, y, b.Y + side.Y));
-        v.Add(new Vector3(b.X - side.X, y, b.Y - side.Y));
-        tri.AddRange([n, n + 1, n + 2, n, n + 2, n + 3]);
+        int n = _quads++ * 4;
+        // Above the calm water (1 m up) and most of the waves.
+        const float y = 1.8f;
+        _vertices[n] = new Vector3(a.X - side.X, y, a.Y - side.Y);
+        _vertices[n + 1] = new Vector3(a.X + side.X, y, a.Y + side.Y);
+        _vertices[n + 2] = new Vector3(b.X + side.X, y, b.Y + side.Y);
+        _vertices[n + 3] = new Vector3(b.X - side.X, y, b.Y - side.Y);
     }
 }

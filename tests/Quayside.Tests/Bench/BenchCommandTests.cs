@@ -26,7 +26,7 @@ public class BenchCommandTests
         using var doc = JsonDocument.Parse(output.ToString());
         var root = doc.RootElement;
         Assert.Equal(
-            ["width", "height", "seed", "warmupFrames", "frames", "headlessFrames", "timing", "scenes", "headless", "levelBuild", "menuFirstFrameMs", "menuFirstFrameFrom"],
+            ["width", "height", "seed", "warmupFrames", "frames", "headlessFrames", "timing", "scenes", "headless", "loopCheck", "levelBuild", "coldBuild", "menuFirstFrameMs", "menuFirstFrameFrom"],
             root.EnumerateObject().Select(p => p.Name));
         Assert.Equal(0, root.GetProperty("scenes").GetArrayLength());
         Assert.Equal(JsonValueKind.Null, root.GetProperty("menuFirstFrameMs").ValueKind);

@@ -44,4 +44,22 @@ public class BenchOptionsTests
 
         Assert.Contains(message, e.Message);
     }
+
+    // Before, the failure went up as an exception and the bench printed a stack trace.
+    [Fact]
+    public void WindowThatCannotOpen_IsOneLineAndExitStatusOne()
+    {
+        string dataDir = Path.Combine(Path.GetTempPath(), "quayside-bench-test-" + Guid.NewGuid().ToString("N"));
+        var options = CommandLine.Parse(["bench", "--frames", "1", "--warmup", "0", "--builds", "off", "--data-dir", dataDir]);
+        var output = new StringWriter();
+        var errors = new StringWriter();
+
+        int code = BenchCommand.Run(options, (_, _, _) => throw new InvalidOperationException("cannot connect to the display ':99'"), output, errors);
+
+        Assert.Equal(1, code);
+        Assert.Equal("", output.ToString());
+        Assert.Equal(["quayside: bench: cannot open a window (cannot connect to the display ':99'); --headless runs without one"],
+            errors.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.False(Directory.Exists(Path.Combine(dataDir, "cold")));
+    }
 }

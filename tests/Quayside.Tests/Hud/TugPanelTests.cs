@@ -181,6 +181,12 @@ public sealed class TugPanelTests : IDisposable
         Assert.Contains("PUSH TO PORT", _panel.sideText.Text);
         Tap(Key.Tab);
         Assert.Equal(2, _controls.TugSideFlips);
+        // The fault ending hides it.
+        _run.Disp.isEnd = true;
+        Step();
+        Assert.False(_panel.sideButton.GameObject.ActiveSelf);
+        _run.Disp.isEnd = false;
+        Step();
         _controls.TugMoored[1] = true;
         Step();
         Assert.False(_panel.sideButton.GameObject.ActiveSelf);

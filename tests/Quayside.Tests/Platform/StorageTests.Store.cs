@@ -37,12 +37,28 @@ public sealed partial class StorageTests
     [InlineData(-0.87f)]
     [InlineData(float.Epsilon)]
     [InlineData(float.MaxValue)]
-    [InlineData(float.NegativeInfinity)]
+    [InlineData(float.MinValue)]
     public void Float_RoundTripsBitExact(float value)
     {
         using var store = KeyValueStore.InMemory();
         store.SetFloat("Volume", value);
         Assert.Equal(value, store.GetFloat("Volume", 42f));
+    }
+
+    [Theory]
+    [InlineData(float.NaN)]
+    [InlineData(float.PositiveInfinity)]
+    [InlineData(float.NegativeInfinity)]
+    public void Float_NotFinite_IsRefused_AndTheStoredValuesStay(float value)
+    {
+        using var store = KeyValueStore.InMemory();
+        store.SetFloat("Volume", 0.7f);
+        store.SetString("Save", "{\"effSave\":[87]}");
+        store.SetFloat("Volume", value);
+        store.SetFloat("Fresh", value);
+        Assert.Equal(0.7f, store.GetFloat("Volume", 42f));
+        Assert.False(store.HasKey("Fresh"));
+        Assert.Equal("{\"effSave\":[87]}", store.GetString("Save"));
     }
 
     [Fact]

@@ -34,7 +34,7 @@ public sealed class PredictorTests : IDisposable
         host.StepSeconds(60f);
         var from = Flat(disp.ship!.Transform.Position);
         var speed = disp.shipBaseRigid!.Velocity;
-        var ahead = predictor.lookahead!.Run(60f, 30f);
+        var ahead = predictor.lookahead!.Run(60f, 30f).ToList();
         host.StepSeconds(30f);
         var at30 = Flat(disp.ship.Transform.Position);
         host.StepSeconds(30f);
