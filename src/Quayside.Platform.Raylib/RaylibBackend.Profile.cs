@@ -43,6 +43,7 @@ public sealed partial class RaylibBackend : IRenderProbe
 
     private void BeginStages()
     {
+        _drawsAtFlush = -1;
         Array.Clear(_stageMs);
         Array.Clear(_stageTriangles);
         Array.Clear(_stageDraws);
@@ -62,15 +63,34 @@ public sealed partial class RaylibBackend : IRenderProbe
             _stageMs[(int)previous] += Stopwatch.GetElapsedTime(_stageStart, now).TotalMilliseconds;
             _stageStart = now;
         }
-        else
+        // The buffer swap at the end hands everything on by itself.
+        else if (next != RenderStage.Present && QueuedSinceFlush(previous))
         {
             // Hand what is queued to the rasteriser's threads now, so they shade one stage while
             // this thread sets up the next (left to the end of the frame, the two take turns).
-            Rlgl.DrawRenderBatchActive();
-            GlFlush.Run();
+            FlushQueued();
         }
         _stage = next;
         return previous;
+    }
+
+    /// <summary>Draw calls counted when the queue was last handed on.</summary>
+    private int _drawsAtFlush = -1;
+
+    /// <summary>
+    /// Whether the stage that ends queued anything: meshes are counted, the immediate-mode stages
+    /// (3D overlay, UI, the cameras' textures) are taken to have drawn. A flush with nothing new
+    /// behind it is a synchronisation point that buys nothing.
+    /// </summary>
+    private bool QueuedSinceFlush(RenderStage ending) =>
+        DrawCalls != _drawsAtFlush || ending is RenderStage.Overlay3D or RenderStage.Overlay2D or RenderStage.Targets;
+
+    private void FlushQueued()
+    {
+        Rlgl.DrawRenderBatchActive();
+        GlFlush.Run();
+        _drawsAtFlush = DrawCalls;
+
     }
 
     private void EndStages()
@@ -88,10 +108,14 @@ public sealed partial class RaylibBackend : IRenderProbe
         _stageTriangles[(int)stage] += triangles;
     }
 
-    /// <summary>Reading a pixel back makes the GL finish everything queued so far (rlgl has no glFinish).</summary>
+    /// <summary>
+    /// Makes the GL carry out everything queued so far: glFinish, or reading a pixel back where
+    /// there is none (a read of a multisampled screen resolves it first, so it costs more).
+    /// </summary>
     private static unsafe void WaitForGpu()
     {
         Rlgl.DrawRenderBatchActive();
+        if (GlFlush.Finish()) return;
         byte* pixel = Rlgl.ReadScreenPixels(1, 1);
         Raylib.MemFree(pixel);
     }

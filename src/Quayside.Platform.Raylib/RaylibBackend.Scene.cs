@@ -71,6 +71,10 @@ public sealed partial class RaylibBackend
                 _targets[target] = t;
             }
             t.LastUsedFrame = _frame;
+            var from = TargetView.Of(cam);
+            if (!TargetStale(t, target, from)) continue;
+            t.DrawnFrame = _frame;
+            t.DrawnFrom = from;
             Raylib.BeginTextureMode(t.Texture);
             try
             {
@@ -82,6 +86,15 @@ public sealed partial class RaylibBackend
             }
         }
     }
+
+    /// <summary>
+    /// A camera's texture is drawn again when its target's frame allowance has run out, its camera
+    /// moved, turned or zoomed by half a texel, or a screenshot is due (so pictures of the same
+    /// frame always match).
+    /// </summary>
+    private bool TargetStale(TargetTexture t, RenderTarget target, in TargetView from) =>
+        t.DrawnFrame < 0 || _frame - t.DrawnFrame >= target.RedrawFrames || _shotThisFrame
+        || !from.Within(t.DrawnFrom, t.Texture.Texture.Height);
 
     private void DrawCamera(Camera cam, int width, int height, SunLight sun, bool isMain)
     {

@@ -25,6 +25,8 @@ public sealed partial class RaylibBackend : EngineSystem, IFrameSurface
     private Mesh? _skyDome;
     private string? _screenshotPath;
     private bool _keepFrames;
+    /// <summary>A screenshot is saved at the end of the frame being drawn.</summary>
+    private bool _shotThisFrame;
     private Image? _lastFrame;
     private bool _open;
     private long _frame;
@@ -36,6 +38,9 @@ public sealed partial class RaylibBackend : EngineSystem, IFrameSurface
     {
         public RenderTexture2D Texture = texture;
         public long LastUsedFrame;
+        /// <summary>When the camera last drew into it (-1: never), and from where.</summary>
+        public long DrawnFrame = -1;
+        public TargetView DrawnFrom;
     }
 
     /// <summary>
@@ -151,6 +156,7 @@ public sealed partial class RaylibBackend : EngineSystem, IFrameSurface
         var sun = FindSun();
         string? shot = _screenshotPath;
         _screenshotPath = null;
+        _shotThisFrame = shot is not null;
         bool saved = true;
 
         BeginStages();
@@ -175,9 +181,6 @@ public sealed partial class RaylibBackend : EngineSystem, IFrameSurface
             _hasMainView = false;
             if (main is null) Raylib.ClearBackground(new RlColor(0, 0, 0, 255));
             else DrawMainCamera(main, sun);
-            // The software rasteriser starts on the scene while the UI is put together.
-            Rlgl.DrawRenderBatchActive();
-            GlFlush.Run();
             EnterStage(RenderStage.Overlay2D);
             if (IsStageEnabled(RenderStage.Overlay2D)) Raise(Draw2DOverlay);
             if (shot is not null) saved = SaveScreen(shot);

@@ -75,4 +75,16 @@ public sealed class RenderTarget(int width, int height)
 {
     public int Width { get; } = width;
     public int Height { get; } = height;
+
+    /// <summary>
+    /// Draw the image again at most every this many frames while its camera holds still to within
+    /// half a texel (a move, turn or zoom beyond that redraws it at once); 1 redraws every frame.
+    /// </summary>
+    public int RedrawFrames
+    {
+        get => _redrawFrames;
+        init => _redrawFrames = Math.Max(1, value);
+    }
+
+    private readonly int _redrawFrames = 1;
 }

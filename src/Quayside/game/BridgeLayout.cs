@@ -14,8 +14,8 @@ public sealed class BridgeLayout
     public GameObject? tlgPan, doubleTlgPan, titanicPan, azipodPan, iowaPan, tirpitzPan, oldShipPan;
     public IEngineControl? telegraph, doubleTelegr, iowaTelegraph, tirpitzTelegraph, oldShipTelegraph, titanicTelegraph, azipod;
     public UiRect? rudderPan, mapMask, movedButton, tugSlidersAssy;
-    /// <summary>The sprite that marks the target; narrower for the ships without tugs.</summary>
-    public UiRect? targetSprite;
+    /// <summary>The frame that marks the berth on the water; longer for the ships without tugs, which berth on their thrusters.</summary>
+    public GameObject? targetSprite;
 
     /// <summary>The row's panel shown and its layout changes made: a position moves an element, none hides it.</summary>
     public void Apply(ShipType row, ThrusterPanel thrusters)
@@ -63,7 +63,7 @@ public sealed class BridgeLayout
         _ => null,
     };
 
-    private UiRect? ElementByName(string name, ThrusterPanel thrusters) => name switch
+    internal UiRect? ElementByName(string name, ThrusterPanel thrusters) => name switch
     {
         "rudderPan" => rudderPan,
         "mapMask" => mapMask,

@@ -112,6 +112,9 @@ public sealed partial class GameDisp : Component
     /// <summary>The stored master volume; a store without it plays at full volume.</summary>
     private static float StoredVolume() => Prefs.HasKey("Volume") ? Prefs.GetFloat("Volume", 1f) : 1f;
 
+    /// <summary>Width and length of the berth frame, metres, for the ships that berth without tugs.</summary>
+    public static readonly Vector2 ThrusterBerthFrame = new(40f, 280f);
+
     private void ApplyShipRow(Quayside.Ship.ShipType row)
     {
         bridge.Apply(row, thrusters);
@@ -121,7 +124,7 @@ public sealed partial class GameDisp : Component
             tugYellow?.SetActive(false);
             tugStartTrigger?.SetActive(false);
             radar.HideTugs();
-            if (bridge.targetSprite is not null) bridge.targetSprite.SizeDelta = new Vector2(40, 280);
+            if (bridge.targetSprite is not null) BerthFrame.SetSize(bridge.targetSprite, ThrusterBerthFrame.X, ThrusterBerthFrame.Y);
         }
         if (row.SideThrusters) thrusters.ShowSliders();
     }

@@ -11,6 +11,9 @@ public static partial class HudBuilder
     /// place) clipped to the 256-unit frame under a rounded bezel, the tug marks inside the clip,
     /// the target mark and the north mark over the bezel, and the zoom buttons beside it.
     /// </summary>
+    /// <summary>Frames a radar picture stands while the map camera holds still to half a texel.</summary>
+    public const int RadarRedrawFrames = 3;
+
     private static (Camera Camera, RenderTarget Target, UiButton ZoomIn, UiButton ZoomOut) BuildRadar(Transform root, GameDisp disp)
     {
         float f = RadarMap.RadarFrame;
@@ -21,7 +24,9 @@ public static partial class HudBuilder
         var view = UiFactory.Image(mask.Transform, "MapView", Vector2.Zero, Vector2.Zero, HudStyle.RadarSea);
         view.Rect.Stretch();
         view.Rect.ClipChildren = true;
-        var target = new RenderTarget(MapTextureSize, MapTextureSize);
+        // 12.5 m a texel at the middle zoom: a ship under way moves a texel in about a second, so a
+        // picture three frames old looks the same (a turn or zoom redraws it at once).
+        var target = new RenderTarget(MapTextureSize, MapTextureSize) { RedrawFrames = RadarRedrawFrames };
         var picture = FrameChild(view.Transform, "MapImage", ship, new Vector2(512f, 512f)).GameObject.AddComponent<UiRawImage>();
         picture.Texture = target;
         // Darker than the daylight scene, so the marks stand out as on a chart display.

@@ -42,6 +42,7 @@ public sealed partial class IslandsGen
         if (disp is not null)
         {
             disp.gateBase = layout.Berth;
+            disp.bridge.targetSprite = layout.Frame;
             disp.target = layout.Target;
             disp.tugStartTrigger = layout.TugTriggers;
             disp.tugBlue = layout.Tugs[0];

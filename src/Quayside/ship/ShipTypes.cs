@@ -241,8 +241,8 @@ public static class ShipTypes
         new()
         {
             Index = 8, Name = "Monolith", Caption = ["MONOLITH - battleship, 265 m", "Four screws, four rudder blades"],
-            // Ship 8 keeps the size-scaled handling: the sandbox arrival run among the tests was piloted on it.
-            Kind = ShipKind.Battleship, Length = 265f, Beam = 39f, Draught = 11f, Tuning = new(24f, Turn: 1.2f, Inertia: 1f, Glide: 1f),
+            // Four rudder blades behind four screws make her quick on the helm for her size: a slower turn factor keeps her circle wide enough.
+            Kind = ShipKind.Battleship, Length = 265f, Beam = 39f, Draught = 11f, Tuning = new(24f, Turn: 0.8f),
             Drive = DriveKind.DoubleScrew, Panel = PanelKind.DoubleTelegr, PanelName = "iowaPan", TelegraphName = "iowaTelegraph",
             Propellers = 4, Layout = PropellerLayout.Four, RudderBladeSlots = [10, 11, 12, 13], Funnels = 1,
             PropellerOffsets = [-13f, -5f, 5f, 13f], Model = ShipModels.BuildMonolith, ScreenLayout = IowaLayout,

@@ -48,6 +48,7 @@ public sealed class ShipLevel3RunTests : IDisposable
     [InlineData(3)]
     [InlineData(5)]
     [InlineData(6)]
+    [InlineData(7)]
     [InlineData(8)]
     [InlineData(9)]
     [InlineData(10)]

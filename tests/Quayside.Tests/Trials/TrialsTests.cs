@@ -24,6 +24,7 @@ public sealed class TrialsTests
     /// <summary>The rows tuned to the handling bands by their scene settings alone: every figure in its band.</summary>
     [Theory]
     [InlineData(0)]
+    [InlineData(8)]
     public void RetunedShip_HoldsEveryHandlingBand(int ship)
     {
         var r = ShipTrials.Run(ship);

@@ -103,6 +103,20 @@ public sealed class TugSceneTests
         else Assert.Equal(0f, high - low);
     }
 
+    // The wind given on the command line reaches the scene as the menu's would.
+    [Theory]
+    [InlineData("0", false)]
+    [InlineData("2", true)]
+    public void WindOption_GivesTheTugSceneItsWaves(string wind, bool waves)
+    {
+        using var host = new HeadlessHost();
+        using var store = KeyValueStore.InMemory();
+        GameSetup.Start(host.Engine, CommandLine.Parse(["--scene", "tug", "--wind", wind, "--seed", "2"]), store);
+        host.Step();
+        Assert.Equal(TugScene.BuildIndex, host.Engine.ActiveSceneIndex);
+        Assert.Equal(waves, host.Engine.FindObjectOfType<Quayside.Env.WaveGenerator>() is not null);
+    }
+
     // V steps the camera to the overview and back; Escape leaves for the menu.
     [Fact]
     public void ViewAndEscapeKeys_ChangeTheViewAndLeave()
