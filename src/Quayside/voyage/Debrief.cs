@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
 using Quayside.Game;
@@ -32,6 +33,16 @@ public sealed record DebriefFigures(float Seconds, float SailedNm, float StartNm
 
     private static string Nm(float nm) => nm.ToString("0.00", CultureInfo.InvariantCulture);
     private static string Kn(float kn) => kn.ToString("0.0", CultureInfo.InvariantCulture);
+}
+
+/// <summary>
+/// A word or figure of the debrief at its place in the picture (top-left, picture pixels); the
+/// file draws it in the pixel font, the screen lays it over the picture as UI text.
+/// </summary>
+public sealed record DebriefLabel(string Text, int X, int Y, int Scale, bool Dim)
+{
+    /// <summary>Height of the line in picture pixels.</summary>
+    public int Height => PixelFont.Rows * Scale;
 }
 
 /// <summary>
@@ -95,30 +106,58 @@ public static class Debrief
     /// <summary>The whole debrief picture of the recorder's run, the land sampled from the scene's physics.</summary>
     public static Raster Render(VoyageRecorder r) => Render(r, Sample);
 
-    public static Raster Render(VoyageRecorder r, Func<float, float, ChartGround> ground)
+    /// <param name="words">False for the screen, which lays <see cref="Labels"/> over the picture itself.</param>
+    public static Raster Render(VoyageRecorder r, Func<float, float, ChartGround> ground, bool words = true)
     {
         var s = new Raster(Settings.Width, Settings.Height);
         s.Fill(0, 0, s.Width, s.Height, Settings.Background);
         var goal = GoalOf(r);
-        var map = ChartMap.Around(r.Track.Select(p => new Vector2(p.X, p.Z)).Append(new Vector2(goal.Position.X, goal.Position.Z)),
-            Settings.ChartWidth, Settings.ChartHeight, Settings.MinSpanMetres);
+        var map = MapOf(r, goal);
         DrawGround(s, map, ground);
         DrawGoal(s, map, goal);
         DrawTrack(s, map, r);
-        Scale(s, map);
-        var figures = Figures(r);
-        int y = 16;
-        s.Text(Settings.ChartWidth + 20, y, $"LEVEL {r.run.LevelDiff + 1} {(r.run.Departure ? "DEPARTURE" : "ARRIVAL")}", 3, Settings.Dim);
-        y += 34;
-        foreach (string line in figures.Lines())
-        {
-            s.Text(Settings.ChartWidth + 20, y, line, 3, Settings.Text);
-            y += 28;
-        }
-        Legend(s, Settings.ChartWidth + 20, y + 12);
+        ScaleBar(s, map);
+        LegendMarks(s);
         Plots(s, r);
+        if (words)
+            foreach (var l in Labels(r, map))
+                s.Text(l.X, l.Y, l.Text, l.Scale, l.Dim ? Settings.Dim : Settings.Text);
         return s;
     }
+
+    /// <summary>Every word of the debrief picture with its place: the title, the figures, the legend, the scale and the plots' names.</summary>
+    public static IReadOnlyList<DebriefLabel> Labels(VoyageRecorder r) => Labels(r, MapOf(r, GoalOf(r)));
+
+    private static List<DebriefLabel> Labels(VoyageRecorder r, ChartMap map)
+    {
+        const int x = Settings.ChartWidth + 20;
+        var labels = new List<DebriefLabel> { new($"LEVEL {r.run.LevelDiff + 1} {(r.run.Departure ? "DEPARTURE" : "ARRIVAL")}", x, 16, 3, true) };
+        int y = 50;
+        foreach (string line in Figures(r).Lines())
+        {
+            labels.Add(new DebriefLabel(line, x, y, 3, false));
+            y += 28;
+        }
+        y += 12;
+        Debug.Assert(y == LegendTop);
+        foreach (var (_, key) in LegendKeys)
+        {
+            labels.Add(new DebriefLabel(key, x + 16, y + 1, 2, true));
+            y += 18;
+        }
+        var (metres, px) = ScaleOf(map);
+        labels.Add(new DebriefLabel($"{metres:0} M", 16 + px, Settings.ChartHeight - 18, 2, false));
+        foreach (var plot in PlotsOf(r))
+        {
+            labels.Add(new DebriefLabel(plot.Label, 8, plot.Top + 4, 2, false));
+            labels.Add(new DebriefLabel("MAX " + plot.Max.ToString("0", CultureInfo.InvariantCulture), 8, plot.Top + plot.Height - 12, 2, true));
+        }
+        return labels;
+    }
+
+    private static ChartMap MapOf(VoyageRecorder r, Goal goal) =>
+        ChartMap.Around(r.Track.Select(p => new Vector2(p.X, p.Z)).Append(new Vector2(goal.Position.X, goal.Position.Z)),
+            Settings.ChartWidth, Settings.ChartHeight, Settings.MinSpanMetres);
 
     /// <summary>Writes the debrief picture of the run as a PNG.</summary>
     public static void SavePng(VoyageRecorder r, string path)
@@ -231,24 +270,45 @@ public static class Debrief
         return (a.X + (b.X - a.X) * f, a.Z + (b.Z - a.Z) * f, a.Heading);
     }
 
-    private static void Scale(Raster s, ChartMap map)
+    /// <summary>A bar of a round length at the chart's foot, and its length in chart pixels.</summary>
+    private static (float Metres, int Pixels) ScaleOf(ChartMap map)
     {
-        // A bar of a round length at the chart's foot.
         float metres = map.Span < 1500f ? 100f : map.Span < 4000f ? 500f : 1000f;
-        int px = (int)(metres * map.Scale);
-        s.Fill(12, Settings.ChartHeight - 14, px, 3, Settings.Text);
-        s.Text(16 + px, Settings.ChartHeight - 18, $"{metres:0} M", 2, Settings.Text);
+        return (metres, (int)(metres * map.Scale));
     }
 
-    private static void Legend(Raster s, int x, int y)
+    private static void ScaleBar(Raster s, ChartMap map) => s.Fill(12, Settings.ChartHeight - 14, ScaleOf(map).Pixels, 3, Settings.Text);
+
+    private const int LegendTop = 50 + 8 * 28 + 12;
+
+    private static readonly (Color, string)[] LegendKeys = [(Settings.Track, "TRACK, TICK EVERY 30 S"), (Settings.Ahead, "ORDER AHEAD"),
+        (Settings.Stop, "ORDER STOP"), (Settings.Astern, "ORDER ASTERN"), (Settings.Contact, "CONTACT"), (Settings.Goal, "BERTH / TARGET")];
+
+    private static void LegendMarks(Raster s)
     {
-        (Color, string)[] keys = [(Settings.Track, "TRACK, TICK EVERY 30 S"), (Settings.Ahead, "ORDER AHEAD"), (Settings.Stop, "ORDER STOP"),
-            (Settings.Astern, "ORDER ASTERN"), (Settings.Contact, "CONTACT"), (Settings.Goal, "BERTH / TARGET")];
-        foreach (var (c, label) in keys)
+        int y = LegendTop;
+        foreach (var (c, _) in LegendKeys)
         {
-            s.Disc(x + 5, y + 5, 4.5f, c);
-            s.Text(x + 16, y + 1, label, 2, Settings.Dim);
+            s.Disc(Settings.ChartWidth + 25, y + 5, 4.5f, c);
             y += 18;
+        }
+    }
+
+    private sealed record PlotSpec(int Top, int Height, string Label, Func<TrackPoint, float> Value, float Max);
+
+    /// <summary>The three plots under the chart, each scaled to its largest value.</summary>
+    private static IEnumerable<PlotSpec> PlotsOf(VoyageRecorder r)
+    {
+        bool pods = r.controls?.Pods.Length > 0;
+        int top = Settings.ChartHeight + 10, h = (Settings.Height - top - 10) / 3;
+        (string, Func<TrackPoint, float>)[] plots = [("SPEED KN", p => p.Speed * 2f), (pods ? "PITCH %" : "RPM", p => p.Rpm),
+            (pods ? "POD DEG" : "RUDDER DEG", p => p.Rudder)];
+        for (int i = 0; i < plots.Length; i++)
+        {
+            var (label, value) = plots[i];
+            float max = 1f;
+            foreach (var p in r.Track) max = MathF.Max(max, MathF.Abs(value(p)));
+            yield return new PlotSpec(top + i * h, h - 6, label, value, MathF.Ceiling(max));
         }
     }
 
@@ -256,25 +316,18 @@ public static class Debrief
     {
         var t = r.Track;
         float end = t.Count > 0 ? MathF.Max(t[^1].Time, 1f) : 1f;
-        int top = Settings.ChartHeight + 10, h = (Settings.Height - top - 10) / 3;
-        Plot(s, top, h - 6, "SPEED KN", t, p => p.Speed * 2f, end);
-        Plot(s, top + h, h - 6, r.controls?.Pods.Length > 0 ? "PITCH %" : "RPM", t, p => p.Rpm, end);
-        Plot(s, top + 2 * h, h - 6, r.controls?.Pods.Length > 0 ? "POD DEG" : "RUDDER DEG", t, p => p.Rudder, end);
+        foreach (var plot in PlotsOf(r)) Plot(s, plot, t, end);
     }
 
-    private static void Plot(Raster s, int top, int height, string label, IReadOnlyList<TrackPoint> t, Func<TrackPoint, float> value, float end)
+    private static void Plot(Raster s, PlotSpec plot, IReadOnlyList<TrackPoint> t, float end)
     {
         const int left = 130, right = Settings.Width - 12;
+        var (top, height, value) = (plot.Top, plot.Height, plot.Value);
         s.Fill(left, top, right - left, height, new Color(0.08f, 0.12f, 0.18f, 1f));
-        float max = 1f;
-        foreach (var p in t) max = MathF.Max(max, MathF.Abs(value(p)));
-        max = MathF.Ceiling(max);
-        float mid = top + height * 0.5f, k = height * 0.5f / max;
+        float mid = top + height * 0.5f, k = height * 0.5f / plot.Max;
         s.Fill(left, (int)mid, right - left, 1, Settings.Dim with { A = 0.5f });
         for (float m = 60f; m < end; m += 60f)
             s.Fill(left + (int)((right - left) * m / end), top, 1, height, Settings.Dim with { A = 0.3f });
-        s.Text(8, top + 4, label, 2, Settings.Text);
-        s.Text(8, top + height - 12, "MAX " + max.ToString("0", CultureInfo.InvariantCulture), 2, Settings.Dim);
         for (int i = 1; i < t.Count; i++)
         {
             float x0 = left + (right - left) * t[i - 1].Time / end, x1 = left + (right - left) * t[i].Time / end;

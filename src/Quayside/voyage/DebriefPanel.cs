@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quayside.Hud;
 using Quayside.Platform;
 
 namespace Quayside.Voyage;
@@ -14,6 +15,8 @@ public sealed class DebriefPanel : Component
     public UiImage? picture;
     public UiText? notice;
     public GameObject? panel, watchBest;
+    /// <summary>The debrief's words, laid over the picture in the game's own type.</summary>
+    public readonly List<UiText> words = [];
     private bool _due;
 
     public static DebriefPanel Build(Transform canvas, VoyageRecorder recorder)
@@ -43,10 +46,39 @@ public sealed class DebriefPanel : Component
     {
         if (!_due || recorder is null) return;
         _due = false;
-        if (picture is not null) picture.Sprite = Debrief.Render(recorder).ToSprite();
+        if (picture is not null)
+        {
+            picture.Sprite = Debrief.Render(recorder, Debrief.Sample, words: false).ToSprite();
+            Lay(picture.Transform, Debrief.Labels(recorder));
+        }
         if (notice is not null) notice.Text = recorder.KeepNotice?.ToUpperInvariant() ?? "";
         watchBest?.SetActive(Prefs.Current.HasKey(VoyageStore.BestKey(recorder.run)));
         panel?.SetActive(true);
+    }
+
+    private void Lay(Transform parent, IReadOnlyList<DebriefLabel> labels)
+    {
+        foreach (var w in words) GameObject.Destroy(w.GameObject);
+        words.Clear();
+        foreach (var l in labels)
+        {
+            // Picture pixels from the top-left to canvas units from the picture's centre, y up.
+            float width = Debrief.Settings.Width - l.X - 8;
+            var centre = new Vector2(l.X + width / 2f - Debrief.Settings.Width / 2f, Debrief.Settings.Height / 2f - (l.Y + l.Height / 2f));
+            bool large = l.Scale > 2;
+            var text = UiFactory.Label(parent, "DebriefWord", l.Text, large ? Settings.FigureSize : Settings.SmallSize, TextAlignment.MiddleLeft,
+                l.Dim ? HudStyle.Caption : HudStyle.Value, centre, new Vector2(width, l.Height + 12));
+            text.Bold = large;
+            text.Outline = HudStyle.Outline;
+            words.Add(text);
+        }
+    }
+
+    /// <summary>Scene settings: the type sizes of the debrief's words on screen.</summary>
+    public static class Settings
+    {
+        public const float FigureSize = 21f;
+        public const float SmallSize = HudStyle.CaptionSize + 1f;
     }
 
     public void WatchThis()

@@ -65,6 +65,10 @@ public sealed class VoyageScreenTests : IDisposable
         Assert.InRange(figures.BerthSpeedKn!.Value, 0f, 1f);
         Assert.InRange(figures.Seconds, 400f, 600f);
         Assert.NotEmpty(recorder.OrderChanges);
+        // The screen shows the debrief's words as UI text, the same words the file carries.
+        var shown = host.Engine.FindObjectOfType<DebriefPanel>()!.words.Select(w => w.Text).ToList();
+        Assert.Equal(Debrief.Labels(recorder).Select(l => l.Text), shown);
+        Assert.Subset(shown.ToHashSet(), figures.Lines().ToHashSet());
 
         var png = Debrief.Render(recorder).ToPng();
         Assert.Equal(0x89504E47u, BinaryPrimitives.ReadUInt32BigEndian(png));
