@@ -51,7 +51,7 @@ public sealed class UsageException(string message) : Exception(message);
 public static class CommandLine
 {
     public static readonly string[] Scenes = ["menu", "play", "sandbox", "gallery", "lab", "harbours", "terrain", "tug"];
-    public static readonly string[] Commands = ["bench", "bench-levels", "bench-physics", "bench-nav", "trials", "soak"];
+    public static readonly string[] Commands = ["bench", "bench-levels", "bench-physics", "bench-tugs", "bench-nav", "trials", "soak"];
 
     public const string Usage = """
         Usage: quayside [command] [options]
@@ -62,6 +62,7 @@ public static class CommandLine
           bench-levels           build time of every level, arrival and departure (median of 3 seeds; --json)
           bench-nav              measure rebuilding the navigation surface and path queries
           bench-physics          measure the cost of one physics step
+          bench-tugs             measure what two moored, pushing tugs add to a physics step
           trials                 sea trials of a ship (--ship N, default 0; --json for one JSON object)
           soak                   every level, both modes, strong wind, abusive controls, headless (--minutes M of game
                                  time each, default 30; --levels 1,5,20-25; --jobs N processes; --json): NaNs, exceptions,
@@ -73,7 +74,7 @@ public static class CommandLine
           --ship 0-10            the ship
           --level 1-60           the level, as the player sees its number
           --departure            departure instead of arrival
-          --wind 0-2             0 calm, 1 wind, 2 strong wind
+          --wind 0-2             0 calm, 1 wind, 2 strong wind (also for --scene tug)
           --sky 0-1              the sky
           --time 0..1            time of day (0 sunrise, 0.25 noon, 0.5 sunset)
           --seed N               fix every random draw, so a run repeats exactly
@@ -99,12 +100,21 @@ public static class CommandLine
     /// <summary>A replay takes these from its record.</summary>
     private static readonly string[] RecordedOptions = ["--level", "--ship", "--departure", "--wind", "--sky", "--time", "--seed", "--script"];
 
+    /// <summary>
+    /// Run options another scene takes for itself: the sandbox editor a script of its own
+    /// actions (handed on to the play scene), the tug scene the wind.
+    /// </summary>
+    private static readonly Dictionary<string, string[]> SceneOwnOptions = new()
+    {
+        ["sandbox"] = ["--script"],
+        ["tug"] = ["--wind"],
+    };
+
     public static LaunchOptions Parse(IReadOnlyList<string> args)
     {
         var o = new LaunchOptions();
         bool sceneGiven = false;
-        string? playOption = null;
-        string? notInEditor = null;
+        var playOptions = new List<string>();
         string? recorded = null;
         int i = 0;
         if (args.Count > 0 && !args[0].StartsWith('-'))
@@ -116,8 +126,7 @@ public static class CommandLine
         for (; i < args.Count; i++)
         {
             string a = args[i];
-            if (playOption is null && PlayOptions.Contains(a)) playOption = a;
-            if (notInEditor is null && PlayOptions.Contains(a) && a != "--script") notInEditor = a;
+            if (PlayOptions.Contains(a)) playOptions.Add(a);
             if (RecordedOptions.Contains(a)) recorded ??= a;
             switch (a)
             {
@@ -171,12 +180,15 @@ public static class CommandLine
                     throw new UsageException($"unknown option '{a}' (try --help)");
             }
         }
-        if (o.Command is null && playOption is not null)
+        if (o.Command is null && playOptions.Count > 0)
         {
             if (!sceneGiven) o.Scene = "play";
-            // The sandbox editor takes a script of its own actions and hands it on to the play scene.
-            else if (o.Scene == "sandbox" && notInEditor is not null) throw new UsageException($"{notInEditor} starts a run in the play scene, not in --scene sandbox");
-            else if (o.Scene is not ("play" or "sandbox")) throw new UsageException($"{playOption} starts a run in the play scene, not in --scene {o.Scene}");
+            else if (o.Scene != "play")
+            {
+                string[] own = SceneOwnOptions.GetValueOrDefault(o.Scene, []);
+                if (playOptions.FirstOrDefault(p => !own.Contains(p)) is { } refused)
+                    throw new UsageException($"{refused} starts a run in the play scene, not in --scene {o.Scene}");
+            }
         }
         if (o.Headless && o.Screenshot is not null) throw new UsageException("--screenshot needs a window: leave out --headless");
         if (o.Headless && o.Command is null && o.Frames is null) throw new UsageException("--headless needs --frames N (nothing would ever stop it)");

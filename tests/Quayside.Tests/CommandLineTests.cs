@@ -26,6 +26,10 @@ public class CommandLineTests
     [InlineData("--scene menu --level 3", "--level starts a run in the play scene, not in --scene menu")]
     [InlineData("--ship 2 --scene sandbox", "--ship starts a run in the play scene, not in --scene sandbox")]
     [InlineData("--scene gallery --departure --wind 1", "--departure starts a run in the play scene, not in --scene gallery")]
+    [InlineData("--scene tug --wind 1 --level 3", "--level starts a run in the play scene, not in --scene tug")]
+    [InlineData("--script a.script --scene tug --wind 1", "--script starts a run in the play scene, not in --scene tug")]
+    [InlineData("--scene sandbox --wind 1", "--wind starts a run in the play scene, not in --scene sandbox")]
+    [InlineData("--scene terrain --wind 1", "--wind starts a run in the play scene, not in --scene terrain")]
     public void BadOption_NamesTheProblem(string line, string message)
     {
         var args = line.Split(' ').Select(a => a == "''" ? "" : a).ToArray();
@@ -49,6 +53,8 @@ public class CommandLineTests
     [InlineData("--wind 2", "play")]
     [InlineData("--script a.script", "play")]
     [InlineData("--scene play --level 3", "play")]
+    [InlineData("--scene tug --wind 2", "tug")]
+    [InlineData("--wind 0 --scene tug", "tug")]
     [InlineData("--sky 1 --time 0.5", "menu")]
     [InlineData("", "menu")]
     [InlineData("trials --ship 3", "menu")]

@@ -47,7 +47,7 @@ public sealed class MeshCollider : Collider
         var offset = Center * BuiltScale;
         for (int i = 0; i < verts.Length; i++) verts[i] = _vertices[i] * BuiltScale + offset;
         var mesh = new TriangleMesh(verts, _triangles, ignoreDegenerated: true);
-        Shapes.AddRange(TriangleShape.CreateAllShapes(mesh));
+        for (int i = 0; i < mesh.Indices.Length; i++) Shapes.Add(new MeshTriangleShape(mesh, i));
     }
 
     internal override void ApplyPlacement(Vector3 centerOfMass) { }

@@ -91,9 +91,10 @@ public sealed partial class KeyValueStore : IDisposable
     public int GetInt(string key, int defaultValue = 0) =>
         Read(key, TypeInt) is long l && l >= int.MinValue && l <= int.MaxValue ? (int)l : defaultValue;
 
+    /// <summary>A stored number beyond a float's range reads as the default, as a write of one is refused.</summary>
     public float GetFloat(string key, float defaultValue = 0f) => Read(key, TypeFloat) switch
     {
-        double d => (float)d,
+        double d when float.IsFinite((float)d) => (float)d,
         long l => l,
         _ => defaultValue,
     };
@@ -106,8 +107,21 @@ public sealed partial class KeyValueStore : IDisposable
 
     public void SetInt(string key, int value) => Write(key, TypeInt, (long)value);
 
-    // float → double is exact, so the stored REAL reads back as the same float.
-    public void SetFloat(string key, float value) => Write(key, TypeFloat, (double)value);
+    /// <summary>
+    /// Stores a finite float; NaN (which SQLite cannot hold) and the infinities are no setting,
+    /// so they are left out with a note in the log and the value stored before stays.
+    /// </summary>
+    public void SetFloat(string key, float value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        if (!float.IsFinite(value))
+        {
+            GameLog.Warn($"the setting \"{key}\" was not stored: {value.ToString(System.Globalization.CultureInfo.InvariantCulture)} is not a finite number");
+            return;
+        }
+        // float → double is exact, so the stored REAL reads back as the same float.
+        Write(key, TypeFloat, (double)value);
+    }
 
     public bool HasKey(string key)
     {

@@ -17,7 +17,7 @@ public sealed class TugHelm
     public int AzipodForce { get; private set; }
     /// <summary>Pod angle, degrees, not wrapped: positive turns the pod's thrust to starboard.</summary>
     public int AzipodAngle { get; private set; }
-    /// <summary>Bow thruster, percent, −100 … 100; positive pushes the bow to starboard.</summary>
+    /// <summary>Bow thruster in percent, from −100 to 100; above zero the bow goes to starboard.</summary>
     public int ThrusterValue { get; private set; }
     /// <summary>The push key is held: full thrust along the pod on top of the throttle.</summary>
     public bool Pushing { get; set; }

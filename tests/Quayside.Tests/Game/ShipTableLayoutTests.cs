@@ -30,11 +30,9 @@ public sealed class ShipTableLayoutTests
 
         Assert.True(bridge.PanelByName(row.PanelName)!.ActiveSelf);
         Assert.NotNull(bridge.TelegraphByName(row.TelegraphName));
-        // The tug slider assembly comes with the tug panel, which the play screen does not build yet.
         Assert.All(new object?[] { bridge.rudderPan, bridge.mapMask, bridge.movedButton, bridge.targetSprite }, Assert.NotNull);
         foreach (var change in row.ScreenLayout)
         {
-            if (change.Element == "tugSlidersAssy" && bridge.tugSlidersAssy is null) continue;
             var rect = bridge.ElementByName(change.Element, disp.thrusters);
             Assert.True(rect is not null, $"ship {ship}: no element {change.Element}");
             if (change.Position is Vector2 p) Assert.Equal(p, rect.AnchoredPosition);

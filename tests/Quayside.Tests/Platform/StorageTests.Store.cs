@@ -37,12 +37,46 @@ public sealed partial class StorageTests
     [InlineData(-0.87f)]
     [InlineData(float.Epsilon)]
     [InlineData(float.MaxValue)]
-    [InlineData(float.NegativeInfinity)]
+    [InlineData(float.MinValue)]
     public void Float_RoundTripsBitExact(float value)
     {
         using var store = KeyValueStore.InMemory();
         store.SetFloat("Volume", value);
         Assert.Equal(value, store.GetFloat("Volume", 42f));
+    }
+
+    [Theory]
+    [InlineData(float.NaN)]
+    [InlineData(float.PositiveInfinity)]
+    [InlineData(float.NegativeInfinity)]
+    public void Float_NotFinite_IsRefused_AndTheStoredValuesStay(float value)
+    {
+        using var store = KeyValueStore.InMemory();
+        store.SetFloat("Volume", 0.7f);
+        store.SetString("Save", "{\"effSave\":[87]}");
+        store.SetFloat("Volume", value);
+        store.SetFloat("Fresh", value);
+        Assert.Equal(0.7f, store.GetFloat("Volume", 42f));
+        Assert.False(store.HasKey("Fresh"));
+        Assert.Equal("{\"effSave\":[87]}", store.GetString("Save"));
+    }
+
+    [Theory]
+    [InlineData("1e39")]
+    [InlineData("-1e300")]
+    [InlineData("9e999")]
+    public void Float_StoredBeyondAFloat_ReadsAsTheDefault(string real)
+    {
+        using (var store = KeyValueStore.Open(_directory)) store.SetFloat("Volume", 0.5f);
+        using (var raw = new SqliteConnection($"Data Source={DbPath};Pooling=False"))
+        {
+            raw.Open();
+            using var command = raw.CreateCommand();
+            command.CommandText = "UPDATE prefs SET value = " + real + " WHERE key = 'Volume'";
+            Assert.Equal(1, command.ExecuteNonQuery());
+        }
+        using var reopened = KeyValueStore.Open(_directory);
+        Assert.Equal(0.8f, reopened.GetFloat("Volume", 0.8f));
     }
 
     [Fact]

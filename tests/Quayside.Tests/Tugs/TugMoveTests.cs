@@ -100,7 +100,7 @@ public sealed class TugMoveTests
         Assert.Equal(held, f.Helm.ThrusterValue);
     }
 
-    // The throttle and the thruster stop at ±100; the pod angle keeps on round.
+    // Throttle and thruster are held to ±100, while the pod angle goes on round.
     [Theory]
     [InlineData(30, 100, 100, 150)]
     [InlineData(-30, -100, -100, -150)]

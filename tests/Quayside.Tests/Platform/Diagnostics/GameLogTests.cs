@@ -75,4 +75,15 @@ public sealed class GameLogTests : IDisposable
         Assert.Equal($"quayside: the game stopped on an error: Function does not accept floating point Not-a-Number values. (details in {log}){Environment.NewLine}", _terminal.ToString());
         Assert.Contains("at Quayside.Tests.Platform.Diagnostics.GameLogTests.FatalFault_PrintsOneLine_AndTheTraceGoesToTheLog()", File.ReadAllText(log));
     }
+
+    [Fact]
+    public void NotFiniteFloatSetting_IsNotedOnceInTheLog_AndNotOnTheTerminal()
+    {
+        Assert.True(GameLog.Open(_directory));
+        using var store = KeyValueStore.InMemory();
+        store.SetFloat("Volume", float.NaN);
+        var warnings = File.ReadAllLines(Path.Combine(_directory, GameLog.FileName)).Where(l => l.Contains("warning:", StringComparison.Ordinal)).ToArray();
+        Assert.Contains("Volume", Assert.Single(warnings), StringComparison.Ordinal);
+        Assert.Equal("", _terminal.ToString());
+    }
 }

@@ -83,6 +83,27 @@ public class QueryTests
         }
     }
 
+    // One square of 100 m at y = 2 split along its diagonal x = −z into two triangles: rays
+    // through that shared edge, straight down and slanted, at the middle and off it.
+    [Theory]
+    [InlineData(0f, 0f, 0f)]
+    [InlineData(3f, -3f, 0f)]
+    [InlineData(-17.25f, 17.25f, 0f)]
+    [InlineData(0f, 0f, 1f)]
+    [InlineData(11f, -11f, -1f)]
+    public void Raycast_ThroughTheSharedEdgeOfTwoTriangles_Hits(float x, float z, float slant)
+    {
+        using var host = new HeadlessHost();
+        PhysicsScene.Ground("land", 100f, 1, y: 2f);
+        var target = new Vector3(x, 2f, z);
+        var direction = new Vector3(slant, -1f, -slant);
+        bool found = PhysicsQueries.Raycast(target - direction * 8f, direction, out var hit, 50f);
+        Assert.True(found);
+        Assert.Equal("land", hit.GameObject.Name);
+        Assert.Equal(8f * direction.Length(), hit.Distance, 1e-3f);
+        RigidbodyTests.AssertClose(Vector3.UnitY, hit.Normal, 1e-4f);
+    }
+
     [Fact]
     public void SphereCast_ReportsHowFarTheCentreTravelled()
     {
