@@ -91,9 +91,10 @@ public sealed partial class KeyValueStore : IDisposable
     public int GetInt(string key, int defaultValue = 0) =>
         Read(key, TypeInt) is long l && l >= int.MinValue && l <= int.MaxValue ? (int)l : defaultValue;
 
+    /// <summary>A stored number beyond a float's range reads as the default, as a write of one is refused.</summary>
     public float GetFloat(string key, float defaultValue = 0f) => Read(key, TypeFloat) switch
     {
-        double d => (float)d,
+        double d when float.IsFinite((float)d) => (float)d,
         long l => l,
         _ => defaultValue,
     };

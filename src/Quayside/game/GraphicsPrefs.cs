@@ -42,12 +42,25 @@ public static class GraphicsPrefs
     public static GraphicsSettings Current(Engine engine) =>
         GraphicsOutput.Of(engine)?.Graphics ?? Stored(engine.Store) ?? GraphicsSettings.Default;
 
-    /// <summary>Changes the settings: the window takes them at once (when there is one), the store keeps them.</summary>
+    /// <summary>
+    /// Changes the settings: the window takes them at once (when there is one); the store takes
+    /// only the fields that changed, so this run's --graphics overrides are never stored.
+    /// </summary>
     public static GraphicsSettings Change(Engine engine, Func<GraphicsSettings, GraphicsSettings> change)
     {
-        var next = change(Current(engine));
+        var before = Current(engine);
+        var next = change(before);
         GraphicsOutput.Of(engine)?.Apply(next);
-        Save(engine.Store, next);
+        Save(engine.Store, Carry(before, next, Stored(engine.Store) ?? GraphicsSettings.Default));
         return next;
     }
+
+    private static GraphicsSettings Carry(GraphicsSettings before, GraphicsSettings after, GraphicsSettings onto) => onto with
+    {
+        Antialiasing = after.Antialiasing != before.Antialiasing ? after.Antialiasing : onto.Antialiasing,
+        Water = after.Water != before.Water ? after.Water : onto.Water,
+        RenderScale = after.RenderScale != before.RenderScale ? after.RenderScale : onto.RenderScale,
+        FrameCap = after.FrameCap != before.FrameCap ? after.FrameCap : onto.FrameCap,
+        ShowFrameRate = after.ShowFrameRate != before.ShowFrameRate ? after.ShowFrameRate : onto.ShowFrameRate,
+    };
 }

@@ -107,6 +107,24 @@ public sealed class GraphicsOptionsTests : IDisposable
         Assert.False(readout.text.GameObject.ActiveSelf);
     }
 
+    // A window opened with this run's --graphics over the stored settings: a change made in the
+    // run reaches the window on top of the override, and the store takes the changed field alone.
+    [Fact]
+    public void Change_InARunWithGraphicsOverrides_StoresOnlyTheChangedField()
+    {
+        GraphicsPrefs.Save(_store, GraphicsSettings.Default);
+        _output.Apply(GraphicsSettings.Lowest);
+        var options = OpenOptions();
+
+        options.ToggleFrameRate();
+        Assert.Equal(GraphicsSettings.Lowest with { ShowFrameRate = true }, _output.Graphics);
+        Assert.Equal(GraphicsSettings.Default with { ShowFrameRate = true }, Stored);
+        options.StepRenderScale(+1);
+        options.CycleAntialiasing();
+        Assert.Equal(GraphicsSettings.Lowest with { ShowFrameRate = true, RenderScale = 60, Antialiasing = true }, _output.Graphics);
+        Assert.Equal(GraphicsSettings.Default with { ShowFrameRate = true, RenderScale = 60 }, Stored);
+    }
+
     // F3 was the bridge view's key: the read-out's key must be no other control's, nor a bridge key a player may pick.
     [Fact]
     public void ReadOutKey_IsNoOtherControlsKey()

@@ -61,6 +61,24 @@ public sealed partial class StorageTests
         Assert.Equal("{\"effSave\":[87]}", store.GetString("Save"));
     }
 
+    [Theory]
+    [InlineData("1e39")]
+    [InlineData("-1e300")]
+    [InlineData("9e999")]
+    public void Float_StoredBeyondAFloat_ReadsAsTheDefault(string real)
+    {
+        using (var store = KeyValueStore.Open(_directory)) store.SetFloat("Volume", 0.5f);
+        using (var raw = new SqliteConnection($"Data Source={DbPath};Pooling=False"))
+        {
+            raw.Open();
+            using var command = raw.CreateCommand();
+            command.CommandText = "UPDATE prefs SET value = " + real + " WHERE key = 'Volume'";
+            Assert.Equal(1, command.ExecuteNonQuery());
+        }
+        using var reopened = KeyValueStore.Open(_directory);
+        Assert.Equal(0.8f, reopened.GetFloat("Volume", 0.8f));
+    }
+
     [Fact]
     public void Get_MissingOrOtherType_GivesTheDefault()
     {
