@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Quayside.Controls;
 using Quayside.Hud;
 using Quayside.Platform;
 using Quayside.Tugs;
@@ -8,7 +9,19 @@ namespace Quayside.Scenes;
 
 public static partial class TugScene
 {
-    public const string KeysLine = "W/S throttle   ←/→ helm   A/D bow thruster   ↑ push   PgUp/PgDn engine   V view   Esc menu";
+    /// <summary>The keys under the read-outs; the wheel and telegraph keys as the player has bound them.</summary>
+    public static string KeysLine() =>
+        $"W/S throttle   {KeyPair(BridgeAction.RudderPort, BridgeAction.RudderStarboard)} helm   A/D bow thruster   ↑ push   "
+        + $"{KeyPair(BridgeAction.EngineAhead, BridgeAction.EngineAstern)} engine   V view   Esc menu";
+
+    private static string KeyPair(BridgeAction a, BridgeAction b) => KeyName(ControlKeys.Of(a).Keys[0]) + "/" + KeyName(ControlKeys.Of(b).Keys[0]);
+
+    private static string KeyName(Key key) => key switch
+    {
+        Key.Left => "←",
+        Key.Right => "→",
+        _ => ControlKeys.Name(key),
+    };
     private const float Column = 118f;
 
     /// <summary>Top centre: speed, heading, rate of turn and pod angle; the keys under them.</summary>
@@ -24,7 +37,7 @@ public static partial class TugScene
         r.values = new UiText[captions.Length];
         for (int i = 0; i < captions.Length; i++) r.values[i] = HudBuilder.Readout(area.Transform, captions[i], captions[i], new Vector2(16f + i * Column, -10f), Column);
 
-        var keys = UiFactory.Label(canvas, "TugKeysLine", KeysLine, 15f, TextAlignment.MiddleCenter, HudStyle.Caption,
+        var keys = UiFactory.Label(canvas, "TugKeysLine", KeysLine(), 15f, TextAlignment.MiddleCenter, HudStyle.Caption,
             new Vector2(0f, -HudStyle.Margin - 92f), new Vector2(900f, 22f));
         keys.Rect.SetAnchor(new Vector2(0.5f, 1f));
         keys.Outline = HudStyle.Outline;

@@ -117,6 +117,26 @@ public sealed class TugSceneTests
         Assert.Equal(waves, host.Engine.FindObjectOfType<Quayside.Env.WaveGenerator>() is not null);
     }
 
+    // The key line names the wheel and telegraph keys the player has bound, not the defaults.
+    [Theory]
+    [InlineData(null, null, null, "←/→ helm", "PgUp/PgDn engine")]
+    [InlineData(Key.J, Key.K, Key.U, "J/K helm", "U/PgDn engine")]
+    public void KeysLine_NamesTheBoundKeys(Key? port, Key? starboard, Key? ahead, string wheel, string engine)
+    {
+        using var host = new HeadlessHost();
+        using var store = KeyValueStore.InMemory();
+        IReadOnlyList<Quayside.Controls.KeyBinding> keys = Quayside.Controls.ControlKeys.Defaults;
+        if (port is { } p) keys = Quayside.Controls.ControlKeys.Rebind(keys, Quayside.Controls.BridgeAction.RudderPort, p)!;
+        if (starboard is { } s) keys = Quayside.Controls.ControlKeys.Rebind(keys, Quayside.Controls.BridgeAction.RudderStarboard, s)!;
+        if (ahead is { } a) keys = Quayside.Controls.ControlKeys.Rebind(keys, Quayside.Controls.BridgeAction.EngineAhead, a)!;
+        store.SetString(Quayside.Controls.ControlKeys.StoreKey, Quayside.Controls.ControlKeys.Format(keys));
+        GameSetup.Start(host.Engine, CommandLine.Parse(["--scene", "tug", "--seed", "2"]), store);
+        host.Step();
+        string line = host.Engine.Find("TugKeysLine")!.GetComponent<UiText>()!.Text;
+        Assert.Contains(wheel, line, StringComparison.Ordinal);
+        Assert.Contains(engine, line, StringComparison.Ordinal);
+    }
+
     // V steps the camera to the overview and back; Escape leaves for the menu.
     [Fact]
     public void ViewAndEscapeKeys_ChangeTheViewAndLeave()
