@@ -117,7 +117,11 @@ public sealed partial class ParticleEmitter : Component
         Clear();
     }
 
-    public override void Update() => Simulate(Time.DeltaTime);
+    /// <summary>Unseen frames (a replay catching up) leave the particles as they are: they only show.</summary>
+    public override void Update()
+    {
+        if (!GameObject.Engine.Unseen) Simulate(Time.DeltaTime);
+    }
 }
 
 /// <summary>The active emitters of one engine, for the backend to draw.</summary>

@@ -14,6 +14,9 @@ public sealed partial class Engine
     /// </summary>
     public float? CatchUpFrameTime { get; set; }
 
+    /// <summary>Frames are run unseen (<see cref="CatchUpFrameTime"/> set): what only shows may rest.</summary>
+    public bool Unseen => CatchUpFrameTime is not null;
+
     /// <summary>
     /// Runs one frame: time, Start, fixed steps (FixedUpdate, physics, contacts, fixed-step
     /// waits), screen events, Update, frame waits, LateUpdate, destroys, drawing, end-of-frame

@@ -48,6 +48,8 @@ public sealed partial class UiSystem : EngineSystem
 
     public override void BeforeUpdate()
     {
+        // Nothing is shown and no touch is taken while frames run unseen.
+        if (Engine.Unseen) return;
         RefreshLayout();
         ProcessPointers();
         ProcessFocus();

@@ -80,6 +80,8 @@ public sealed partial class Indicator : Component
             if (float.IsNaN(_kWaveStart)) _kWaveStart = waveGenerator.k_wave;
             waveGenerator.k_wave = WaveCalming(distanceForWave, waveGenerator.k_wave, _kWaveStart);
         }
+        // The rest only shows: frames run unseen (a replay catching up) skip it.
+        if (GameObject.Engine.Unseen) return;
 
         indicatorImage?.SetActive(distance > 1f);
         if (distanceLabel is not null) distanceLabel.Text = DistanceText(distance);

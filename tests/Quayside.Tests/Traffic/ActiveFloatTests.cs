@@ -83,21 +83,22 @@ public class ActiveFloatTests
         if (wind == 0) Assert.Equal(0, sea.Pilot.DistChecks);
     }
 
-    [Fact]
-    public void EveryTrafficHull_FloatsSteadily_InStrongWind()
+    public static TheoryData<int> TrafficHulls() => new(Enumerable.Range(0, ShipTemplates.Active.Length));
+
+    [Theory]
+    [MemberData(nameof(TrafficHulls))]
+    public void EveryTrafficHull_FloatsSteadily_InStrongWind(int template)
     {
-        for (int t = 0; t < ShipTemplates.Active.Length; t++)
-        {
-            using var host = new HeadlessHost();
-            var sea = Build(host, 2, 300f, t);
-            host.StepSeconds(5f);
-            var (heave, roll, lag) = Watch(host, sea, 20f);
-            var hull = sea.Pilot.GetComponent<HarbourShipParts>()!.hullBody!;
-            Assert.True(float.IsFinite(lag) && lag < 1.5f, $"{ShipTemplates.Active[t].Name}: off the surface by {lag:F2} m");
-            Assert.True(roll < 20f, $"{ShipTemplates.Active[t].Name}: rolled {roll:F1}°");
-            Assert.True(hull.Velocity.Length() < 5f, $"{ShipTemplates.Active[t].Name}: moving at {hull.Velocity.Length():F1} m/s");
-            Assert.True(heave > 0.1f, $"{ShipTemplates.Active[t].Name}: heave {heave:F2} m");
-        }
+        using var host = new HeadlessHost();
+        var sea = Build(host, 2, 300f, template);
+        host.StepSeconds(5f);
+        var (heave, roll, lag) = Watch(host, sea, 20f);
+        var hull = sea.Pilot.GetComponent<HarbourShipParts>()!.hullBody!;
+        // Light hulls once rolled over and flew off under float points far outside their sides.
+        Assert.True(float.IsFinite(lag) && lag < 1.5f, $"off the surface by {lag:F2} m");
+        Assert.True(roll < 20f, $"rolled {roll:F1}°");
+        Assert.True(hull.Velocity.Length() < 5f, $"moving at {hull.Velocity.Length():F1} m/s");
+        Assert.True(heave > 0.1f, $"heave {heave:F2} m");
     }
 
     [Fact]
