@@ -13,6 +13,9 @@ public static class Commands
             case "bench-physics":
                 Console.WriteLine(PhysicsBench.Run());
                 return 0;
+            case "bench-tugs":
+                Console.WriteLine(Bench.TugStepBench.Format(Bench.TugStepBench.Run()));
+                return 0;
             case "bench-nav":
                 Console.WriteLine(NavigationBench.Run());
                 return 0;

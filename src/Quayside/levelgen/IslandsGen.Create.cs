@@ -26,9 +26,6 @@ public sealed record LevelTemplates(
 
 public sealed partial class IslandsGen
 {
-    /// <summary>Placeholder switch, off until the tug sliders exist (see the comment where it is read).</summary>
-    private static readonly bool TugsAtWork = false;
-
     /// <summary>Clearance the traffic keeps from shores and moored ships: half a large ship's beam and some sea room.</summary>
     public const float NavAgentRadius = 30f;
 
@@ -78,10 +75,7 @@ public sealed partial class IslandsGen
         gen.fixedLevelsPref = templates.FixedLevels;
         gen.staticShipPrefab = templates.Moored;
         gen.gateMesh = layout.BerthModel;
-        // The tugs stay models in play until the player has the sliders and buttons to work them:
-        // sent out with no way to order them, they would push the ship on their own. The tug code
-        // and its tests stand; the open tugs issue wires it here with the slider assembly.
-        if (TugsAtWork && !run.SandBox && Levels.KindOf(run.LevelDiff) == LevelKind.Introductory) Quayside.Tugs.TugRig.Attach(layout, reg, gen, run);
+        if (Levels.HasTugs(run.LevelDiff, run.SandBox) && Quayside.Ship.ShipTypes.Of(run.Ship).Tugs) Quayside.Tugs.TugRig.Attach(layout, reg, gen, run);
         return gen;
     }
 

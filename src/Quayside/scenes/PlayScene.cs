@@ -33,6 +33,9 @@ public static partial class PlayScene
     {
         new GameObject("GameManager").AddComponent<GameManager>();
         var replay = ReplaySession.Pending;
+        // Taken once: whatever this scene loads next (its own replay button, the next level, the
+        // menu's next start) is a player's run unless a seek or a watch button asks again.
+        ReplaySession.Pending = null;
         Build(replay is null ? GameManager.instance!.NextRun() : replay.Record.Run with { Briefing = BriefingMode.Never }, replay);
     }
 

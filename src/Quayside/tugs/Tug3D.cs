@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Quayside.Env;
+using Quayside.Game;
 using Quayside.Platform;
 using Quayside.Ship;
 
@@ -23,6 +24,8 @@ public sealed class Tug3D : Component
     public Rigidbody? shipRigid;
     public ShipControls? controls;
     public int shipInd;
+    /// <summary>The player's ship's beam, m; the station keeps the tug clear of her side.</summary>
+    public float shipBeam;
     /// <summary>Berth side, −1 or +1; the station lies on the other side.</summary>
     public float isPort = 1f;
     /// <summary>How far abeam of the keel line the tug keeps; drops to 0 once it is made fast.</summary>
@@ -32,9 +35,18 @@ public sealed class Tug3D : Component
     public bool departure;
     public int windForce;
     public WaveGenerator? waveGenerator;
-    public GameObject? tugLine, tugCable, mooredText, tugNight;
+    public GameObject? tugLine, tugCable, mooredText;
+    /// <summary>Navigation lights and lit windows, shown from dusk to dawn.</summary>
+    public GameObject[] tugNight = [];
+    /// <summary>The day cycle whose dawn and dusk switch <see cref="tugNight"/>.</summary>
+    public IDayCycle? dayCycle;
     public AudioSource? ring, tugEngine;
-    public ParticleEmitter? tugSmoke, tugWater;
+    /// <summary>Funnel smoke and propeller wash; their rates follow the tug's thrust.</summary>
+    public ParticleEmitter[] tugSmoke = [], tugWater = [];
+    /// <summary>The run's wind: the smoke drifts with it.</summary>
+    public Quayside.Ship.Wind? wind;
+    /// <summary>Where the hawser leaves the tug (its stem) and where it is made fast on the ship.</summary>
+    public Transform? springBase, cableEnd;
     /// <summary>Called when both tugs are moored on a departure (the cast-off button shows).</summary>
     public Action? bothMoored;
 
@@ -92,19 +104,47 @@ public sealed class Tug3D : Component
 
     private void Bind()
     {
-        sideShift = shipInd == 8 ? TugSettings.SideShiftShip8 : TugSettings.SideShift;
+        sideShift = MathF.Max(shipInd == 8 ? TugSettings.SideShiftShip8 : TugSettings.SideShift, 0.5f * shipBeam + TugSettings.StandOff);
         shipRigid ??= ship?.GetComponent<Rigidbody>();
         if (shipRigid is not null) kPush = TugSettings.KPushPerShipMass * shipRigid.Mass;
         if (controls is not null) _sideFlipsSeen = controls.TugSideFlips;
         SliderChange();
+        if (dayCycle is not null)
+        {
+            dayCycle.daySwitch += TugLight;
+            TugLight(dayCycle.IsDay);
+        }
+    }
+
+    public override void OnDestroy()
+    {
+        if (dayCycle is not null) dayCycle.daySwitch -= TugLight;
     }
 
     public override void Update()
     {
         if (controls is not null && !isTugOff) SliderChange();
-        if (tugSmoke is not null) tugSmoke.EmissionRate = SmokeRate;
-        if (tugWater is not null) tugWater.EmissionRate = WashRate;
+        int force = wind?.Force ?? 0;
+        foreach (var smoke in tugSmoke)
+        {
+            smoke.EmissionRate = SmokeRate * TugSettings.EmitterShare;
+            if (force > 0)
+                smoke.ForceOverLifetime = new Vector3(wind!.Sin * force * 10f, smoke.ForceOverLifetime.Y, wind.Cos * force * -10f);
+        }
+        foreach (var wash in tugWater) wash.EmissionRate = WashRate * TugSettings.EmitterShare;
         if (tugEngine is not null) { tugEngine.Pitch = EnginePitch; tugEngine.Volume = EngineVolume; }
+    }
+
+    /// <summary>After the ship has moved: the hawser runs from the tug's stem to its point on the ship.</summary>
+    public override void LateUpdate()
+    {
+        if (tugCable is not { ActiveSelf: true } || springBase is null || cableEnd is null) return;
+        var from = springBase.Position;
+        var to = cableEnd.Position;
+        var rope = tugCable.Transform;
+        rope.Position = from;
+        rope.LookAt(to);
+        rope.LocalScale = new Vector3(1f, 1f, Vector3.Distance(from, to));
     }
 
     public override void FixedUpdate()
@@ -123,24 +163,31 @@ public sealed class Tug3D : Component
     }
 
     /// <summary>
-    /// The spring line, worked here rather than by a joint: the tug is pulled to its station, and
-    /// the ship takes the reaction at its centre with only a share of its turning moment. The
-    /// ship bodies' turning inertia is tuned for the rudder, and a full 60 m lever would spin them.
+    /// The spring line, worked here rather than by a joint: it draws the tug to its station and
+    /// keeps it there as the ship moves and turns. The ship takes no reaction from it: a tug
+    /// weighs next to nothing beside her, and a joint's pull as the line is made fast 30 m off
+    /// would jerk her aside. What she feels is the tug's push or pull (<see cref="Push"/>).
     /// </summary>
     private void HoldSpring()
     {
         if (shipRigid is null || ship is null) return;
         var anchor = ship.Transform.TransformPoint(springAnchor);
         var d = Flat(anchor - Transform.Position);
-        // The damper works on the ship's own velocity, not the anchor's: through the long lever the
-        // turning part would feed back on the ship's light turning inertia and blow up.
-        var relV = Flat(shipRigid.Velocity - tugRigid!.Velocity);
-        float m = shipRigid.Mass;
-        var force = d * (TugSettings.SpringPerShipMass * m) + relV * (TugSettings.DamperPerShipMass * m);
-        tugRigid.AddForce(force);
-        shipRigid.AddForce(-force);
-        var lever = Flat(anchor - ship.Transform.Position);
-        shipRigid.AddTorque(Vector3.Cross(lever, -force) * TugSettings.YawShare);
+        var relV = Flat(shipRigid.GetPointVelocity(anchor) - tugRigid!.Velocity);
+        tugRigid.AddForce((d * TugSettings.SpringRate + relV * TugSettings.DamperRate) * tugRigid.Mass);
+    }
+
+    /// <summary>
+    /// A moored tug's thrust, handed to the ship at the line: along the tug's heading (at the
+    /// ship's side, facing her), with a share of its turning moment.
+    /// </summary>
+    private void Push(float thrust)
+    {
+        if (shipRigid is null || ship is null || thrust == 0f) return;
+        var force = Flat(Transform.Forward) * thrust;
+        shipRigid.AddForce(force);
+        var lever = Flat(ship.Transform.TransformPoint(springAnchor) - ship.Transform.Position);
+        shipRigid.AddTorque(Vector3.Cross(lever, force) * TugSettings.YawShare);
     }
 
     private void Steer()
@@ -167,8 +214,9 @@ public sealed class Tug3D : Component
         tugRigid!.AddTorque(Vector3.UnitY * (TugSettings.KTurn * side * Math.Clamp(angle, 0f, 10f)));
 
         tugV = tugRigid.Velocity.LengthSquared();
-        if (tugV < TugSettings.MaxSpeedSq)
-            tugRigid.AddForce(Transform.Forward * ((isMoored ? kPush : kTugForce) * Slider));
+        if (tugV >= TugSettings.MaxSpeedSq) return;
+        if (isHeld) Push(kPush * Slider);
+        else tugRigid.AddForce(Transform.Forward * (kTugForce * Slider));
     }
 
     /// <summary>The ship's speed along its heading, m/s.</summary>
@@ -277,7 +325,10 @@ public sealed class Tug3D : Component
     }
 
     /// <summary>Night lights on after dusk.</summary>
-    public void TugLight(bool isDay) => tugNight?.SetActive(!isDay);
+    public void TugLight(bool isDay)
+    {
+        foreach (var lights in tugNight) lights.SetActive(!isDay);
+    }
 
     private static Vector3 Flat(Vector3 v) => v with { Y = 0f };
 

@@ -49,7 +49,7 @@ public sealed class VoyageReplay : Component
         replay.timeLabel = UiFactory.Label(bar.Transform, "ReplayClock", "", 18f, TextAlignment.MiddleCenter, UiTheme.Text, new Vector2(360, 0), new Vector2(150, 40));
         var exit = UiFactory.Button(bar.Transform, "ReplayExit", "EXIT", new Vector2(440, 0), new Vector2(80, 44), RunPanelsBad, 18f);
         exit.OnClick += replay.Exit;
-        UiFactory.Label(canvas, "ReplayMark", "REPLAY", 22f, TextAlignment.MiddleCenter, UiTheme.Accent, new Vector2(0, -30), new Vector2(200, 30)).Rect.SetAnchor(new Vector2(0.5f, 1f));
+        UiFactory.Label(canvas, "ReplayMark", "REPLAY", 22f, TextAlignment.MiddleCenter, UiTheme.Accent, new Vector2(0, -140), new Vector2(200, 30)).Rect.SetAnchor(new Vector2(0.5f, 1f));
         return replay;
     }
 

@@ -30,13 +30,14 @@ internal static class PlayRuns
     /// limit), calling <paramref name="eachFrame"/> after every frame. The run's game state is
     /// handed back, as the engine that held it is gone afterwards.
     /// </summary>
-    public static (GameDisp Disp, GameManager Game) Run(int level, string script, int seed, KeyValueStore store, int maxFrames = 30_000, Action<GameDisp, int>? eachFrame = null, int ship = 0)
+    public static (GameDisp Disp, GameManager Game) Run(int level, string script, int seed, KeyValueStore store, int maxFrames = 30_000, Action<GameDisp, int>? eachFrame = null, int ship = 0, bool departure = false)
     {
         GameManager.instance = null;
         using var host = new HeadlessHost();
         ScriptPlayer.Pending = RunScript.Parse(Script(script));
-        var options = CommandLine.Parse(["--scene", "play", "--level", level.ToString(CultureInfo.InvariantCulture), "--seed", seed.ToString(CultureInfo.InvariantCulture),
-            "--ship", ship.ToString(CultureInfo.InvariantCulture)]);
+        string[] args = ["--scene", "play", "--level", level.ToString(CultureInfo.InvariantCulture), "--seed", seed.ToString(CultureInfo.InvariantCulture),
+            "--ship", ship.ToString(CultureInfo.InvariantCulture)];
+        var options = CommandLine.Parse(departure ? [.. args, "--departure"] : args);
         GameSetup.Start(host.Engine, options, store);
         GameDisp? disp = null;
         for (int i = 0; i < maxFrames; i++)

@@ -57,14 +57,15 @@ public sealed class SoakTests : IDisposable
     [Fact]
     public void PinnedAtFullAhead_IsSeenAsStuck_AndBacksOffWhenOrderedAstern()
     {
-        var fullAhead = new SoakRun.Abuse { Text = "0 order 8\n" };
+        // The tugs, called at 283 s, are stopped so they leave her course alone.
+        var fullAhead = new SoakRun.Abuse { Text = "0 order 8\n284 tug 0 0\n284 tug 1 0\n" };
         fullAhead.Orders.Add((0, true));
         var f = SoakRun.Run(level: 15, departure: false, ship: 0, seconds: 960f, seed: 3, wind: 0, script: fullAhead);
         Assert.True(f.stuck >= 1, "the pinned ship was not seen");
         Assert.Matches(@"^\(92[23]\.\d, -19[34]\.\d\)", f.stuckAt);
 
         using var host = new HeadlessHost();
-        ScriptPlayer.Pending = RunScript.Parse("0 order 8\n900 order 0\n");
+        ScriptPlayer.Pending = RunScript.Parse(fullAhead.Text + "900 order 0\n");
         GameManager.instance = null;
         GameSetup.Start(host.Engine, CommandLine.Parse(["--scene", "play", "--level", "15", "--seed", "3"]));
         host.Step(60 * 900);

@@ -8,9 +8,9 @@ public sealed class Tug3DTests
     // Berth to starboard (isPort +1): the station is on the port side (x < 0).
     private static TugFixture OnBerthSide() => new(new Vector3(40f, 0f, 60f), new Vector3(40f, 0f, -60f));
 
-    private static TugFixture MooredPair(bool departure = false)
+    private static TugFixture MooredPair(bool departure = false, float shipBeam = 0f)
     {
-        var f = new TugFixture(new Vector3(-25f, 0f, 60f), new Vector3(-25f, 0f, -60f), departure: departure);
+        var f = new TugFixture(new Vector3(-25f, 0f, 60f), new Vector3(-25f, 0f, -60f), departure: departure, shipBeam: shipBeam);
         f.Call();
         Assert.True(f.StepUntil(() => f.BothMoored, 60f) < 3600, "tugs did not moor");
         return f;
@@ -48,12 +48,14 @@ public sealed class Tug3DTests
     }
 
     [Theory]
-    [InlineData(0f)]
-    [InlineData(1f)]
-    [InlineData(2f)]
-    public void The_spring_holds_both_tugs_at_their_stations_while_the_ship_makes_way(float speed)
+    [InlineData(0f, 0f, -15f)]
+    [InlineData(1f, 0f, -15f)]
+    [InlineData(2f, 0f, -15f)]
+    // A wide hull: the tug lies across her side, its bow on the hull, not inside it.
+    [InlineData(2f, 28f, -29f)]
+    public void The_spring_holds_both_tugs_at_their_stations_while_the_ship_makes_way(float speed, float shipBeam, float across)
     {
-        using var f = MooredPair();
+        using var f = MooredPair(shipBeam: shipBeam);
         f.Controls.SetTugSlider(0, 0f);
         f.Controls.SetTugSlider(1, 0f);
         for (int i = 0; i < 30 * 50; i++)
@@ -65,9 +67,28 @@ public sealed class Tug3DTests
         foreach (var (tug, z) in new[] { (f.Blue, 60f), (f.Yellow, -60f) })
         {
             var local = tug.Transform.Position - f.ShipBody.Transform.Position;
-            Assert.InRange(local.X, -18f, -12f);
+            Assert.InRange(local.X, across - 1f, across + 1f);
             Assert.InRange(local.Z, z - 3f, z + 3f);
         }
+    }
+
+    [Fact]
+    public void Making_fast_from_the_edge_of_the_mooring_range_leaves_the_ship_undisturbed_at_slider_0()
+    {
+        // Both tugs moor at once from 14 m wide of their stations (29 m off the keel line), with no push asked.
+        using var f = new TugFixture(new Vector3(-29f, 0f, 60f), new Vector3(-29f, 0f, -60f));
+        f.Host.Step(2);
+        Assert.True(f.BothMoored);
+        float fastest = 0f, turn = 0f;
+        for (int i = 0; i < 600; i++)
+        {
+            f.Host.Step();
+            fastest = MathF.Max(fastest, f.ShipBody.Velocity.Length());
+            turn = MathF.Max(turn, MathF.Abs(f.ShipBody.AngularVelocity.Y));
+        }
+        Assert.InRange(fastest, 0f, 0.01f);
+        Assert.InRange(turn, 0f, 1e-4f);
+        Assert.InRange(f.Across(f.Blue), -16f, -14f);
     }
 
     [Theory]

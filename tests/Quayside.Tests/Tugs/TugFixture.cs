@@ -16,7 +16,7 @@ internal sealed class TugFixture : IDisposable
     public readonly ShipControls Controls = new(1, new float[9]);
     public readonly Tug3D Blue, Yellow;
 
-    public TugFixture(Vector3 bluePos, Vector3 yellowPos, float isPort = 1f, bool departure = false)
+    public TugFixture(Vector3 bluePos, Vector3 yellowPos, float isPort = 1f, bool departure = false, float shipBeam = 0f)
     {
         var ship = new GameObject("ShipBase");
         ShipBody = ship.AddComponent<Rigidbody>();
@@ -26,15 +26,15 @@ internal sealed class TugFixture : IDisposable
         ShipBody.Drag = 0.011f;
         ShipBody.Constraints = RigidbodyConstraints.FreezePositionY | RigidbodyConstraints.FreezeRotationX | RigidbodyConstraints.FreezeRotationZ;
         ship.AddComponent<SideDamping>();
-        Blue = Tug("TugBlue", bluePos, true, 60f, ship, isPort, departure);
-        Yellow = Tug("TugYellow", yellowPos, false, -60f, ship, isPort, departure);
+        Blue = Tug("TugBlue", bluePos, true, 60f, ship, isPort, departure, shipBeam);
+        Yellow = Tug("TugYellow", yellowPos, false, -60f, ship, isPort, departure, shipBeam);
         Yellow.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
         Blue.otherTug = Yellow;
         Yellow.otherTug = Blue;
         Host.Step(1);
     }
 
-    private Tug3D Tug(string name, Vector3 pos, bool master, float shift, GameObject ship, float isPort, bool departure)
+    private Tug3D Tug(string name, Vector3 pos, bool master, float shift, GameObject ship, float isPort, bool departure, float shipBeam)
     {
         var obj = new GameObject(name);
         obj.Transform.Position = pos;
@@ -45,6 +45,7 @@ internal sealed class TugFixture : IDisposable
         tug.tugShift = shift;
         tug.isPort = isPort;
         tug.departure = departure;
+        tug.shipBeam = shipBeam;
         return tug;
     }
 

@@ -76,4 +76,21 @@ public sealed class VoyageScreenTests : IDisposable
         Assert.NotNull(host.Engine.FindObjectOfType<VoyageReplay>());
         Assert.False(host.Engine.FindObjectOfType<GameDisp>()!.storesResults);
     }
+
+    [Fact]
+    public void Replay_IsTakenOnce_TheSceneLoadedAfterItIsAPlayersRun()
+    {
+        var record = new VoyageRecord { Run = new RunSettings { LevelDiff = 2, Seed = 13 }, Seconds = 30f, Body = "0 eorder 0 8\n" };
+        using var host = new HeadlessHost();
+        ReplaySession.Pending = new ReplayRequest(record);
+        GameSetup.Start(host.Engine, CommandLine.Parse(["--scene", "play", "--frames", "1"]), _store);
+        host.Step(2);
+        Assert.NotNull(host.Engine.FindObjectOfType<VoyageReplay>());
+
+        // The ending's own replay button reloads the scene: a run of the player's, kept as theirs.
+        host.Engine.FindObjectOfType<GameDisp>()!.Replay();
+        host.Step(2);
+        Assert.Null(host.Engine.FindObjectOfType<VoyageReplay>());
+        Assert.True(host.Engine.FindObjectOfType<VoyageRecorder>()!.keeps);
+    }
 }
