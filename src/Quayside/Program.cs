@@ -112,8 +112,10 @@ static int RunGame(LaunchOptions options)
     window.Engine.AddSystem(new FrameRateMeter(options.Fps ? Console.Out : null));
     GameSetup.Start(window.Engine, options, store);
     GameGraphics.Started(window.Engine, store, graphics.Measure);
-    // The menu leaves time to compile the level code before the player starts a run.
-    if (options.Scene == "menu") Quayside.LevelGen.LevelWarmup.Start();
+    // The menu leaves time to compile the level code before the player starts a run (after the
+    // first start's graphics measurement, which times the menu's first frames).
+    if (options.Scene == "menu")
+        Quayside.LevelGen.LevelWarmup.StartAfter(graphics.Measure ? Quayside.Game.FirstStartGraphics.WarmupFrames + Quayside.Game.FirstStartGraphics.MeasuredFrames : 0);
     window.Run(options.Frames, options.Screenshot);
     // A run sized from the command line is a one-off: it does not replace the player's window.
     if (!options.SizeGiven) Quayside.Game.PlayerSettings.SaveWindow(store, window.Placement);

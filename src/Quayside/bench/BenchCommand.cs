@@ -106,6 +106,8 @@ public static class BenchCommand
                         fixedClockMedianMs = fixedClock.frameMedianMs,
                         windowClockMedianMs = windowClock.frameMedianMs,
                         ratio = fixedClock.frameMedianMs > 0 ? Math.Round(windowClock.frameMedianMs / fixedClock.frameMedianMs, 3) : 0,
+                        fixedClockMeanMs = fixedClock.frameMeanMs,
+                        windowClockMeanMs = windowClock.frameMeanMs,
                     };
                 }
                 // The generators' games read the store too.
@@ -199,7 +201,7 @@ public static class BenchCommand
         }
         if (r.loopCheck is { } lc)
         {
-            sb.AppendLine(ci, $"  same loop on the window's own clock ({lc.scene}): median {lc.windowClockMedianMs:0.00} ms against {lc.fixedClockMedianMs:0.00} ms on the fixed clock, ratio {lc.ratio:0.000} (agrees within 10 %: {(Math.Abs(lc.ratio - 1) <= 0.1 ? "yes" : "no")})");
+            sb.AppendLine(ci, $"  same loop on the window's own clock ({lc.scene}): median {lc.windowClockMedianMs:0.00} ms against {lc.fixedClockMedianMs:0.00} ms on the fixed clock (means {lc.windowClockMeanMs:0.00} and {lc.fixedClockMeanMs:0.00}), ratio {lc.ratio:0.000} (agrees within 10 %: {(Math.Abs(lc.ratio - 1) <= 0.1 ? "yes" : "no")})");
             sb.AppendLine();
         }
         foreach (var s in r.scenes)

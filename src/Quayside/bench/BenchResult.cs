@@ -7,6 +7,8 @@ public sealed class WindowFigures
     public double frameMedianMs;
     public double frameP95Ms;
     public double frameWorstMs;
+    /// <summary>The mean, as a frame-rate read-out averages a second's frames.</summary>
+    public double frameMeanMs;
     public int drawCalls;
     public int triangles;
     /// <summary>Null when the scene has no physics world.</summary>
@@ -98,6 +100,8 @@ public sealed class LoopCheckFigures
     public double windowClockMedianMs;
     /// <summary>Window clock over fixed clock; within 0.9–1.1 the bench's figure stands for the player's.</summary>
     public double ratio;
+    public double fixedClockMeanMs;
+    public double windowClockMeanMs;
 }
 
 /// <summary>The first level build of a process (code not yet compiled) against the warm builds.</summary>

@@ -73,6 +73,7 @@ public static class BenchRunner
             frameMedianMs = Round(Quantile(frameMs, 0.5)),
             frameP95Ms = Round(Quantile(frameMs, 0.95)),
             frameWorstMs = Round(frameMs.Max()),
+            frameMeanMs = Round(meter.Measured > 0 ? frameMs.AsSpan(0, meter.Measured).ToArray().Average() : 0),
             drawCalls = (int)Quantile(draws.Select(d => (double)d).ToArray(), 0.5),
             triangles = (int)Quantile(tris.Select(t => (double)t).ToArray(), 0.5),
             physicsStepMedianMs = physicsMs.Count > 0 ? Round(Quantile(physicsMs.ToArray(), 0.5)) : null,

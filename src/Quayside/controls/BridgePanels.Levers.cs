@@ -120,7 +120,8 @@ public static partial class BridgePanels
             var sw = UiFactory.Rect(root, "TurbineSwitch", new Vector2(size.X * 0.5f - 20f - LeverColumnWidth * 0.5f, -118f), new Vector2(LeverColumnWidth, 26f));
             turbineButton = UiFactory.Button(sw.Transform, "TurbineButton", "AUTO", new Vector2(-10f, 0f), new Vector2(52f, 24f), fontSize: 12f);
             turbineButton.OnClick += t.TurbineSwitch;
-            var knob = UiFactory.Image(sw.Transform, "Handle", new Vector2(28f, 0f), new Vector2(4f, 14f), PanelStyle.Brass);
+            t.switchText = turbineButton.GetComponentInChildren<UiText>();
+            var knob = UiFactory.Image(sw.Transform, "Handle", new Vector2(28f, 0f), new Vector2(5f, 16f), PanelStyle.Brass);
             knob.Rect.Pivot = new Vector2(0.5f, 0f);
             knob.RaycastTarget = false;
             t.switchHandle = knob.Rect;

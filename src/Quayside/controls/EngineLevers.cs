@@ -173,6 +173,8 @@ public sealed class TitanicTelegraph : EngineLevers
     public AudioSource?[] engineAudio = new AudioSource?[3];
     public GameObject? turbineSwitch;
     public UiRect? switchHandle;
+    /// <summary>The switch's label: lit while the switch is on, since the lamp alone is dark below order 7 either way.</summary>
+    public UiText? switchText;
     public UiImage? turbineLamp;
     public static readonly Color LampOn = new(0.35f, 0.95f, 0.45f);
     public static readonly Color LampOff = new(0.25f, 0.28f, 0.32f);
@@ -198,6 +200,7 @@ public sealed class TitanicTelegraph : EngineLevers
     {
         turbineSwitch?.SetActive(Controls.HasTurbineSwitch);
         if (switchHandle is not null) switchHandle.Rotation = Controls.TurbineAuto ? 225f : 135f;
+        if (switchText is not null) switchText.Color = Controls.TurbineAuto ? LampOn : UiTheme.TextDim;
         if (turbineLamp is not null) turbineLamp.Color = Controls.TurbineRunning ? LampOn : LampOff;
         for (int i = 0; i < engineAudio.Length && i < Controls.Engines.Length; i++)
             if (engineAudio[i] is { } a) a.Pitch = Controls.IsFaulted ? 0f : MathF.Abs(Controls.Engines[i].Rpm) / 100f;

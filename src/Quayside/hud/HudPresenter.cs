@@ -65,7 +65,7 @@ public sealed class HudPresenter
         float deg = Vector3.Dot(forward, Vector3.UnitX) >= 0f
             ? Indicator.AngleBetween(forward, Vector3.UnitZ)
             : Indicator.AngleBetween(forward, -Vector3.UnitZ) + 180f;
-        return Numbers.RoundHalfEven(deg);
+        return Numbers.RoundHalfEven(deg) % 360;
     }
 
     /// <summary>Horn pressed: from the start at full volume (a fade under way keeps lowering it).</summary>

@@ -52,6 +52,29 @@ public static class LevelWarmup
         }
     }
 
+    /// <summary>
+    /// Starts the warm-up once the running scene has drawn this many frames (0: now), so it does
+    /// not share the processor with frames being timed (the first start's graphics measurement);
+    /// a scene left before then starts none.
+    /// </summary>
+    public static void StartAfter(int frames)
+    {
+        if (frames <= 0) Start();
+        else new GameObject("LevelWarmup").AddComponent(new DelayedStart(frames));
+    }
+
+    private sealed class DelayedStart(int frames) : Component
+    {
+        private int _left = frames;
+
+        public override void Update()
+        {
+            if (--_left > 0) return;
+            Start();
+            GameObject.Destroy(GameObject);
+        }
+    }
+
     /// <summary>Waits for a started warm-up to end (benchmarks); false when it is still running after the timeout.</summary>
     public static bool Wait(TimeSpan timeout)
     {

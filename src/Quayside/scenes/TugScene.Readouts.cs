@@ -54,15 +54,15 @@ public sealed class TugReadout : Component
     {
         if (tug?.tugRigid is not { } body || values.Length < 4) return;
         var t = tug.Transform;
-        values[0].Text = SpeedText(Vector3.Dot(body.Velocity, t.Forward));
+        values[0].Text = HudPresenter.SpeedText(Vector3.Dot(body.Velocity, t.Forward));
         values[1].Text = DegreesText(t.EulerAngles.Y);
-        values[2].Text = string.Create(CultureInfo.InvariantCulture, $"{body.AngularVelocity.Y * (180f / MathF.PI) * 60f:0}°/m");
-        values[3].Text = DegreesText(tug.azipodAngle);
+        values[2].Text = TurnText(body.AngularVelocity.Y);
+        values[3].Text = DegreesText(tug.helm.AzipodAngle);
     }
 
-    /// <summary>Knots (two per metre a second), one decimal.</summary>
-    public static string SpeedText(float metresPerSecond) =>
-        string.Create(CultureInfo.InvariantCulture, $"{2f * metresPerSecond:0.0}kt");
+    /// <summary>Degrees a minute, whole and signed (to port below zero); rounded as a whole number, so never "-0".</summary>
+    public static string TurnText(float omegaY) =>
+        Numbers.RoundHalfEven(omegaY * (180f / MathF.PI) * 60f).ToString(CultureInfo.InvariantCulture) + "°/m";
 
     /// <summary>Whole degrees 000 … 359, whatever the angle's turns.</summary>
     public static string DegreesText(float degrees)

@@ -37,10 +37,6 @@ public sealed class TugMove : Component
     /// <summary>Thruster efficiency, 0.5 … 1.5: weaker with headway, stronger going astern.</summary>
     public float delataKThruster = 1f;
 
-    public int azipodForce => helm.AzipodForce;
-    public int azipodAngle => helm.AzipodAngle;
-    public int thrusterValue => helm.ThrusterValue;
-
     /// <summary>First frame: the centre of mass a metre above the waterline, so the tug heels little under the pod.</summary>
     public override void Start()
     {

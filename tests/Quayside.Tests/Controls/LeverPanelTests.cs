@@ -72,6 +72,26 @@ public sealed class LeverPanelTests : IDisposable
         Assert.Equal(7, c.Engines[1].Order);
     }
 
+    [Theory]
+    // Below order 7 the lamp is dark whether the switch is on or off, so the switch itself must say which.
+    [InlineData(0)]
+    [InlineData(2)]
+    public void TheTurbineSwitch_ClickedByPointer_ShowsWhetherItIsOn(int aheadClicks)
+    {
+        var (panel, c) = Build(3);
+        var liner = (TitanicTelegraph)panel.Levers;
+        var label = panel.TurbineButton!.GetComponentInChildren<UiText>()!;
+        for (int i = 0; i < aheadClicks; i++) Click(panel.Ahead[0]);
+        var on = label.Color;
+        Click(panel.TurbineButton);
+        Assert.False(c.TurbineAuto);
+        Assert.Equal(TitanicTelegraph.LampOff, liner.turbineLamp!.Color);
+        Assert.NotEqual(on, label.Color);
+        Click(panel.TurbineButton);
+        Assert.True(c.TurbineAuto);
+        Assert.Equal(on, label.Color);
+    }
+
     [Fact]
     public void OldShip_CoupledShowsOnlyTheLeadingLever_WhereTheLastOneStood()
     {

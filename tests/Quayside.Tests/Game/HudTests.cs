@@ -66,6 +66,7 @@ public class HudTests
     [InlineData(180f, 180)]
     [InlineData(270f, 270)]
     [InlineData(350.4f, 350)]
+    [InlineData(359.7f, 0)] // a hair west of north rounds up to north, never to 360
     public void Heading_RunsClockwiseFromNorth(float yaw, int expected) =>
         Assert.Equal(expected, HudPresenter.Heading(Vector3.Transform(Vector3.UnitZ, Euler.Yaw(yaw))));
 

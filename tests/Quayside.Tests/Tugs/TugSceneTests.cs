@@ -137,6 +137,22 @@ public sealed class TugSceneTests
         Assert.Contains(engine, line, StringComparison.Ordinal);
     }
 
+    // Drifting astern or turning to port by a hair, the read-outs say nought without a minus:
+    // a tug coasting to rest does that for many seconds.
+    [Theory]
+    [InlineData(-0.01f, 0f, "0kt", "0°/m")]
+    [InlineData(0f, -0.0001f, "0kt", "0°/m")]
+    [InlineData(-1.25f, -0.01f, "-2.5kt", "-34°/m")]
+    public void Readouts_NearlyAtRest_ShowNoMinusZero(float astern, float turn, string speed, string rate)
+    {
+        using var f = new TugSceneFixture();
+        var readout = f.Host.Engine.Find("TugNavPanel")!.GetComponent<TugReadout>()!;
+        f.Body.Velocity = f.Tug.Transform.Forward * astern;
+        f.Body.AngularVelocity = new Vector3(0f, turn, 0f);
+        readout.LateUpdate();
+        Assert.Equal((speed, rate), (readout.values[0].Text, readout.values[2].Text));
+    }
+
     // V steps the camera to the overview and back; Escape leaves for the menu.
     [Fact]
     public void ViewAndEscapeKeys_ChangeTheViewAndLeave()

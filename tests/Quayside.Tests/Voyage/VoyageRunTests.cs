@@ -19,7 +19,7 @@ public sealed class VoyageRunTests : IDisposable
     public void Dispose() => _store.Dispose();
 
     /// <summary>What a run left: the ship's pose and speed, the traffic ships' places, the ending.</summary>
-    internal sealed record Outcome(Vector3 Position, float Heading, float Speed, Vector3[] Traffic, bool Completed, bool Fault, float Seconds, VoyageRecord Record);
+    internal sealed record Outcome(Vector3 Position, float Heading, float Speed, Vector3[] Traffic, Vector3[] Tugs, bool Completed, bool Fault, float Seconds, VoyageRecord Record);
 
     /// <summary>
     /// Writes the controls from a frame's update, at uneven moments between the fixed steps, as
@@ -60,7 +60,8 @@ public sealed class VoyageRunTests : IDisposable
         var recorder = VoyageRecorder.Of(host.Engine)!;
         var ship = disp.ship!.Transform;
         var traffic = host.Engine.FindObjectsOfType<ActiveShip>().Select(t => t.Transform.Position).ToArray();
-        return new Outcome(ship.Position, ship.EulerAngles.Y, disp.v, traffic, disp.IsCompleted, disp.isEnd, recorder.Seconds, recorder.Current());
+        var tugs = host.Engine.FindObjectsOfType<Quayside.Tugs.Tug3D>().Select(t => t.Transform.Position).ToArray();
+        return new Outcome(ship.Position, ship.EulerAngles.Y, disp.v, traffic, tugs, disp.IsCompleted, disp.isEnd, recorder.Seconds, recorder.Current());
     }
 
     public static TheoryData<int, int, int, int, string?> Runs => new()
@@ -69,6 +70,8 @@ public sealed class VoyageRunTests : IDisposable
         { 3, 13, 0, 36_000, "level3-arrival.script" },
         // A channel level with three traffic ships, in strong wind, worked from the frame's update.
         { 30, 5, 2, 3_000, null },
+        // Ship 0 pushed onto the quay by both tugs, their sliders set by the script.
+        { 3, 13, 0, 60_000, "level3-tugs-ship0.script" },
     };
 
     [Theory]
@@ -83,6 +86,7 @@ public sealed class VoyageRunTests : IDisposable
         Assert.Equal(first.Heading, again.Heading);
         Assert.Equal(first.Speed, again.Speed);
         Assert.Equal(first.Traffic, again.Traffic);
+        Assert.Equal(first.Tugs, again.Tugs);
         Assert.Equal((first.Completed, first.Fault), (again.Completed, again.Fault));
         if (script is not null) Assert.True(first.Completed);
         else Assert.NotEmpty(first.Traffic);
