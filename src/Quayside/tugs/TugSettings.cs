@@ -18,7 +18,7 @@ public static class TugSettings
     public const float KPushPerShipMass = 0.12f;
     /// <summary>Steering torque per degree of heading error (saturating at 10°).</summary>
     public const float KTurn = 0.004f;
-    /// <summary>The least distance of the station from the ship's keel line; wider hulls keep the tug at their side (<see cref="StandOff"/>).</summary>
+    /// <summary>Keel-line offset of the tug's station on a narrow hull; a broad one pushes the station out past its side (<see cref="StandOff"/>).</summary>
     public const float SideShift = 15f;
     public const float SideShiftShip8 = 20f;
     /// <summary>Squared distance to the station within which a tug moors (30 m).</summary>
