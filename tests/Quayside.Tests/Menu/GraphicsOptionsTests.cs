@@ -8,39 +8,11 @@ using Quayside.Platform;
 namespace Quayside.Tests.Menu;
 
 /// <summary>The options page's graphics rows, the F3 read-out, and the water each detail builds.</summary>
-public sealed class GraphicsOptionsTests : IDisposable
+public sealed class GraphicsOptionsTests : OptionsFixture
 {
-    private readonly KeyValueStore _store = KeyValueStore.InMemory();
-    private readonly HeadlessHost _host = new();
     private readonly FakeGraphicsOutput _output;
 
-    public GraphicsOptionsTests()
-    {
-        Input.Reset();
-        Prefs.Use(_store);
-        GameManager.instance = null;
-        ControlKeys.ResetToDefaults();
-        _output = _host.Engine.AddSystem(new FakeGraphicsOutput(GraphicsSettings.Default));
-    }
-
-    public void Dispose()
-    {
-        Input.Reset();
-        _host.Dispose();
-        _store.Dispose();
-    }
-
-    private OptionsPanel OpenOptions() => OpenOptions(out _);
-
-    private OptionsPanel OpenOptions(out MenuMgr mgr)
-    {
-        new GameObject("GameManager").AddComponent<GameManager>();
-        mgr = MenuBuilder.Build();
-        _host.Step();
-        mgr.OptionsOpen();
-        _host.Step();
-        return mgr.optionsPanel!.GetComponent<OptionsPanel>()!;
-    }
+    public GraphicsOptionsTests() => _output = _host.Engine.AddSystem(new FakeGraphicsOutput(GraphicsSettings.Default));
 
     private GraphicsSettings Stored => GraphicsPrefs.Stored(_store)!;
 

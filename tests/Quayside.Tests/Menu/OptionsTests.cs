@@ -6,37 +6,8 @@ using Quayside.Platform;
 namespace Quayside.Tests.Menu;
 
 /// <summary>The options page and the privacy page of the menu, and the stored settings behind them.</summary>
-public sealed class OptionsTests : IDisposable
+public sealed class OptionsTests : OptionsFixture
 {
-    private readonly KeyValueStore _store = KeyValueStore.InMemory();
-    private readonly HeadlessHost _host = new();
-
-    public OptionsTests()
-    {
-        Input.Reset();
-        Prefs.Use(_store);
-        GameManager.instance = null;
-        ControlKeys.ResetToDefaults();
-    }
-
-    public void Dispose()
-    {
-        ControlKeys.ResetToDefaults();
-        Input.Reset();
-        _host.Dispose();
-        _store.Dispose();
-    }
-
-    private OptionsPanel OpenOptions(out MenuMgr mgr)
-    {
-        new GameObject("GameManager").AddComponent<GameManager>();
-        mgr = MenuBuilder.Build();
-        _host.Step();
-        mgr.OptionsOpen();
-        _host.Step();
-        return mgr.optionsPanel!.GetComponent<OptionsPanel>()!;
-    }
-
     private void PressKey(Key key)
     {
         Input.BeginFrame();
