@@ -13,8 +13,22 @@ namespace Quayside.Controls;
 /// press writes the ship's <see cref="ShipControls"/>; every frame the panel shows them, plays
 /// the hydraulic sound while a pod slews and pitches the engine sound by the larger pitch.
 /// </summary>
-public sealed class Azipod : Component, IEngineControl
+public sealed class Azipod : ControlsPanel, IEngineControl
 {
+    protected override ShipControls OwnControls() => new ShipControls(0, (float[])TelegraphSettings.SingleScrew.Rpm.Clone(), pods: 2);
+
+    protected override void Subscribe(ShipControls controls)
+    {
+        controls.PodsSlewStarted += OnSlewStarted;
+        controls.PodsSlewStopped += OnSlewStopped;
+    }
+
+    protected override void Unsubscribe(ShipControls controls)
+    {
+        controls.PodsSlewStarted -= OnSlewStarted;
+        controls.PodsSlewStopped -= OnSlewStopped;
+    }
+
     /// <summary>The pitch repeat: the next step after this long held, then one every <see cref="NextRepeat"/> (real seconds).</summary>
     public const float FirstRepeat = 0.2f, NextRepeat = 0.05f;
 
@@ -30,37 +44,9 @@ public sealed class Azipod : Component, IEngineControl
     public GameObject? lockLine;
     public UiText?[] azipodText = new UiText?[2];
 
-    private ShipControls? _controls;
     private readonly Sequence?[] _repeat = new Sequence?[2];
 
-    /// <summary>The controls this panel writes and shows; a panel not yet bound to a ship has two pods of its own.</summary>
-    public ShipControls Controls => _controls ??= Bound(new ShipControls(0, (float[])TelegraphSettings.SingleScrew.Rpm.Clone(), pods: 2));
-
     public bool isLock => Controls.IsPodLocked;
-
-    /// <summary>Shows and writes <paramref name="controls"/> from now on (the ship's, once it is built).</summary>
-    public void Bind(ShipControls controls)
-    {
-        if (_controls == controls) return;
-        Unbind();
-        _controls = Bound(controls);
-    }
-
-    private ShipControls Bound(ShipControls controls)
-    {
-        controls.PodsSlewStarted += OnSlewStarted;
-        controls.PodsSlewStopped += OnSlewStopped;
-        return controls;
-    }
-
-    private void Unbind()
-    {
-        if (_controls is null) return;
-        _controls.PodsSlewStarted -= OnSlewStarted;
-        _controls.PodsSlewStopped -= OnSlewStopped;
-    }
-
-    public override void OnDestroy() => Unbind();
 
     /// <summary>Plus button of pod <paramref name="propID"/> down: one step now, more while held.</summary>
     public void AzipodPlus(int propID) => PitchPressed(propID, +1);

@@ -12,8 +12,24 @@ namespace Quayside.Controls;
 /// shows the order on the wheel, the actual angle on two arcs and on the ship's blades (half of
 /// it), and runs the hydraulic sound while the gear moves. Degrees, −90 hard to starboard … +90 hard to port.
 /// </summary>
-public sealed class Rudder : Component
+public sealed class Rudder : ControlsPanel
 {
+    protected override ShipControls OwnControls() => new ShipControls(1, (float[])TelegraphSettings.SingleScrew.Rpm.Clone());
+
+    protected override void Subscribe(ShipControls controls)
+    {
+        controls.RudderStarted += OnStarted;
+        controls.RudderStepped += OnStepped;
+        controls.RudderSettled += OnSettled;
+    }
+
+    protected override void Unsubscribe(ShipControls controls)
+    {
+        controls.RudderStarted -= OnStarted;
+        controls.RudderStepped -= OnStepped;
+        controls.RudderSettled -= OnSettled;
+    }
+
     public const float MaxAngle = 90f;
     /// <summary>Follow-up rate, degrees per second of game time.</summary>
     public const float Rate = 25f;
@@ -34,11 +50,7 @@ public sealed class Rudder : Component
     /// <summary>Registry slots of the blades this panel turns (the chosen ship's).</summary>
     public int[]? bladeSlots;
 
-    private ShipControls? _controls;
     private float _shownOrder;
-
-    /// <summary>The controls this panel writes and shows; a panel not yet bound to a ship has a state of its own.</summary>
-    public ShipControls Controls => _controls ??= Bound(new ShipControls(1, (float[])TelegraphSettings.SingleScrew.Rpm.Clone()));
 
     public bool isCorrecting => Controls.IsRudderMoving;
     /// <summary>Actual angle, degrees; + to port.</summary>
@@ -46,36 +58,11 @@ public sealed class Rudder : Component
     /// <summary>Ordered angle, degrees; + to port.</summary>
     public float rudderSetAngle => Controls.RudderOrder;
 
-    public void Bind(ShipControls controls)
-    {
-        if (_controls == controls) return;
-        Unbind();
-        _controls = Bound(controls);
-    }
-
-    private ShipControls Bound(ShipControls controls)
-    {
-        controls.RudderStarted += OnStarted;
-        controls.RudderStepped += OnStepped;
-        controls.RudderSettled += OnSettled;
-        return controls;
-    }
-
-    private void Unbind()
-    {
-        if (_controls is null) return;
-        _controls.RudderStarted -= OnStarted;
-        _controls.RudderStepped -= OnStepped;
-        _controls.RudderSettled -= OnSettled;
-    }
-
     public override void Start()
     {
         objContainer ??= ObjContainer.Instance;
         bladeSlots ??= ShipTypes.Of(GameManager.instance?.shipInd ?? 0).RudderBladeSlots;
     }
-
-    public override void OnDestroy() => Unbind();
 
     /// <summary>An order given elsewhere (a run script, a pilot) turns the wheel too.</summary>
     public override void LateUpdate()

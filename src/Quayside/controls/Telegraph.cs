@@ -10,8 +10,22 @@ namespace Quayside.Controls;
 /// ship's <see cref="ShipControls"/>; the order, its revolutions and their ramp live there, and
 /// the panel shows them (order text and frame, engine sound) and rings its bell.
 /// </summary>
-public sealed class Telegraph : Component, IEngineControl
+public sealed class Telegraph : ControlsPanel, IEngineControl
 {
+    protected override ShipControls OwnControls() => new ShipControls(1, (float[])TelegraphSettings.SingleScrew.Rpm.Clone());
+
+    protected override void Subscribe(ShipControls controls)
+    {
+        controls.OrderGiven += OnOrderGiven;
+        controls.EnginesStepped += SetPitch;
+    }
+
+    protected override void Unsubscribe(ShipControls controls)
+    {
+        controls.OrderGiven -= OnOrderGiven;
+        controls.EnginesStepped -= SetPitch;
+    }
+
     public string[] telegraphText = new string[EngineOrders.Count];
     public bool isPressed;
     public bool isChanging;
@@ -20,11 +34,6 @@ public sealed class Telegraph : Component, IEngineControl
     public AudioSource? ring;
     public AudioSource? dieselEngine;
     public UiImage? border;
-
-    private ShipControls? _controls;
-
-    /// <summary>The controls this panel writes and shows; a panel not yet bound to a ship has a state of its own.</summary>
-    public ShipControls Controls => _controls ??= Bound(new ShipControls(1, (float[])TelegraphSettings.SingleScrew.Rpm.Clone()));
 
     private EngineControl Engine => Controls.Engines[0];
 
@@ -38,25 +47,6 @@ public sealed class Telegraph : Component, IEngineControl
 
     /// <summary>The run ended in a fault: the engine is stopped and the panel no longer answers.</summary>
     public bool IsFaulted => Controls.IsFaulted;
-
-    /// <summary>Shows and writes <paramref name="controls"/> from now on (the ship's, once it is built).</summary>
-    public void Bind(ShipControls controls)
-    {
-        if (_controls == controls) return;
-        if (_controls is not null)
-        {
-            _controls.OrderGiven -= OnOrderGiven;
-            _controls.EnginesStepped -= SetPitch;
-        }
-        _controls = Bound(controls);
-    }
-
-    private ShipControls Bound(ShipControls controls)
-    {
-        controls.OrderGiven += OnOrderGiven;
-        controls.EnginesStepped += SetPitch;
-        return controls;
-    }
 
     /// <summary>Ahead (+1) or astern (−1) button down: bell, one step now, more while held.</summary>
     public void Pressed(int step)
@@ -82,13 +72,6 @@ public sealed class Telegraph : Component, IEngineControl
         isChanging = false;
         Controls.Fault();
         if (dieselEngine is not null) dieselEngine.Pitch = 0f;
-    }
-
-    public override void OnDestroy()
-    {
-        if (_controls is null) return;
-        _controls.OrderGiven -= OnOrderGiven;
-        _controls.EnginesStepped -= SetPitch;
     }
 
     private void OnOrderGiven(int engine)
