@@ -106,6 +106,18 @@ public sealed partial class RaylibBackend : IGraphicsOutput
         Rlgl.EnableColorBlend();
     }
 
+    /// <summary>
+    /// A perspective camera under a sky colours every pixel itself: the dome lies behind
+    /// everything and is folded away only below a sheet's edge, where the sheet covers (a gap
+    /// there would show the background already). Its colour clear would be memory written for
+    /// nothing (four samples a pixel with anti-aliasing), so only depth is cleared there.
+    /// </summary>
+    private static void ClearTarget(Color background, bool skyCoversAll)
+    {
+        if (skyCoversAll && GlFramebuffers.System is { } gl) gl.ClearDepth();
+        else Raylib.ClearBackground(ToRaylib(background));
+    }
+
     /// <summary>raylib's texture mode only binds the framebuffer and takes the size from the texture.</summary>
     private static RenderTexture2D AsRenderTexture(MultisampleBuffer buffer) =>
         new() { Id = buffer.Framebuffer, Texture = new Texture2D { Width = buffer.Width, Height = buffer.Height } };
