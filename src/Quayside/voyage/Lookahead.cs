@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quayside.Platform;
 using Quayside.Ship;
 using ShipHull = Quayside.Ship.Ship;
 
@@ -9,7 +10,7 @@ namespace Quayside.Voyage;
 /// revolutions, rudder, pods) stepped at the physics step by the hull model's own horizontal
 /// forces: the keel's quadratic brake and the cross damping, each drive's thrust, rudder torque and
 /// rudder drag, the single screw's stern kick, the pods, the thrusters, and the bodies' drags, with
-/// the masses and yaw inertia of the base and hull bodies. Calm water: wind and waves are left out.
+/// the masses and yaw inertia of the base, keel and hull bodies. Calm water: wind and waves are left out.
 /// </summary>
 public sealed class Lookahead
 {
@@ -46,17 +47,25 @@ public sealed class Lookahead
         var pods = _pods;
         for (int k = 0; k < pods.Length; k++) pods[k] = (c.Pods[k].OrderedDirection, c.Pods[k].Direction, c.Pods[k].Pitch);
         float rudder = c.RudderAngle, rudderOrder = c.RudderOrder;
-        float m = b.Mass + (hullBody?.Mass ?? 0f);
-        float drag = (b.Mass * b.Drag + (hullBody is null ? 0f : hullBody.Mass * hullBody.Drag)) / m;
-        // Yaw: the base takes the torque, the hull turns with it on the hinge.
-        float invB = b.InverseInertiaTimes(Vector3.UnitY).Y, invH = hullBody?.InverseInertiaTimes(Vector3.UnitY).Y ?? 0f;
-        float iB = invB > 0f ? 1f / invB : 0f, iH = invH > 0f ? 1f / invH : 0f;
-        float invI = iB + iH > 0f ? 1f / (iB + iH) : 0f;
+        // The keel between them is carried along too: a fifth of the rig's mass on the reference hull.
+        var keel = _hull.Transform.Parent?.GameObject.GetComponent<Rigidbody>();
+        if (keel == b || keel == hullBody) keel = null;
+        float mB = b.Mass, mK = keel?.Mass ?? 0f, mH = hullBody?.Mass ?? 0f;
+        float m = mB + mK + mH;
+        float drag = (mB * b.Drag + mK * (keel?.Drag ?? 0f) + mH * (hullBody?.Drag ?? 0f)) / m;
+        // Yaw: the base takes the torque, keel and hull turn with it on their hinges.
+        float iB = YawInertia(b), iK = YawInertia(keel), iH = YawInertia(hullBody);
+        float invI = iB + iK + iH > 0f ? 1f / (iB + iK + iH) : 0f;
+        float fixedAngularDrag = (iB * b.AngularDrag + iK * (keel?.AngularDrag ?? 0f)) * invI;
 
         var pos = new Vector2(b.Position.X, b.Position.Z);
         var vel = new Vector2(b.Velocity.X, b.Velocity.Z);
         float psi = _hull.Transform.EulerAngles.Y * MathF.PI / 180f;
-        float r = b.AngularVelocity.Y;
+        // The hull's turn rate is the rig's: under the pods' long lever the base body's own reading
+        // stands off it by a near-steady amount (its heading still turns with the hull's). Play
+        // sets the hull's angular drag from that reading, so the look-ahead keeps the offset too.
+        float r = (hullBody ?? b).AngularVelocity.Y;
+        float baseOffset = b.AngularVelocity.Y - r;
         int steps = (int)MathF.Round(seconds / dt), mark = Math.Max(1, (int)MathF.Round(every / dt));
         for (int s = 1; s <= steps; s++)
         {
@@ -68,8 +77,8 @@ public sealed class Lookahead
             vel += (f * fz + right * fx) / m * dt;
             vel /= 1f + drag * dt;
             r += ty * invI * dt;
-            float hullDrag = hullBody is null ? 0f : MathF.Abs(r) * _hull.k_angularDrag;
-            r /= 1f + (iB * b.AngularDrag + iH * hullDrag) * invI * dt;
+            float hullDrag = hullBody is null ? 0f : MathF.Abs(r + baseOffset) * _hull.k_angularDrag;
+            r /= 1f + (fixedAngularDrag + iH * hullDrag * invI) * dt;
             psi += r * dt;
             pos += vel * dt;
             _copy.StepEngines(dt);
@@ -79,6 +88,12 @@ public sealed class Lookahead
             if (s % mark == 0) points.Add(pos);
         }
         return points;
+    }
+
+    private static float YawInertia(Rigidbody? body)
+    {
+        float inv = body?.InverseInertiaTimes(Vector3.UnitY).Y ?? 0f;
+        return inv > 0f ? 1f / inv : 0f;
     }
 
     /// <summary>Keel force, cross force and yaw torque (+ to starboard) at keel speed u and cross speed w.</summary>

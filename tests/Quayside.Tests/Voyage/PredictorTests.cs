@@ -25,6 +25,33 @@ public sealed class PredictorTests : IDisposable
     [InlineData(3, "0 order 8\n20 rudder 30\n")]
     public void Lookahead_InATurn_FallsWhereTheShipGoes(int ship, string script)
     {
+        var (from, speed, ahead, at30, at60) = Sail(ship, script);
+        float straight = Vector2.Distance(from + speed * 60f, at60);
+        float err30 = Vector2.Distance(ahead[0], at30), err60 = Vector2.Distance(ahead[1], at60);
+        Assert.True(err60 < 0.25f * straight, $"ship {ship}: 60 s off by {err60:F1} m (30 s: {err30:F1} m), a straight line by {straight:F1} m");
+        Assert.True(err30 < err60 + 1f);
+    }
+
+    /// <summary>
+    /// The look-ahead is the hull model itself, so a minute ahead it lands within a couple of
+    /// metres: the keel body's share of the mass, and on the pod ship the turn as the hull makes
+    /// it (not the base body's reading, which the pods' long lever throws off).
+    /// </summary>
+    [Theory]
+    [InlineData(0, "0 order 8\n")]
+    [InlineData(2, "0 order 8\n20 rudder 25\n")]
+    [InlineData(4, "0 order 8\n20 rudder 25\n")]
+    [InlineData(4, "0 order 6\n20 pod 0 200\n20 pod 1 200\n")]
+    public void Lookahead_AMinuteAhead_WithinTwoMetres(int ship, string script)
+    {
+        var (_, _, ahead, at30, at60) = Sail(ship, script);
+        float err30 = Vector2.Distance(ahead[0], at30), err60 = Vector2.Distance(ahead[1], at60);
+        Assert.True(err60 < 2f, $"ship {ship}: 60 s off by {err60:F1} m (30 s: {err30:F1} m)");
+    }
+
+    /// <summary>Level 1 under the script for 60 s, a look-ahead of 60 s from there, then where the ship is 30 and 60 s on.</summary>
+    private (Vector2 From, Vector2 Speed, List<Vector2> Ahead, Vector2 At30, Vector2 At60) Sail(int ship, string script)
+    {
         _store.SetInt(VoyageSettings.PredictorKey, 1);
         using var host = new HeadlessHost();
         ScriptPlayer.Pending = RunScript.Parse(script);
@@ -33,17 +60,12 @@ public sealed class PredictorTests : IDisposable
         var disp = host.Engine.FindObjectOfType<GameDisp>()!;
         host.StepSeconds(60f);
         var from = Flat(disp.ship!.Transform.Position);
-        var speed = disp.shipBaseRigid!.Velocity;
+        var speed = Flat(disp.shipBaseRigid!.Velocity);
         var ahead = predictor.lookahead!.Run(60f, 30f).ToList();
         host.StepSeconds(30f);
         var at30 = Flat(disp.ship.Transform.Position);
         host.StepSeconds(30f);
-        var at60 = Flat(disp.ship.Transform.Position);
-
-        float straight = Vector2.Distance(from + Flat(speed) * 60f, at60);
-        float err30 = Vector2.Distance(ahead[0], at30), err60 = Vector2.Distance(ahead[1], at60);
-        Assert.True(err60 < 0.25f * straight, $"ship {ship}: 60 s off by {err60:F1} m (30 s: {err30:F1} m), a straight line by {straight:F1} m");
-        Assert.True(err30 < err60 + 1f);
+        return (from, speed, ahead, at30, Flat(disp.ship.Transform.Position));
     }
 
     private static Vector2 Flat(Vector3 v) => new(v.X, v.Z);
