@@ -223,6 +223,9 @@ public sealed partial class RaylibBackend : EngineSystem, IFrameSurface
         else (_windowKept, _keptMultisampled) = (true, _windowMultisampled);
     }
 
+    /// <summary>One GL draw call of the 2D overlay's batch, counted under the running stage.</summary>
+    internal void CountOverlayDraw(int triangles) => CountDraw(triangles);
+
     private void Raise(Action? handler)
     {
         if (handler is null) return;
