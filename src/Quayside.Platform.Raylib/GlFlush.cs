@@ -22,11 +22,14 @@ internal static class GlFlush
         return true;
     }
 
-    private static unsafe delegate* unmanaged<void> Find(string function)
+    private static unsafe delegate* unmanaged<void> Find(string function) => (delegate* unmanaged<void>)Export(function);
+
+    /// <summary>The GL library's entry point of that name, or zero.</summary>
+    internal static nint Export(string function)
     {
         foreach (var name in new[] { "libGL.so.1", "libGL.so", "opengl32.dll", "/System/Library/Frameworks/OpenGL.framework/OpenGL" })
             if (NativeLibrary.TryLoad(name, out var lib) && NativeLibrary.TryGetExport(lib, function, out var f))
-                return (delegate* unmanaged<void>)f;
-        return null;
+                return f;
+        return 0;
     }
 }

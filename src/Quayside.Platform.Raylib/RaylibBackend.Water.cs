@@ -24,6 +24,8 @@ public sealed partial class RaylibBackend
     /// <summary>The water shader's forms made so far, by <see cref="WaterVariant"/>.</summary>
     private readonly RaylibProgram?[] _water = new RaylibProgram?[256];
     private readonly List<DrawItem> _waterChunks = new();
+    /// <summary>The visible water renderers of the scene being drawn, by index, held back until the other opaque meshes are in.</summary>
+    private readonly List<int> _waterLater = new();
     /// <summary>Forms whose uniforms the current water draw has set.</summary>
     private readonly bool[] _waterPrepared = new bool[256];
 
@@ -65,6 +67,34 @@ public sealed partial class RaylibBackend
         _programs.Add(program);
         SetSceneUniforms(program);
         return program;
+    }
+
+    /// <summary>
+    /// The water after everything opaque: the software rasteriser then skips its costly shading
+    /// wherever land, ships or quays already stand in front. Drawn in scene order, water was
+    /// first, and a mesh flush with it won the depth tie by coming later; the strict test keeps
+    /// that so.
+    /// </summary>
+    private void DrawWaterLast()
+    {
+        if (_waterLater.Count == 0) return;
+        EnterStage(RenderStage.Water);
+        // Lines and the like queued in rlgl's batch keep the test they were queued under.
+        Rlgl.DrawRenderBatchActive();
+        GlDepth.StrictlyNearer(true);
+        try
+        {
+            foreach (int i in _waterLater)
+            {
+                var r = _renderers[i];
+                DrawWater(r, _meshes!.Get(r.Mesh!, _frame));
+            }
+        }
+        finally
+        {
+            Rlgl.DrawRenderBatchActive();
+            GlDepth.StrictlyNearer(false);
+        }
     }
 
     /// <summary>
