@@ -8,8 +8,8 @@ public sealed partial class RaylibBackend
     // failed to reach the display (and raylib then crashed), so runs that open one window after
     // another (the benchmark's scenes) keep one and hand it on.
     private static bool _windowKept;
-    /// <summary>Whether the kept window was made with multisampling (fixed for its life).</summary>
-    private static bool _keptAntialiasing;
+    /// <summary>Whether the kept window was itself made with multisampling (fixed for its life).</summary>
+    private static bool _keptMultisampled;
 
     /// <summary>Set before <see cref="Open"/>: <see cref="Close"/> leaves the native window open for the next backend.</summary>
     public bool KeepWindow { get; init; }
@@ -23,9 +23,9 @@ public sealed partial class RaylibBackend
     }
 
     /// <summary>Takes over a kept window, sized and titled for this run; false when there is none.</summary>
-    private static bool TakeKeptWindow(int width, int height, string title, out bool antialiasing)
+    private static bool TakeKeptWindow(int width, int height, string title, out bool multisampled)
     {
-        antialiasing = _keptAntialiasing;
+        multisampled = _keptMultisampled;
         if (!_windowKept || !Raylib.IsWindowReady()) return false;
         _windowKept = false;
         if (Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode)) Raylib.ToggleBorderlessWindowed();

@@ -108,8 +108,8 @@ public sealed partial class RaylibBackend
             : ViewMath.Perspective(Math.Clamp(cam.FieldOfView, 1f, 179f), aspect, near, far);
 
         bool sky = cam.Clear == CameraClear.Sky && RenderSettings.Skybox is not null;
-        // rlgl has no depth-only clear; DepthOnly cameras clear to their background too.
-        Raylib.ClearBackground(ToRaylib(cam.Background));
+        // DepthOnly cameras clear to their background too: nothing is drawn under them.
+        ClearTarget(cam.Background, skyCoversAll: sky && !cam.Orthographic && IsStageEnabled(RenderStage.Sky));
         Begin3D(view, projection, near, far);
         try
         {
@@ -213,7 +213,7 @@ public sealed partial class RaylibBackend
     }
 
     /// <summary>
-    /// Opaque meshes (water among them) in scene order, then the sky behind them
+    /// Opaque meshes in scene order, then the water (<see cref="DrawWaterLast"/>), then the sky behind them
     /// (<paramref name="skyFar"/> 0: no sky), then the blended meshes back to front. Meshes the
     /// camera cannot see are skipped.
     /// </summary>

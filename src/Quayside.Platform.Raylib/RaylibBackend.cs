@@ -91,7 +91,7 @@ public sealed partial class RaylibBackend : EngineSystem, IFrameSurface
     internal Matrix4x4 MainView => _mainView;
     internal Matrix4x4 MainProjection => _mainProjection;
 
-    /// <param name="graphics">The player's graphics settings (multisampling is fixed for the window's life); the defaults when null.</param>
+    /// <param name="graphics">The player's graphics settings (a multisampled window keeps its samples for its life); the defaults when null.</param>
     public void Open(int width, int height, string title, GraphicsSettings? graphics = null)
     {
         if (_open) throw new InvalidOperationException("the window is already open");
@@ -99,17 +99,21 @@ public sealed partial class RaylibBackend : EngineSystem, IFrameSurface
         ArgumentOutOfRangeException.ThrowIfLessThan(height, 1);
         _graphics = graphics ?? GraphicsSettings.Default;
         _frameCap = _graphics.FrameCap;
-        bool kept = TakeKeptWindow(width, height, title, out bool keptAntialiasing);
+        bool kept = TakeKeptWindow(width, height, title, out bool keptMultisampled);
         if (!kept)
         {
             if (!DisplayProbe.CanConnect(out string why)) throw new InvalidOperationException(why);
             Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-            Raylib.SetConfigFlags(WindowFlags(_graphics));
+            Raylib.SetConfigFlags(WindowFlags(_graphics, GlFramebuffers.Exported));
             Raylib.InitWindow(width, height, title);
             if (!Raylib.IsWindowReady()) throw new InvalidOperationException("could not open a window (is a display available?)");
         }
         _open = true;
-        _antialiasingActive = kept ? keptAntialiasing : _graphics.Antialiasing;
+        _windowMultisampled = kept ? keptMultisampled : (WindowFlags(_graphics, GlFramebuffers.Exported) & ConfigFlags.Msaa4xHint) != 0;
+        _multisampleFailed = false;
+        _maxSamples = -1;
+        if (!_windowMultisampled && GlFramebuffers.System is null)
+            Console.Error.WriteLine("anti-aliasing is not available: the GL library lacks multisampled framebuffers");
         _buttonWatch = X11ButtonWatch.TryOpen();
         // Escape is a game key (menus), not "close the window".
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -216,8 +220,11 @@ public sealed partial class RaylibBackend : EngineSystem, IFrameSurface
         _buttonWatch = null;
         _open = false;
         if (!KeepWindow) Raylib.CloseWindow();
-        else (_windowKept, _keptAntialiasing) = (true, _antialiasingActive);
+        else (_windowKept, _keptMultisampled) = (true, _windowMultisampled);
     }
+
+    /// <summary>One GL draw call of the 2D overlay's batch, counted under the running stage.</summary>
+    internal void CountOverlayDraw(int triangles) => CountDraw(triangles);
 
     private void Raise(Action? handler)
     {
@@ -298,6 +305,7 @@ public sealed partial class RaylibBackend : EngineSystem, IFrameSurface
         _programs.Clear();
         FreeTextures();
         FreeSceneTexture();
+        FreeMultisample();
         _lit = _litVertex = _unlit = _glow = _sky = null;
         _litSpot = _litVertexSpot = null;
         Array.Clear(_water);

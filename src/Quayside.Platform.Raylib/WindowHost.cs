@@ -45,7 +45,7 @@ public sealed class WindowHost : IGameWindow
 
     /// <summary>
     /// For runs that open one window after another: each host takes the native window the last
-    /// one left open (its multisampling stays as first opened). <see cref="CloseKept"/> closes it at the end.
+    /// one left open (a window made multisampled stays so). <see cref="CloseKept"/> closes it at the end.
     /// </summary>
     public static IGameWindow OpenKept(int width, int height, string title, GraphicsSettings graphics) =>
         new WindowHost(width, height, title, graphics: graphics, keepWindow: true);

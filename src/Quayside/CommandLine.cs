@@ -51,7 +51,7 @@ public sealed class UsageException(string message) : Exception(message);
 public static class CommandLine
 {
     public static readonly string[] Scenes = ["menu", "play", "sandbox", "gallery", "lab", "harbours", "terrain", "tug"];
-    public static readonly string[] Commands = ["bench", "bench-levels", "bench-physics", "bench-tugs", "bench-nav", "trials", "soak"];
+    public static readonly string[] Commands = ["bench", "bench-levels", "bench-physics", "bench-tugs", "bench-voyage", "bench-nav", "trials", "soak"];
 
     public const string Usage = """
         Usage: quayside [command] [options]
@@ -63,6 +63,8 @@ public static class CommandLine
           bench-nav              measure rebuilding the navigation surface and path queries
           bench-physics          measure the cost of one physics step
           bench-tugs             measure what two moored, pushing tugs add to a physics step
+          bench-voyage           measure what the ghost and the predictor add to a frame and a fixed step (level 3,
+                                 switched on and off in turn; --headless, --blocks N, --json)
           trials                 sea trials of a ship (--ship N, default 0; --json for one JSON object)
           soak                   every level, both modes, strong wind, abusive controls, headless (--minutes M of game
                                  time each, default 30; --levels 1,5,20-25; --jobs N processes; --json): NaNs, exceptions,

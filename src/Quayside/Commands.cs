@@ -16,6 +16,8 @@ public static class Commands
             case "bench-tugs":
                 Console.WriteLine(Bench.TugStepBench.Format(Bench.TugStepBench.Run()));
                 return 0;
+            case "bench-voyage":
+                return Bench.VoyageFrameBench.Run(options, openWindow);
             case "bench-nav":
                 Console.WriteLine(NavigationBench.Run());
                 return 0;

@@ -26,7 +26,7 @@ public sealed record GraphicsSettings
     /// <summary>The cheapest of everything: what a machine that cannot hold 60 at the defaults starts on.</summary>
     public static GraphicsSettings Lowest { get; } = new() { Antialiasing = false, Water = WaterDetail.Low, RenderScale = MinRenderScale };
 
-    /// <summary>4× multisampling; it needs a new window, so a change applies at the next start.</summary>
+    /// <summary>4× multisampling of the 3D scene; a change applies at once, except where the window itself has to be multisampled (then at the next start).</summary>
     public bool Antialiasing { get; init; } = true;
     public WaterDetail Water { get; init; } = WaterDetail.High;
 
@@ -121,7 +121,7 @@ public interface IGraphicsOutput
     /// <summary>The settings the window opened with, as changed since.</summary>
     GraphicsSettings Graphics { get; }
 
-    /// <summary>Whether the window opened with multisampling (a change of the setting waits for the next start).</summary>
+    /// <summary>Whether the scene is drawn multisampled now (differs from the setting only while a change waits for the next start).</summary>
     bool AntialiasingActive { get; }
 
     /// <summary>Takes new settings at once: render scale, frame cap and the frame-rate read-out; water detail reaches scenes built from now on.</summary>

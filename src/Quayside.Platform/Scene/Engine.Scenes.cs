@@ -35,6 +35,7 @@ public sealed partial class Engine
         // The fixed steps start afresh with the scene: a run then takes the same steps in the same
         // frames whatever was played before it, so a replay of its record is the same run.
         _fixedTime = _gameTime;
+        _sceneFirstFrame = true;
         Current = this;
         scene.Build();
     }

@@ -12,6 +12,14 @@ public sealed partial class Engine
     /// <summary>A longer frame is cut to this so a stall cannot explode the physics.</summary>
     public float MaxDeltaTime { get; set; } = 0.1f;
 
+    /// <summary>
+    /// A scene's first frame is cut to this (less than a fixed step): what its components set up
+    /// in that frame and at its end comes before the first physics step, whatever the frame took
+    /// (a window's first frame also holds the scene's build), so a run starts the same at any frame rate.
+    /// </summary>
+    public const float FirstFrameMaxDeltaTime = 1f / 60f;
+    private bool _sceneFirstFrame;
+
     public float TimeScale
     {
         get => _timeScale;
@@ -35,6 +43,8 @@ public sealed partial class Engine
         UnscaledDeltaTime = realDeltaTime;
         UnscaledTime += realDeltaTime;
         DeltaTime = MathF.Min(realDeltaTime, MaxDeltaTime) * _timeScale;
+        if (_sceneFirstFrame) DeltaTime = MathF.Min(DeltaTime, FirstFrameMaxDeltaTime);
+        _sceneFirstFrame = false;
         _gameTime += DeltaTime;
     }
 }

@@ -68,18 +68,23 @@ public sealed partial class WaveGenerator : Component
         kTexPlane = textureSize / WaveSettings.SurfaceSize;
     }
 
-    /// <summary>Every frame: amplitude, surface scale, drift, then the surface and plane follow the ship.</summary>
+    /// <summary>
+    /// Every physics step, before anything floats in it (the wave object is made before the
+    /// ships): amplitude, drift, and the surface under the ship. Kept to the fixed steps so a run
+    /// floats the same at any frame rate, and a replay catching up in long frames lands where it should.
+    /// </summary>
+    public override void FixedUpdate()
+    {
+        offset += speed * Time.FixedDeltaTime;
+        Follow();
+    }
+
+    /// <summary>Every frame: what the drawing shows (the first frame's too, before any step has run).</summary>
     public override void Update()
     {
-        waveHeight = waveHeightStart * k_wave;
+        Follow();
         if (waveTransform is not null) waveTransform.Transform.LocalScale = new Vector3(WaveSettings.SurfaceSize, waveHeight, WaveSettings.SurfaceSize);
-        offset += speed * Time.DeltaTime;
         waveMaterial?.SetVector(OffsetParam, offset);
-
-        var ship = shipBase is { IsDestroyed: false } ? shipBase.Transform.Position : Vector3.Zero;
-        Transform.Position = new Vector3(ship.X, -waveHeight, ship.Z);
-        if (planeOriffice is not null) planeOriffice.Transform.Position = new Vector3(ship.X, orifficeH, ship.Z);
-
         if (waveMaterial is not null)
         {
             var w = Transform.Position;
@@ -87,6 +92,15 @@ public sealed partial class WaveGenerator : Component
             if (st.X == 0f && st.Y == 0f) st = st with { X = 1f, Y = 1f };
             waveMaterial.SetVector(MainTexStParam, st with { Z = w.X / 100f, W = w.Z / 100f });
         }
+    }
+
+    /// <summary>Amplitude from the calming factor; the field and the deep plane centred under the ship.</summary>
+    private void Follow()
+    {
+        waveHeight = waveHeightStart * k_wave;
+        var ship = shipBase is { IsDestroyed: false } ? shipBase.Transform.Position : Vector3.Zero;
+        Transform.Position = new Vector3(ship.X, -waveHeight, ship.Z);
+        if (planeOriffice is not null) planeOriffice.Transform.Position = new Vector3(ship.X, orifficeH, ship.Z);
     }
 
     /// <summary>

@@ -54,6 +54,7 @@ public sealed partial class GameDisp
     /// </summary>
     public override void FixedUpdate()
     {
+        MeasureSpeed();
         _windSteps++;
         realWind += (Perlin.Noise(_windSteps * Time.FixedDeltaTime, 0.5f) * 0.5f - 0.25f) * Time.FixedDeltaTime * 60f;
     }

@@ -93,15 +93,19 @@ public sealed partial class GameDisp : Component
     public override void Update()
     {
         if (Input.GetKey(Key.Escape)) GamePause();
+        MeasureSpeed();
+        // The HUD only shows: frames run unseen (a replay catching up) leave it to the first seen one.
+        if (!GameObject.Engine.Unseen) HudUpdate();
+    }
 
-        if (shipBaseRigid is not null && ship is not null)
-        {
-            var forward = ship.Transform.Forward;
-            var vel = shipBaseRigid.Velocity;
-            float along = Vector3.Dot(vel, forward);
-            v = along;
-        }
-        HudUpdate();
+    /// <summary>
+    /// The signed speed along the heading. Taken at every physics step too (before the ship's), so
+    /// the berth's checks and the endings see the same speed at any frame rate.
+    /// </summary>
+    private void MeasureSpeed()
+    {
+        if (shipBaseRigid is null || ship is null) return;
+        v = Vector3.Dot(shipBaseRigid.Velocity, ship.Transform.Forward);
     }
 
     public override void OnDestroy()

@@ -63,7 +63,7 @@ public sealed partial class Indicator : Component
             startDistance = Vector3.Distance(startPos, target.Transform.Position) / GameDisp.NauticalMile;
     }
 
-    /// <summary>Every frame, to the end of the scene: distance, wave calming, labels and the arrow.</summary>
+    /// <summary>Every frame, to the end of the scene: distance, labels and the arrow.</summary>
     public override void Update()
     {
         if (showDistanceTo is null || target is null) return;
@@ -74,12 +74,6 @@ public sealed partial class Indicator : Component
         objToTarget = new Vector3(toTarget.X, 0f, toTarget.Z);
         distance = toTarget.Length() / Tenth;
 
-        distanceForWave = run.Departure ? Vector3.Distance(shipPos, startPos) / Tenth : distance;
-        if (waveGenerator is not null)
-        {
-            if (float.IsNaN(_kWaveStart)) _kWaveStart = waveGenerator.k_wave;
-            waveGenerator.k_wave = WaveCalming(distanceForWave, waveGenerator.k_wave, _kWaveStart);
-        }
         // The rest only shows: frames run unseen (a replay catching up) skip it.
         if (GameObject.Engine.Unseen) return;
 
@@ -92,6 +86,19 @@ public sealed partial class Indicator : Component
             angleText.Color = starboard ? indGreen : Color.Red;
         }
         PlaceArrow(goal);
+    }
+
+    /// <summary>
+    /// Every physics step: the waves calm with the distance. Kept to the steps (the wave field
+    /// takes the factor at the next one) so the sea does not follow the frame rate.
+    /// </summary>
+    public override void FixedUpdate()
+    {
+        if (showDistanceTo is null || target is null || waveGenerator is null) return;
+        var shipPos = showDistanceTo.Transform.Position;
+        distanceForWave = run.Departure ? Vector3.Distance(shipPos, startPos) / Tenth : (target.Transform.Position - shipPos).Length() / Tenth;
+        if (float.IsNaN(_kWaveStart)) _kWaveStart = waveGenerator.k_wave;
+        waveGenerator.k_wave = WaveCalming(distanceForWave, waveGenerator.k_wave, _kWaveStart);
     }
 
     /// <summary>

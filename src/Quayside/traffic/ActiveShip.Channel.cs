@@ -62,9 +62,9 @@ public sealed partial class ActiveShip
 
     private IEnumerator RayCheck()
     {
-        yield return null;
+        yield return WaitForFixedUpdate.Instance;
         if (!isArrive && !StartPosCheck()) yield break;
-        yield return new WaitForSeconds(random.NextValue());
+        yield return new WaitForFixedSeconds(random.NextValue());
         while (true)
         {
             ChannelStep();
@@ -73,14 +73,14 @@ public sealed partial class ActiveShip
                 StartSequence(HarbourStop());
                 yield break;
             }
-            yield return new WaitForSeconds(1f);
+            yield return new WaitForFixedSeconds(1f);
         }
     }
 
     /// <summary>Far out, an arriving ship swings its bow to port until it heads in, then hands over to the border.</summary>
     private IEnumerator EnterCorrect()
     {
-        while (Transform.Position.Z < -4300f) yield return null;
+        while (Transform.Position.Z < -4300f) yield return WaitForFixedUpdate.Instance;
         while (Transform.Position.Z < -4100f)
         {
             if (rig is not null && Vector3.Dot(Forward, Vector3.UnitX) > 0f) rig.AddTorque(new Vector3(0f, -50f, 0f));
@@ -116,7 +116,7 @@ public sealed partial class ActiveShip
         {
             HarbourStep();
             if (force <= 0f) break;
-            yield return new WaitForSeconds(1f);
+            yield return new WaitForFixedSeconds(1f);
         }
         force = 0f;
         Arrived = true;

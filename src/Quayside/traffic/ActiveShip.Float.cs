@@ -60,7 +60,8 @@ public sealed partial class ActiveShip
 
     private IEnumerator ActiveFloat()
     {
-        yield return null;
+        // The first step's physics, not the next frame: floating begins at the same step at any frame rate.
+        yield return WaitForFixedUpdate.Instance;
         var reg = ObjContainer.Instance;
         if (reg is not null && (uint)reg.shipInd < (uint)reg.shipBase.Length) ship ??= reg.shipBase[reg.shipInd];
         waveGenerator ??= GameObject.Find(WaveGenerator.ObjectName)?.GetComponent<WaveGenerator>();
@@ -100,7 +101,7 @@ public sealed partial class ActiveShip
         while (true)
         {
             CheckNear();
-            yield return new WaitForSeconds(DistCheckPeriod);
+            yield return new WaitForFixedSeconds(DistCheckPeriod);
         }
     }
 

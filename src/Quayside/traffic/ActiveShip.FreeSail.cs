@@ -32,7 +32,7 @@ public sealed partial class ActiveShip
 
     private IEnumerator FreeSail(bool isStart)
     {
-        yield return null;
+        yield return WaitForFixedUpdate.Instance;
         StopSequence(stopCheck);
         stopCheck = StartSequence(StopCheck());
         if (isStart)
@@ -43,11 +43,11 @@ public sealed partial class ActiveShip
         }
         ShowPath();
         markInd = 0;
-        yield return new WaitForSeconds(random.NextValue());
+        yield return new WaitForFixedSeconds(random.NextValue());
         while (markInd < navMeshPath.CornerCount)
         {
             FreeSailStep();
-            yield return new WaitForSeconds(1f);
+            yield return new WaitForFixedSeconds(1f);
         }
         StopSequence(stopCheck);
         torque = 0f;
@@ -97,11 +97,11 @@ public sealed partial class ActiveShip
     private IEnumerator StopCheck()
     {
         canStopCheck = true;
-        yield return new WaitForSeconds(5f);
+        yield return new WaitForFixedSeconds(5f);
         while (true)
         {
             if (Stuck && canStopCheck) StartSequence(ReverseCoroutine());
-            yield return new WaitForSeconds(1f);
+            yield return new WaitForFixedSeconds(1f);
         }
     }
 
@@ -110,7 +110,7 @@ public sealed partial class ActiveShip
     private IEnumerator ReverseCoroutine()
     {
         canStopCheck = false;
-        yield return new WaitForSeconds(5f);
+        yield return new WaitForFixedSeconds(5f);
         if (Stuck) RePath(k_Ahead == 1);
         else canStopCheck = true;
     }

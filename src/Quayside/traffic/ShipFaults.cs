@@ -32,7 +32,7 @@ public abstract class ShipFault : Component, ICollisionHandler
     protected IEnumerator ReleaseHull()
     {
         parts?.faultMass?.SetActive(true);
-        yield return new WaitForSeconds(Random.NextFloat(5f, 10f));
+        yield return new WaitForFixedSeconds(Random.NextFloat(5f, 10f));
         if (parts?.hullHinge is { } hinge) GameObject.Destroy(hinge);
         if (parts?.hullBody is { } hull)
         {
@@ -68,9 +68,9 @@ public sealed class ActiveCollision : ShipFault
         if (activeShip is { windForce: > 0 } pilot) pilot.StopFloating();
         yield return ReleaseHull();
         foreach (var emitter in parts?.particleSystems ?? []) emitter.EmissionRate = 0f;
-        yield return new WaitForSeconds(Random.NextFloat(3f, 6f));
+        yield return new WaitForFixedSeconds(Random.NextFloat(3f, 6f));
         if (parts?.illumination is { } lit && IsNight) lit.SetActive(false);
-        while (parts?.hullBody is { } hull && hull.Position.Y > RemoveDepth) yield return new WaitForSeconds(5f);
+        while (parts?.hullBody is { } hull && hull.Position.Y > RemoveDepth) yield return new WaitForFixedSeconds(5f);
         activeShip?.Unsubscribe();
         GameObject.Destroy(parts?.GameObject ?? GameObject);
     }

@@ -6,7 +6,8 @@ namespace Quayside.Voyage;
 
 /// <summary>
 /// The predictor: a line on the water ahead of the ship along the look-ahead of her hull model,
-/// with a marker at 30, 60 and 120 s, worked out again a few times a second of real time.
+/// with a marker at 30, 60 and 120 s, worked out again a few times a second of real time, each
+/// look-ahead shared over a few frames.
 /// </summary>
 public sealed class Predictor : Component
 {
@@ -19,6 +20,8 @@ public sealed class Predictor : Component
         public const float Every = 2f;
         /// <summary>Real seconds between fresh look-aheads.</summary>
         public const float Refresh = 0.3f;
+        /// <summary>Frames one look-ahead is shared over, so no single frame carries all of it.</summary>
+        public const int Slices = 4;
         public const float Width = 2.5f;
         public const float MarkSize = 9f;
         public static readonly Color Line = new(1f, 0.85f, 0.3f, 0.75f);
@@ -28,9 +31,13 @@ public sealed class Predictor : Component
     public ShipHull? hull;
     private Mesh? _mesh;
     private float _wait;
+    private bool _busy;
+    private readonly List<Vector2> _shown = new();
 
-    /// <summary>The last look-ahead's points, one every <see cref="Settings.Every"/> seconds.</summary>
-    public IReadOnlyList<Vector2> Points { get; private set; } = [];
+    /// <summary>The last finished look-ahead's points, one every <see cref="Settings.Every"/> seconds.</summary>
+    public IReadOnlyList<Vector2> Points => _shown;
+    /// <summary>Look-aheads finished since the predictor was made.</summary>
+    public int Runs { get; private set; }
 
     public static Predictor Create(ShipHull hull, Ship.ShipType type)
     {
@@ -44,19 +51,32 @@ public sealed class Predictor : Component
         return p;
     }
 
+    /// <summary>Steps of one look-ahead a frame.</summary>
+    public static int StepsPerSlice(float dt = 0.02f) => (int)MathF.Ceiling(MathF.Round(Settings.Seconds / dt) / Settings.Slices);
+
     public override void LateUpdate()
     {
+        if (lookahead is null || hull is null) return;
         _wait -= Time.UnscaledDeltaTime;
-        if (_wait > 0f || lookahead is null || hull is null) return;
-        _wait = Settings.Refresh;
-        // Nothing to foresee once the run has ended.
-        if (hull.IsLost || hull.controls.IsFaulted)
+        if (!_busy)
         {
-            GameObject.SetActive(false);
-            return;
+            if (_wait > 0f) return;
+            _wait = Settings.Refresh;
+            // Nothing to foresee once the run has ended.
+            if (hull.IsLost || hull.controls.IsFaulted)
+            {
+                GameObject.SetActive(false);
+                return;
+            }
+            lookahead.Begin(Settings.Seconds, Settings.Every);
+            _busy = true;
         }
-        Points = lookahead.Run(Settings.Seconds, Settings.Every);
-        if (_mesh is not null && hull.shipRigid is { } b) Build(_mesh, new Vector2(b.Position.X, b.Position.Z), Points);
+        if (!lookahead.Advance(StepsPerSlice())) return;
+        _busy = false;
+        _shown.Clear();
+        _shown.AddRange(lookahead.Points);
+        Runs++;
+        if (_mesh is not null) Build(_mesh, lookahead.From, _shown);
     }
 
     private const int MaxQuads = 80;

@@ -7,13 +7,21 @@ namespace Quayside.Voyage;
 /// <summary>
 /// Sails a record again in the play scene: the record's actions drive the ship, the bridge takes
 /// no keys or touches, and a bar at the foot of the screen pauses, sets the speed and seeks. A
-/// seek loads the scene again and runs the record from the start without drawing, frame by frame
-/// at the headless frame time, up to the chosen time: the state it lands on is the state a run
-/// played to that time has.
+/// seek loads the scene again and runs the record from the start without drawing, in frames of
+/// <see cref="CatchUpFrame"/> and the last ones at the headless frame time, up to the chosen time:
+/// the state it lands on is the state a run played to that time has.
 /// </summary>
 public sealed class VoyageReplay : Component
 {
     public static readonly int[] Speeds = [1, 2, 4, 8];
+
+    /// <summary>
+    /// Frame time of the unseen frames: three headless frames at once, so a seek runs a third of
+    /// the frames. The run does not follow the frame length up to this one (the steering gear's
+    /// per-frame ceiling stays above what 3 fixed steps move it), and it keeps the headless frames'
+    /// clock, so the last frames at 1/60 s land on the very frame a run played to the time shows.
+    /// </summary>
+    public const float CatchUpFrame = 3f * HeadlessHost.FrameTime;
 
     public ReplayRequest? request;
     public GameDisp? disp;
@@ -37,7 +45,7 @@ public sealed class VoyageReplay : Component
         replay.request = request;
         replay.disp = disp;
         // From the scene's first frame on: that frame's steps are part of the run too.
-        if (request.SeekTo > 0f) Engine.Require().CatchUpFrameTime = HeadlessHost.FrameTime;
+        if (request.SeekTo > 0f) Engine.Require().CatchUpFrameTime = CatchUpFrame;
         var pause = UiFactory.Button(bar.Transform, "ReplayPause", request.Paused ? "PLAY" : "PAUSE", new Vector2(-410, 0), new Vector2(120, 44), fontSize: 18f);
         pause.OnClick += replay.TogglePause;
         replay.pauseLabel = pause.GameObject.GetComponentInChildren<UiText>();
@@ -70,7 +78,12 @@ public sealed class VoyageReplay : Component
         float now = Time.TimeSinceLevelLoad;
         if (CatchingUp)
         {
-            if (now + 1e-4f < request.SeekTo && !(disp?.completePan?.ActiveSelf ?? false)) return;
+            if (now + 1e-4f < request.SeekTo && !(disp?.completePan?.ActiveSelf ?? false))
+            {
+                // Short frames once a long one would pass the time.
+                GameObject.Engine.CatchUpFrameTime = now + CatchUpFrame + 1e-4f < request.SeekTo ? CatchUpFrame : HeadlessHost.FrameTime;
+                return;
+            }
             _caughtUp = true;
             GameObject.Engine.CatchUpFrameTime = null;
         }
@@ -100,8 +113,8 @@ public sealed class VoyageReplay : Component
         if (request is null) return;
         request.SeekTo = Math.Clamp(seconds, 0f, request.Record.Seconds);
         ReplaySession.Pending = request;
-        // The rest of this frame and the new scene's first frame already run unseen at the headless frame time.
-        if (request.SeekTo > 0f) GameObject.Engine.CatchUpFrameTime = HeadlessHost.FrameTime;
+        // The rest of this frame runs unseen; the new scene's first frame is cut to a headless one.
+        if (request.SeekTo > 0f) GameObject.Engine.CatchUpFrameTime = CatchUpFrame;
         SceneManager.LoadScene(1);
     }
 
