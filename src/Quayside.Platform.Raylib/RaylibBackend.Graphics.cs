@@ -18,6 +18,8 @@ public sealed partial class RaylibBackend : IGraphicsOutput
     /// <summary>The driver refused a multisampled buffer: this window draws at one sample.</summary>
     private bool _multisampleFailed;
     private int _maxSamples = -1;
+    /// <summary>The first resolve into a target checks that the driver took it; later ones cost no query.</summary>
+    private bool _resolveChecked;
 
     public GraphicsSettings Graphics => _graphics;
 
@@ -94,7 +96,12 @@ public sealed partial class RaylibBackend : IGraphicsOutput
         {
             // Charged with the swap: together they are what the multisampled window cost at the end.
             EnterStage(RenderStage.Present);
-            GlFramebuffers.System!.Resolve(buffer, full ? 0u : target.Id);
+            if (!GlFramebuffers.System!.Resolve(buffer, full ? 0u : target.Id, check: !_resolveChecked))
+            {
+                _multisampleFailed = true;
+                Console.Error.WriteLine("anti-aliasing is off in this window: the driver refused to resolve the multisampled scene");
+            }
+            _resolveChecked = true;
             if (full) return;
         }
         // Straight copy: blended scene pixels may have left alpha below one in the texture.
@@ -131,6 +138,7 @@ public sealed partial class RaylibBackend : IGraphicsOutput
         if (_maxSamples < 0) _maxSamples = gl.MaxSampleCount();
         int samples = OffscreenSamples(_maxSamples);
         _multisample = samples > 0 ? gl.Create(width, height, samples) : null;
+        _resolveChecked = false;
         if (_multisample is null)
         {
             _multisampleFailed = true;
