@@ -67,6 +67,7 @@ public sealed partial class RaylibBackend : IGraphicsOutput
     /// <summary>
     /// The main camera at full size straight into the window, or, below 100 % render scale, into a
     /// smaller texture stretched over the window (filtered), so the overlay drawn next stays sharp.
+    /// With anti-aliasing it draws into the multisampled buffer first, resolved into either.
     /// </summary>
     private void DrawMainCamera(Camera main, SunLight sun)
     {
@@ -142,7 +143,7 @@ public sealed partial class RaylibBackend : IGraphicsOutput
         if (_multisample is null)
         {
             _multisampleFailed = true;
-            Console.Error.WriteLine($"anti-aliasing is off in this window: the driver has no {Math.Max(samples, 4)}-sample buffer of {width}x{height}");
+            Console.Error.WriteLine($"anti-aliasing is off in this window: the driver made no multisampled buffer of {width}x{height}");
         }
         return _multisample;
     }
