@@ -41,7 +41,7 @@ public sealed partial class GameDisp
     private void HudUpdate()
     {
         radar.Update(ship, indicator?.target, tugBlue, tugYellow);
-        hud.Update(ship, shipBaseRigid, v, realWind);
+        hud.Update(ship, shipHullRigid, v, realWind);
         thrusters.Spin(Time.DeltaTime);
     }
 

@@ -18,6 +18,8 @@ public sealed partial class GameDisp : Component
     public const float OneKnot = 0.5f;
 
     public Rigidbody? shipBaseRigid;
+    /// <summary>The hull's body: its turn rate is the heading's, which the base body's own reading is not.</summary>
+    public Rigidbody? shipHullRigid;
     public UiText? titleText;
     public UiText? timeText;
     public bool offGame;
@@ -78,6 +80,7 @@ public sealed partial class GameDisp : Component
         ApplyShipRow(Quayside.Ship.ShipTypes.Of(shipInd));
 
         shipBaseRigid = ship?.GetComponent<Rigidbody>();
+        shipHullRigid = objContainer?.shipRigid[shipInd] ?? shipBaseRigid;
         shipPosOld = ship?.Transform.Position ?? Vector3.Zero;
         faultText = "FAULT!";
         AudioSystem.MasterVolume = StoredVolume();

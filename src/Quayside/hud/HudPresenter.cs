@@ -32,8 +32,11 @@ public sealed class HudPresenter
         windCalm?.SetActive(windForce == 0);
     }
 
-    /// <summary>Every frame: the dial turned to the wind as the ship sees it, the clock and the labels.</summary>
-    public void Update(GameObject? ship, Rigidbody? shipBaseRigid, float v, float realWind)
+    /// <summary>
+    /// Every frame: the dial turned to the wind as the ship sees it, the clock and the labels. The
+    /// rate of turn comes from <paramref name="hullBody"/>, the body turning as the heading does.
+    /// </summary>
+    public void Update(GameObject? ship, Rigidbody? hullBody, float v, float realWind)
     {
         if (windBase is not null && ship is not null)
             windBase.Rotation = realWind + ship.Transform.LocalEulerAngles.Y;
@@ -43,9 +46,9 @@ public sealed class HudPresenter
             tugSpeed.Text = SpeedText(v);
             tugSpeed.Color = v >= 0f ? aheadColor : asternColor;
         }
-        if (degSec is not null && shipBaseRigid is not null)
+        if (degSec is not null && hullBody is not null)
         {
-            float omega = shipBaseRigid.AngularVelocity.Y;
+            float omega = hullBody.AngularVelocity.Y;
             degSec.Text = TurnText(omega);
             degSec.Color = omega <= 0.0001f ? asternColor : aheadColor;
         }
