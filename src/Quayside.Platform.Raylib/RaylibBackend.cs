@@ -112,7 +112,7 @@ public sealed partial class RaylibBackend : EngineSystem, IFrameSurface
         _windowMultisampled = kept ? keptMultisampled : (WindowFlags(_graphics, GlFramebuffers.Exported) & ConfigFlags.Msaa4xHint) != 0;
         _multisampleFailed = false;
         _maxSamples = -1;
-        if (!_windowMultisampled && GlFramebuffers.System is null)
+        if (_graphics.Antialiasing && !_windowMultisampled && GlFramebuffers.System is null)
             Console.Error.WriteLine("anti-aliasing is not available: the GL library lacks multisampled framebuffers");
         _buttonWatch = X11ButtonWatch.TryOpen();
         // Escape is a game key (menus), not "close the window".
@@ -222,6 +222,9 @@ public sealed partial class RaylibBackend : EngineSystem, IFrameSurface
         if (!KeepWindow) Raylib.CloseWindow();
         else (_windowKept, _keptMultisampled) = (true, _windowMultisampled);
     }
+
+    /// <summary>One GL draw call of the 2D overlay's batch, counted under the running stage.</summary>
+    internal void CountOverlayDraw(int triangles) => CountDraw(triangles);
 
     private void Raise(Action? handler)
     {

@@ -11,6 +11,8 @@ public sealed partial class RaylibUi
     private sealed class SpriteTexture
     {
         public Texture2D Texture;
+        /// <summary>Clear texels in the middle that need not be drawn (a bezel or frame picture).</summary>
+        public (int X, int Y, int Width, int Height)? Hole;
         public int Version;
         public long LastUsed;
     }
@@ -23,19 +25,25 @@ public sealed partial class RaylibUi
     /// <paramref name="rect"/> is the widget in draw space (y down), <paramref name="local"/> the
     /// same rectangle in widget units with y up (for the linear fills).
     /// </summary>
-    private void DrawImage(UiImage img, RectF rect, RectF local, RlColor color, float pixelScale)
+    private void DrawImage(UiImage img, RectF rect, RectF local, RlColor color, float pixelScale, RectF? cut)
     {
         var sprite = img.Sprite;
         var shape = sprite?.Shape ?? UiSpriteShape.Rectangle;
         var fill = img.FillMethod;
         if (fill != ImageFillMethod.None && img.FillAmount <= 0f) return;
+        if (cut is RectF c && shape == UiSpriteShape.Rectangle)
+        {
+            var part = rect.Intersect(c);
+            if (part.Width > 0f && part.Height > 0f) Raylib.DrawRectangleRec(ToRl(part), color);
+            return;
+        }
         bool radial = fill == ImageFillMethod.Radial360 && img.FillAmount < 1f;
 
         if (fill is ImageFillMethod.Horizontal or ImageFillMethod.Vertical && img.FillAmount < 1f)
         {
             var part = RadialFill.LinearPart(local, fill, img.FillOrigin, img.FillAmount);
             var drawPart = new RectF(part.X, -part.YMax, part.Width, part.Height);
-            if (shape == UiSpriteShape.Texture) DrawTextureSprite(img, sprite!, drawPart, color, uvFrom: (rect, drawPart));
+            if (shape == UiSpriteShape.Texture) DrawTextureSprite(img, sprite!, drawPart, color, uvFrom: (rect, drawPart), cut: null);
             else DrawShape(sprite, shape, drawPart, color, pixelScale);
             return;
         }
@@ -48,7 +56,7 @@ public sealed partial class RaylibUi
                 return;
             case UiSpriteShape.Texture:
                 if (radial) DrawTextureFan(img, sprite!, rect, color);
-                else DrawTextureSprite(img, sprite!, rect, color, uvFrom: null);
+                else DrawTextureSprite(img, sprite!, rect, color, uvFrom: null, cut);
                 return;
             default:
                 if (radial) DrawFan(rect, img, color);
@@ -159,32 +167,45 @@ public sealed partial class RaylibUi
     }
 
     /// <summary>A texture sprite; with <paramref name="uvFrom"/> only the part of the full rectangle shown (linear fills).</summary>
-    private void DrawTextureSprite(UiImage img, UiSprite sprite, RectF dest, RlColor color, (RectF Full, RectF Part)? uvFrom)
+    private void DrawTextureSprite(UiImage img, UiSprite sprite, RectF dest, RlColor color, (RectF Full, RectF Part)? uvFrom, RectF? cut)
     {
-        var tex = TextureFor(sprite);
+        var entry = SpriteEntry(sprite);
+        var tex = entry.Texture;
         if (tex.Id == 0) return;
-        var src = new Rectangle(0f, 0f, tex.Width, tex.Height);
+        var src = new RectF(0f, 0f, tex.Width, tex.Height);
         if (uvFrom is var (full, part) && full.Width > 0f && full.Height > 0f)
         {
-            src = new Rectangle(
+            src = new RectF(
                 (part.X - full.X) / full.Width * tex.Width, (part.Y - full.Y) / full.Height * tex.Height,
                 part.Width / full.Width * tex.Width, part.Height / full.Height * tex.Height);
+            DrawPicture(tex, src, dest, color, cut);
+            return;
         }
-        else if (img.PreserveAspect && tex.Height > 0 && dest.Height > 0f)
+        if (img.PreserveAspect && tex.Height > 0 && dest.Height > 0f)
         {
             float aspect = tex.Width / (float)tex.Height;
             float w = MathF.Min(dest.Width, dest.Height * aspect), h = w / aspect;
             dest = new RectF(dest.Center.X - w * 0.5f, dest.Center.Y - h * 0.5f, w, h);
         }
-        Raylib.DrawTexturePro(tex, src, new Rectangle(dest.X, dest.Y, dest.Width, dest.Height), Vector2.Zero, 0f, color);
+        if (entry.Hole is not { } hole)
+        {
+            DrawPicture(tex, src, dest, color, cut);
+            return;
+        }
+        // Clear texels blend to nothing but cost as much as any: draw the bands around them.
+        Span<(RectF Src, RectF Dest)> bands = stackalloc (RectF, RectF)[4];
+        int n = OverlayClip.AroundMiddle(src, dest, hole, tex.Width, tex.Height, bands);
+        for (int i = 0; i < n; i++) DrawPicture(tex, bands[i].Src, bands[i].Dest, color, cut);
     }
 
-    private unsafe Texture2D TextureFor(UiSprite sprite)
+    private Texture2D TextureFor(UiSprite sprite) => SpriteEntry(sprite).Texture;
+
+    private unsafe SpriteTexture SpriteEntry(UiSprite sprite)
     {
         if (_textures.TryGetValue(sprite, out var entry) && entry.Version == sprite.Version)
         {
             entry.LastUsed = _frame;
-            return entry.Texture;
+            return entry;
         }
         if (entry is not null) Raylib.UnloadTexture(entry.Texture);
         Texture2D tex;
@@ -194,8 +215,9 @@ public sealed partial class RaylibUi
             tex = Raylib.LoadTextureFromImage(image);
         }
         Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
-        _textures[sprite] = new SpriteTexture { Texture = tex, Version = sprite.Version, LastUsed = _frame };
-        return tex;
+        var made = new SpriteTexture { Texture = tex, Version = sprite.Version, LastUsed = _frame, Hole = OverlayClip.ClearMiddle(sprite.Pixels!, sprite.Width, sprite.Height) };
+        _textures[sprite] = made;
+        return made;
     }
 
     private void FreeUnusedTextures()

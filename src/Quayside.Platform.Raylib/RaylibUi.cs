@@ -41,6 +41,7 @@ public sealed partial class RaylibUi : EngineSystem
         {
             _fonts.Dispose();
             FreeTextures();
+            FreeBatch();
         }
         base.Dispose();
     }
@@ -51,8 +52,8 @@ public sealed partial class RaylibUi : EngineSystem
         if (ui is null || ui.Canvases.Count == 0) return;
         ui.ScreenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         ui.RefreshLayout();
+        BeginBatch();
         // Mirrored widgets (negative scale or size) must not vanish to face culling.
-        Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthTest();
         // Shapes sample the white patch of the font texture, so text and shapes share one texture.
@@ -60,12 +61,16 @@ public sealed partial class RaylibUi : EngineSystem
         if (patch is Rectangle p) Raylib.SetShapesTexture(_fonts.Texture, p);
         try
         {
-            foreach (ref readonly var item in ui.DrawItems) DrawItem(item);
+            foreach (ref readonly var item in ui.DrawItems)
+            {
+                MakeRoom();
+                DrawItem(item);
+            }
         }
         finally
         {
             SetScissor(false, default);
-            Rlgl.DrawRenderBatchActive();
+            EndBatch();
             if (patch is not null) Raylib.SetShapesTexture(DefaultTexture, new Rectangle(0, 0, 1, 1));
             Rlgl.EnableBackfaceCulling();
             Rlgl.EnableDepthTest();
@@ -79,13 +84,18 @@ public sealed partial class RaylibUi : EngineSystem
         var g = item.Graphic;
         var color = g.DrawColor;
         if (color.A <= 0.002f) return;
-        SetScissor(item.HasClip, item.Clip);
 
         // Draw space: the widget's units with y pointing down, pivot at the origin.
         var m = Matrix3x2.CreateScale(1f, -1f) * item.LocalToScreen;
         var m4 = new Matrix4x4(m.M11, m.M12, 0f, 0f, m.M21, m.M22, 0f, 0f, 0f, 0f, 1f, 0f, m.M31, m.M32, 0f, 1f);
         var local = item.LocalRect.Normalized();
         var rect = new RectF(local.X, -local.YMax, local.Width, local.Height);
+        RectF? cut = null;
+        if (item.HasClip)
+        {
+            if (!ClipWithoutScissor(g, rect, m, item.Clip, out cut)) return;
+        }
+        else SetScissor(false, default);
         // Pixels per unit along the widget's x axis: picks the font atlas and curve detail.
         float pixelScale = MathF.Sqrt(m.M11 * m.M11 + m.M12 * m.M12);
 
@@ -95,9 +105,9 @@ public sealed partial class RaylibUi : EngineSystem
         {
             switch (g)
             {
-                case UiImage img: DrawImage(img, rect, local, ToRl(color), pixelScale); break;
+                case UiImage img: DrawImage(img, rect, local, ToRl(color), pixelScale, cut); break;
                 case UiText text: DrawText(text, rect, color, pixelScale); break;
-                case UiRawImage raw: DrawRaw(raw, rect, ToRl(color)); break;
+                case UiRawImage raw: DrawRaw(raw, rect, ToRl(color), cut); break;
             }
         }
         finally
@@ -106,24 +116,81 @@ public sealed partial class RaylibUi : EngineSystem
         }
     }
 
+    /// <summary>
+    /// A clipped widget without a scissor change where the picture allows (each change flushes
+    /// the batch): one inside its clip draws as it is, an axis-aligned rectangle or picture is cut
+    /// to the clip in <paramref name="cut"/> (draw space). False when nothing of it shows.
+    /// </summary>
+    private bool ClipWithoutScissor(UiGraphic g, RectF rect, Matrix3x2 m, RectF clip, out RectF? cut)
+    {
+        cut = null;
+        var scissor = OverlayClip.ScissorRect(clip);
+        var bounds = Bounds(rect, m);
+        if (bounds.Intersect(scissor) is { Width: <= 0f } or { Height: <= 0f }) return false;
+        // Text may run past its rectangle: only the scissor bounds it.
+        if (g is not UiText && OverlayClip.Within(bounds, scissor))
+        {
+            SetScissor(false, default);
+            return true;
+        }
+        float scale = MathF.Abs(m.M11) + MathF.Abs(m.M22);
+        bool axisAligned = MathF.Abs(m.M12) <= 1e-5f * scale && MathF.Abs(m.M21) <= 1e-5f * scale;
+        if (axisAligned && CutsCleanly(g) && Matrix3x2.Invert(m, out var toDraw))
+        {
+            SetScissor(false, default);
+            cut = Bounds(scissor, toDraw);
+            return true;
+        }
+        SetScissor(true, clip);
+        return true;
+    }
+
+    /// <summary>Plain rectangles and whole pictures: cutting their quad and its texture coordinates is exact.</summary>
+    private static bool CutsCleanly(UiGraphic g) => g switch
+    {
+        UiRawImage => true,
+        UiImage img => (img.FillMethod == ImageFillMethod.None || img.FillAmount >= 1f)
+                       && (img.Sprite is null || img.Sprite.Shape is UiSpriteShape.Rectangle or UiSpriteShape.Texture),
+        _ => false,
+    };
+
+    private static RectF Bounds(RectF r, Matrix3x2 m)
+    {
+        var a = Vector2.Transform(r.Min, m);
+        var b = Vector2.Transform(new Vector2(r.XMax, r.Y), m);
+        var c = Vector2.Transform(new Vector2(r.X, r.YMax), m);
+        var d = Vector2.Transform(r.Max, m);
+        return RectF.FromMinMax(Vector2.Min(Vector2.Min(a, b), Vector2.Min(c, d)), Vector2.Max(Vector2.Max(a, b), Vector2.Max(c, d)));
+    }
+
     private void SetScissor(bool on, RectF clip)
     {
         if (on == _scissor && (!on || clip == _scissorRect)) return;
+        Flush();
         if (_scissor) Raylib.EndScissorMode();
         _scissor = on;
         _scissorRect = clip;
         if (on)
-            Raylib.BeginScissorMode((int)MathF.Floor(clip.X), (int)MathF.Floor(clip.Y),
-                (int)MathF.Ceiling(clip.Width), (int)MathF.Ceiling(clip.Height));
+        {
+            var r = OverlayClip.ScissorRect(clip);
+            Raylib.BeginScissorMode((int)r.X, (int)r.Y, (int)r.Width, (int)r.Height);
+        }
     }
 
-    private void DrawRaw(UiRawImage raw, RectF rect, RlColor color)
+    private void DrawRaw(UiRawImage raw, RectF rect, RlColor color, RectF? cut)
     {
         if (raw.Texture is null || !_backend.TryGetTexture(raw.Texture, out var tex)) return;
         var uv = raw.UvRect;
         // Render textures are stored bottom-up: a negative source height shows them upright.
-        var src = new Rectangle(uv.X * tex.Width, uv.Y * tex.Height, uv.Width * tex.Width, -uv.Height * tex.Height);
-        Raylib.DrawTexturePro(tex, src, ToRl(rect), Vector2.Zero, 0f, color);
+        var src = new RectF(uv.X * tex.Width, uv.Y * tex.Height, uv.Width * tex.Width, -uv.Height * tex.Height);
+        DrawPicture(tex, src, rect, color, cut);
+    }
+
+    /// <summary>A texture's source rectangle onto a destination, cut to <paramref name="cut"/> when given.</summary>
+    private static void DrawPicture(Texture2D tex, RectF src, RectF dest, RlColor color, RectF? cut)
+    {
+        if (cut is RectF c && !OverlayClip.Clip(dest, src, c, out dest, out src)) return;
+        Raylib.DrawTexturePro(tex, ToRl(src), ToRl(dest), Vector2.Zero, 0f, color);
     }
 
     private static Texture2D DefaultTexture => new()
