@@ -91,7 +91,7 @@ internal sealed unsafe partial class RaylibFont
                     float clear = 1f;
                     foreach (var (ox, oy) in Around)
                         clear *= 1f - alpha * Coverage(r, cx - ox * reach, cy - oy * reach);
-                    _texels[((py + Padding + j) * AtlasWidth + px + Padding + i) * 2 + 1] = (byte)MathF.Round((1f - clear) * 255f);
+                    _texels[((py + Padding + j) * AtlasWidth + px + Padding + i) * 4 + 3] = (byte)MathF.Round((1f - clear) * 255f);
                 }
             recs[g] = new Rectangle(px + Padding, py + Padding, w, h);
             var info = source.Glyphs[g];
@@ -99,7 +99,7 @@ internal sealed unsafe partial class RaylibFont
         }
 
         int bottom = y + shelf;
-        fixed (byte* p = &_texels[top * AtlasWidth * 2])
+        fixed (byte* p = &_texels[top * AtlasWidth * 4])
             Raylib.UpdateTextureRec(_texture, new Rectangle(0, top, AtlasWidth, bottom - top), p);
         return new Font
         {
@@ -125,7 +125,7 @@ internal sealed unsafe partial class RaylibFont
     private float Texel(Rectangle glyph, int i, int j)
     {
         if (i < 0 || j < 0 || i >= (int)glyph.Width || j >= (int)glyph.Height) return 0f;
-        return _texels[(((int)glyph.Y + j) * AtlasWidth + (int)glyph.X + i) * 2 + 1] / 255f;
+        return _texels[(((int)glyph.Y + j) * AtlasWidth + (int)glyph.X + i) * 4 + 3] / 255f;
     }
 
     private void FreeOutlines()

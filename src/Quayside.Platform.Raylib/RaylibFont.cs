@@ -7,8 +7,9 @@ namespace Quayside.Platform.Backends;
 /// The shipped TTF (regular and bold) at a few pixel sizes, each with the glyphs the game
 /// writes: ASCII, Latin-1 (° ×) and a handful of symbols (— … → ← ↑ ↓ • ≈). Every size of both
 /// weights is packed into one texture together with a white patch that the shape functions use
-/// (<see cref="WhitePatch"/>), so the whole UI then draws from a single texture, which matters on a
-/// software renderer, where each texture switch costs about 30 µs. Text is drawn from the
+/// (<see cref="WhitePatch"/>) and the UI's pictures (<see cref="PlaceSprite"/>), so the whole UI
+/// then draws from a single texture, which matters on a software renderer, where each texture
+/// switch costs about 30 µs. Text is drawn from the
 /// nearest larger size, scaled with bilinear filtering. A missing or broken font file falls
 /// back to raylib's default font. Needs an open window.
 /// </summary>
@@ -176,12 +177,15 @@ internal sealed unsafe partial class RaylibFont : IDisposable
         // Room below the glyphs for their outlined forms, made when first asked for.
         _outlineTop = height + OutlineGap;
         height += height + OutlineGap;
+        // And below those, room for the UI's pictures.
+        _spriteTop = height + OutlineGap;
+        height = _spriteTop + SpriteRows;
 
-        // Grey-alpha texels: white everywhere, coverage in alpha.
-        var texels = new byte[AtlasWidth * height * 2];
-        for (int i = 0; i < texels.Length; i += 2) texels[i] = 255;
+        // RGBA texels: white with coverage in alpha for glyphs; pictures keep their colours.
+        var texels = new byte[AtlasWidth * height * 4];
+        for (int i = 0; i < texels.Length; i += 4) texels[i] = texels[i + 1] = texels[i + 2] = 255;
         for (int py = 0; py < 6; py++)
-            for (int px = 0; px < 6; px++) texels[((Padding + py) * AtlasWidth + Padding + px) * 2 + 1] = 255;
+            for (int px = 0; px < 6; px++) texels[((Padding + py) * AtlasWidth + Padding + px) * 4 + 3] = 255;
         _whitePatch = new Rectangle(Padding + 2, Padding + 2, 2, 2);
 
         var recs = new Rectangle*[sets];
@@ -196,11 +200,12 @@ internal sealed unsafe partial class RaylibFont : IDisposable
 
         fixed (byte* p = texels)
         {
-            var image = new Image { Data = p, Width = AtlasWidth, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha };
+            var image = new Image { Data = p, Width = AtlasWidth, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
             _texture = Raylib.LoadTextureFromImage(image);
         }
         _texels = texels;
-        _atlasHeight = height;
+        _atlasHeight = _spriteTop - OutlineGap;
+        ClearSprites();
         _shelfX = Padding;
         _shelfY = _outlineTop;
         _shelfHeight = 0;
@@ -235,7 +240,7 @@ internal sealed unsafe partial class RaylibFont : IDisposable
         // Coverage is the last channel: grey itself, or the alpha of grey-alpha and RGBA.
         for (int yy = 0; yy < img.Height; yy++)
             for (int xx = 0; xx < img.Width; xx++)
-                texels[((oy + yy) * AtlasWidth + ox + xx) * 2 + 1] = src[(yy * img.Width + xx) * stride + stride - 1];
+                texels[((oy + yy) * AtlasWidth + ox + xx) * 4 + 3] = src[(yy * img.Width + xx) * stride + stride - 1];
     }
 
     private static byte[]? TryRead(string path)

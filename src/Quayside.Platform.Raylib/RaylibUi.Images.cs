@@ -11,6 +11,9 @@ public sealed partial class RaylibUi
     private sealed class SpriteTexture
     {
         public Texture2D Texture;
+        /// <summary>The picture's texels in <see cref="Texture"/>: a place in the shared texture, or all of its own.</summary>
+        public Rectangle Source;
+        public bool Shared;
         /// <summary>Clear texels in the middle that need not be drawn (a bezel or frame picture).</summary>
         public (int X, int Y, int Width, int Height)? Hole;
         public int Version;
@@ -20,6 +23,8 @@ public sealed partial class RaylibUi
     private readonly Dictionary<UiSprite, SpriteTexture> _textures = new(ReferenceEqualityComparer.Instance);
     private readonly Vector2[] _fan = new Vector2[8];
     private long _frame;
+    /// <summary>When the shared texture's pictures were last all dropped to make room (at most once in a while, so a crowd of pictures cannot thrash it).</summary>
+    private long _spritesCleared = -UnusedFramesBeforeFree;
 
     /// <summary>
     /// <paramref name="rect"/> is the widget in draw space (y down), <paramref name="local"/> the
@@ -140,8 +145,10 @@ public sealed partial class RaylibUi
 
     private void DrawTextureFan(UiImage img, UiSprite sprite, RectF r, RlColor color)
     {
-        var tex = TextureFor(sprite);
+        var entry = SpriteEntry(sprite);
+        var tex = entry.Texture;
         if (tex.Id == 0) return;
+        var source = entry.Source;
         int n = RadialFill.RectangleFan(r, img.FillOrigin, img.FillClockwise, img.FillAmount, _fan);
         // Quads, as raylib's own 2D drawing uses: a change of draw mode makes rlBegin drop the
         // texture, and would leave the next raylib call in the wrong mode. Each triangle is a
@@ -151,17 +158,18 @@ public sealed partial class RaylibUi
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);
         for (int i = 1; i + 1 < n; i++)
         {
-            Vertex(_fan[0], r);
-            Vertex(_fan[i], r);
-            Vertex(_fan[i + 1], r);
-            Vertex(_fan[i + 1], r);
+            Vertex(_fan[0]);
+            Vertex(_fan[i]);
+            Vertex(_fan[i + 1]);
+            Vertex(_fan[i + 1]);
         }
         Rlgl.End();
         Rlgl.SetTexture(0);
 
-        static void Vertex(Vector2 p, RectF r)
+        void Vertex(Vector2 p)
         {
-            Rlgl.TexCoord2f((p.X - r.X) / r.Width, (p.Y - r.Y) / r.Height);
+            float u = (p.X - r.X) / r.Width, v = (p.Y - r.Y) / r.Height;
+            Rlgl.TexCoord2f((source.X + u * source.Width) / tex.Width, (source.Y + v * source.Height) / tex.Height);
             Rlgl.Vertex2f(p.X, p.Y);
         }
     }
@@ -172,18 +180,19 @@ public sealed partial class RaylibUi
         var entry = SpriteEntry(sprite);
         var tex = entry.Texture;
         if (tex.Id == 0) return;
-        var src = new RectF(0f, 0f, tex.Width, tex.Height);
+        var s = entry.Source;
+        var src = new RectF(s.X, s.Y, s.Width, s.Height);
         if (uvFrom is var (full, part) && full.Width > 0f && full.Height > 0f)
         {
             src = new RectF(
-                (part.X - full.X) / full.Width * tex.Width, (part.Y - full.Y) / full.Height * tex.Height,
-                part.Width / full.Width * tex.Width, part.Height / full.Height * tex.Height);
+                s.X + (part.X - full.X) / full.Width * s.Width, s.Y + (part.Y - full.Y) / full.Height * s.Height,
+                part.Width / full.Width * s.Width, part.Height / full.Height * s.Height);
             DrawPicture(tex, src, dest, color, cut);
             return;
         }
-        if (img.PreserveAspect && tex.Height > 0 && dest.Height > 0f)
+        if (img.PreserveAspect && dest.Height > 0f)
         {
-            float aspect = tex.Width / (float)tex.Height;
+            float aspect = sprite.Width / (float)sprite.Height;
             float w = MathF.Min(dest.Width, dest.Height * aspect), h = w / aspect;
             dest = new RectF(dest.Center.X - w * 0.5f, dest.Center.Y - h * 0.5f, w, h);
         }
@@ -194,11 +203,9 @@ public sealed partial class RaylibUi
         }
         // Clear texels blend to nothing but cost as much as any: draw the bands around them.
         Span<(RectF Src, RectF Dest)> bands = stackalloc (RectF, RectF)[4];
-        int n = OverlayClip.AroundMiddle(src, dest, hole, tex.Width, tex.Height, bands);
+        int n = OverlayClip.AroundMiddle(src, dest, hole, sprite.Width, sprite.Height, bands);
         for (int i = 0; i < n; i++) DrawPicture(tex, bands[i].Src, bands[i].Dest, color, cut);
     }
-
-    private Texture2D TextureFor(UiSprite sprite) => SpriteEntry(sprite).Texture;
 
     private unsafe SpriteTexture SpriteEntry(UiSprite sprite)
     {
@@ -207,7 +214,33 @@ public sealed partial class RaylibUi
             entry.LastUsed = _frame;
             return entry;
         }
+        var pixels = sprite.Pixels!;
+        var hole = OverlayClip.ClearMiddle(pixels, sprite.Width, sprite.Height);
+        if (entry is { Shared: true })
+        {
+            // Queued draws may still read the old texels.
+            Flush();
+            _fonts.UpdateSprite(entry.Source, pixels, sprite.Width, sprite.Height);
+            (entry.Version, entry.LastUsed, entry.Hole) = (sprite.Version, _frame, hole);
+            return entry;
+        }
         if (entry is not null) Raylib.UnloadTexture(entry.Texture);
+        // In the shared texture the picture batches with text and shapes.
+        var place = _fonts.PlaceSprite(pixels, sprite.Width, sprite.Height);
+        if (place is null && _frame - _spritesCleared >= UnusedFramesBeforeFree && sprite.Height + 2 <= RaylibFont.SpriteRows)
+        {
+            Flush();
+            DropSharedSprites();
+            _fonts.ClearSprites();
+            _spritesCleared = _frame;
+            place = _fonts.PlaceSprite(pixels, sprite.Width, sprite.Height);
+        }
+        if (place is Rectangle at)
+        {
+            var shared = new SpriteTexture { Texture = _fonts.Texture, Source = at, Shared = true, Version = sprite.Version, LastUsed = _frame, Hole = hole };
+            _textures[sprite] = shared;
+            return shared;
+        }
         Texture2D tex;
         fixed (byte* p = sprite.Pixels)
         {
@@ -215,7 +248,7 @@ public sealed partial class RaylibUi
             tex = Raylib.LoadTextureFromImage(image);
         }
         Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
-        var made = new SpriteTexture { Texture = tex, Version = sprite.Version, LastUsed = _frame, Hole = OverlayClip.ClearMiddle(sprite.Pixels!, sprite.Width, sprite.Height) };
+        var made = new SpriteTexture { Texture = tex, Source = new Rectangle(0, 0, sprite.Width, sprite.Height), Version = sprite.Version, LastUsed = _frame, Hole = hole };
         _textures[sprite] = made;
         return made;
     }
@@ -228,14 +261,25 @@ public sealed partial class RaylibUi
         if (stale is null) return;
         foreach (var s in stale)
         {
-            Raylib.UnloadTexture(_textures[s].Texture);
+            if (!_textures[s].Shared) Raylib.UnloadTexture(_textures[s].Texture);
             _textures.Remove(s);
         }
     }
 
+    /// <summary>Forgets the pictures in the shared texture; each is placed again when next drawn.</summary>
+    private void DropSharedSprites()
+    {
+        List<UiSprite>? shared = null;
+        foreach (var (sprite, t) in _textures)
+            if (t.Shared) (shared ??= new()).Add(sprite);
+        if (shared is null) return;
+        foreach (var s in shared) _textures.Remove(s);
+    }
+
     private void FreeTextures()
     {
-        foreach (var t in _textures.Values) Raylib.UnloadTexture(t.Texture);
+        foreach (var t in _textures.Values)
+            if (!t.Shared) Raylib.UnloadTexture(t.Texture);
         _textures.Clear();
     }
 
