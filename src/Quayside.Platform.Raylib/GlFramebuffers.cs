@@ -20,7 +20,7 @@ internal sealed unsafe class GlFramebuffers
     [
         "glGenFramebuffers", "glDeleteFramebuffers", "glBindFramebuffer", "glFramebufferRenderbuffer", "glCheckFramebufferStatus",
         "glGenRenderbuffers", "glDeleteRenderbuffers", "glBindRenderbuffer", "glRenderbufferStorageMultisample",
-        "glBlitFramebuffer", "glGetIntegerv", "glClear",
+        "glBlitFramebuffer", "glGetIntegerv", "glClear", "glGetError",
     ];
 
     private readonly delegate* unmanaged<int, uint*, void> _genFramebuffers;
@@ -35,6 +35,7 @@ internal sealed unsafe class GlFramebuffers
     private readonly delegate* unmanaged<int, int, int, int, int, int, int, int, int, int, void> _blitFramebuffer;
     private readonly delegate* unmanaged<int, int*, void> _getIntegerv;
     private readonly delegate* unmanaged<int, void> _clear;
+    private readonly delegate* unmanaged<int> _getError;
 
     private static GlFramebuffers? _system;
     private static bool _looked;
@@ -74,6 +75,7 @@ internal sealed unsafe class GlFramebuffers
         _blitFramebuffer = (delegate* unmanaged<int, int, int, int, int, int, int, int, int, int, void>)f[9];
         _getIntegerv = (delegate* unmanaged<int, int*, void>)f[10];
         _clear = (delegate* unmanaged<int, void>)f[11];
+        _getError = (delegate* unmanaged<int>)f[12];
     }
 
     /// <summary>The functions <paramref name="find"/> gives (0: not there); null unless it gives every one.</summary>
@@ -126,13 +128,21 @@ internal sealed unsafe class GlFramebuffers
         _deleteRenderbuffers(1, &depth);
     }
 
-    /// <summary>Averages the samples of <paramref name="from"/> into framebuffer <paramref name="into"/> (0: the window), pixel for pixel.</summary>
-    public void Resolve(MultisampleBuffer from, uint into)
+    /// <summary>
+    /// Averages the samples of <paramref name="from"/> into framebuffer <paramref name="into"/>
+    /// (0: the window), pixel for pixel. With <paramref name="check"/>, false when the driver
+    /// refused the blit (some refuse a resolve into a window of another colour format).
+    /// </summary>
+    public bool Resolve(MultisampleBuffer from, uint into, bool check)
     {
+        // Errors left by earlier calls are not the blit's.
+        for (int i = 0; check && i < 16 && _getError() != 0; i++) { }
         _bindFramebuffer(ReadFramebuffer, from.Framebuffer);
         _bindFramebuffer(DrawFramebuffer, into);
         _blitFramebuffer(0, 0, from.Width, from.Height, 0, 0, from.Width, from.Height, ColorBufferBit, Nearest);
+        bool done = !check || _getError() == 0;
         _bindFramebuffer(Framebuffer, 0);
+        return done;
     }
 
     /// <summary>Clears depth alone in the bound framebuffer (rlgl clears colour with it).</summary>

@@ -18,6 +18,8 @@ public sealed partial class RaylibBackend : IGraphicsOutput
     /// <summary>The driver refused a multisampled buffer: this window draws at one sample.</summary>
     private bool _multisampleFailed;
     private int _maxSamples = -1;
+    /// <summary>The first resolve into a target checks that the driver took it; later ones cost no query.</summary>
+    private bool _resolveChecked;
 
     public GraphicsSettings Graphics => _graphics;
 
@@ -65,6 +67,7 @@ public sealed partial class RaylibBackend : IGraphicsOutput
     /// <summary>
     /// The main camera at full size straight into the window, or, below 100 % render scale, into a
     /// smaller texture stretched over the window (filtered), so the overlay drawn next stays sharp.
+    /// With anti-aliasing it draws into the multisampled buffer first, resolved into either.
     /// </summary>
     private void DrawMainCamera(Camera main, SunLight sun)
     {
@@ -94,7 +97,12 @@ public sealed partial class RaylibBackend : IGraphicsOutput
         {
             // Charged with the swap: together they are what the multisampled window cost at the end.
             EnterStage(RenderStage.Present);
-            GlFramebuffers.System!.Resolve(buffer, full ? 0u : target.Id);
+            if (!GlFramebuffers.System!.Resolve(buffer, full ? 0u : target.Id, check: !_resolveChecked))
+            {
+                _multisampleFailed = true;
+                Console.Error.WriteLine("anti-aliasing is off in this window: the driver refused to resolve the multisampled scene");
+            }
+            _resolveChecked = true;
             if (full) return;
         }
         // Straight copy: blended scene pixels may have left alpha below one in the texture.
@@ -131,10 +139,11 @@ public sealed partial class RaylibBackend : IGraphicsOutput
         if (_maxSamples < 0) _maxSamples = gl.MaxSampleCount();
         int samples = OffscreenSamples(_maxSamples);
         _multisample = samples > 0 ? gl.Create(width, height, samples) : null;
+        _resolveChecked = false;
         if (_multisample is null)
         {
             _multisampleFailed = true;
-            Console.Error.WriteLine($"anti-aliasing is off in this window: the driver has no {Math.Max(samples, 4)}-sample buffer of {width}x{height}");
+            Console.Error.WriteLine($"anti-aliasing is off in this window: the driver made no multisampled buffer of {width}x{height}");
         }
         return _multisample;
     }

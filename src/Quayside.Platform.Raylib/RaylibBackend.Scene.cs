@@ -213,13 +213,14 @@ public sealed partial class RaylibBackend
     }
 
     /// <summary>
-    /// Opaque meshes (water among them) in scene order, then the sky behind them
+    /// Opaque meshes in scene order, then the water (<see cref="DrawWaterLast"/>), then the sky behind them
     /// (<paramref name="skyFar"/> 0: no sky), then the blended meshes back to front. Meshes the
     /// camera cannot see are skipped.
     /// </summary>
     private void DrawScene(Camera cam, Vector3 eye, float skyFar)
     {
         _blended.Clear();
+        _waterLater.Clear();
         _skyFloor = NoSkyFloor;
         // Opaque pixels replace what is behind them: blending them would only cost the software
         // rasteriser a read and a mix per pixel.
@@ -240,10 +241,13 @@ public sealed partial class RaylibBackend
             var (centre, extent) = Frustum.WorldBox(min, max, world);
             if (!Visible(centre, extent)) continue;
             if (gpu.IsSheet && pass == RenderPass.Opaque) NoteSheet(centre, extent, world);
+            if (stage == RenderStage.Water)
+            {
+                _waterLater.Add(i);
+                continue;
+            }
             if (pass == RenderPass.Opaque)
             {
-                // Scene order, water included: where a mark lies flush with the water the one
-                // drawn later wins the depth tie, as it always has.
                 EnterStage(stage);
                 DrawRenderer(r, gpu, ScreenRadius(centre, extent));
                 continue;
@@ -251,6 +255,8 @@ public sealed partial class RaylibBackend
             var sortPoint = Vector3.Transform(gpu.LocalCenter, world);
             _blended.Add(new DrawItem(i, Vector3.DistanceSquared(sortPoint, eye), pass));
         }
+
+        DrawWaterLast();
 
         if (skyFar > 0f && IsStageEnabled(RenderStage.Sky))
         {

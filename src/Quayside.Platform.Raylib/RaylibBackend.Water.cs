@@ -24,6 +24,8 @@ public sealed partial class RaylibBackend
     /// <summary>The water shader's forms made so far, by <see cref="WaterVariant"/>.</summary>
     private readonly RaylibProgram?[] _water = new RaylibProgram?[256];
     private readonly List<DrawItem> _waterChunks = new();
+    /// <summary>The visible water renderers of the scene being drawn, by index, held back until the other opaque meshes are in.</summary>
+    private readonly List<int> _waterLater = new();
     /// <summary>Forms whose uniforms the current water draw has set.</summary>
     private readonly bool[] _waterPrepared = new bool[256];
 
@@ -65,6 +67,34 @@ public sealed partial class RaylibBackend
         _programs.Add(program);
         SetSceneUniforms(program);
         return program;
+    }
+
+    /// <summary>
+    /// The water after everything opaque: the software rasteriser then skips its costly shading
+    /// wherever land, ships or quays already stand in front. Drawn in scene order, water was
+    /// first, and a mesh flush with it won the depth tie by coming later; the strict test keeps
+    /// that so.
+    /// </summary>
+    private void DrawWaterLast()
+    {
+        if (_waterLater.Count == 0) return;
+        EnterStage(RenderStage.Water);
+        // Lines and the like queued in rlgl's batch keep the test they were queued under.
+        Rlgl.DrawRenderBatchActive();
+        GlDepth.StrictlyNearer(true);
+        try
+        {
+            foreach (int i in _waterLater)
+            {
+                var r = _renderers[i];
+                DrawWater(r, _meshes!.Get(r.Mesh!, _frame));
+            }
+        }
+        finally
+        {
+            Rlgl.DrawRenderBatchActive();
+            GlDepth.StrictlyNearer(false);
+        }
     }
 
     /// <summary>
@@ -120,7 +150,7 @@ public sealed partial class RaylibBackend
             if (_waterPrepared[v]) _water[v]!.Material.Maps[(int)MaterialMapIndex.Height].Texture = default;
     }
 
-    private static unsafe void SetWaterUniforms(RaylibProgram p, Material m, Texture2D map)
+    private unsafe void SetWaterUniforms(RaylibProgram p, Material m, Texture2D map)
     {
         p.Material.Maps[(int)MaterialMapIndex.Height].Texture = map;
         p.Set("waveScale1", m.GetFloat(WaveScale1Param, 1f));
@@ -130,15 +160,27 @@ public sealed partial class RaylibBackend
         p.Set("mainST", st.X == 0f && st.Y == 0f ? st with { X = 1f, Y = 1f } : st);
         bool calm = m.Shader == ShaderKind.CalmWater;
         p.Set("bumpST", calm ? m.GetVector(BumpMapStParam) : Vector4.Zero);
-        p.Set("metallic", Math.Clamp(m.GetFloat(MetallicParam, 1f), 0f, 1f));
-        p.Set("glossiness", Math.Clamp(m.GetFloat(GlossinessParam, 1f), 0.05f, 1f));
+        float metallic = Math.Clamp(m.GetFloat(MetallicParam, 1f), 0f, 1f);
+        float glossiness = Math.Clamp(m.GetFloat(GlossinessParam, 1f), 0.05f, 1f);
         p.Set("tint", m.Color.ToVector4());
         var crest = m.GetVector(CrestColorParam);
         p.Set("crestColor", crest == Vector4.Zero ? m.Color.ToVector3() : new Vector3(crest.X, crest.Y, crest.Z));
         p.Set("detailStrength", m.GetFloat(DetailStrengthParam, 0f));
         p.Set("normalStrength", m.GetFloat(NormalStrengthParam, 1f));
-        p.Set("reflection", Math.Clamp(RenderSettings.ReflectionIntensity, 0f, 1f));
-        p.Set("ambient", RenderSettings.AmbientLight.ToVector3());
+        float reflection = Math.Clamp(RenderSettings.ReflectionIntensity, 0f, 1f);
+        p.Set("fresnelScale", reflection * (0.55f + 0.45f * metallic));
+        var ambient = RenderSettings.AmbientLight.ToVector3();
+        p.Set("ambient", ambient);
+        // The light is a quarter even on slopes turned away from the sun and the moon, and their
+        // glints only show while they stand above the horizon.
+        p.Set("litBase", ambient + 0.25f * (_sun.Color + _moonColor));
+        p.Set("litSun", 0.75f * _sun.Color);
+        p.Set("litMoon", 0.75f * _moonColor);
+        float gloss = glossiness * glossiness;
+        p.Set("glintColor", -_sun.Direction.Y >= 0f ? _sun.Color * glossiness : Vector3.Zero);
+        p.Set("moonGlintColor", -_moonDir.Y >= 0f ? _moonColor * glossiness : Vector3.Zero);
+        p.Set("glintPower", 20f * gloss);
+        p.Set("moonGlintPower", 30f * gloss);
         var (zenith, horizon) = ReflectedSky();
         p.Set("skyZenith", zenith);
         p.Set("skyHorizon", horizon);

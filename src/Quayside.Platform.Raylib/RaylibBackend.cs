@@ -112,7 +112,7 @@ public sealed partial class RaylibBackend : EngineSystem, IFrameSurface
         _windowMultisampled = kept ? keptMultisampled : (WindowFlags(_graphics, GlFramebuffers.Exported) & ConfigFlags.Msaa4xHint) != 0;
         _multisampleFailed = false;
         _maxSamples = -1;
-        if (!_windowMultisampled && GlFramebuffers.System is null)
+        if (_graphics.Antialiasing && !_windowMultisampled && GlFramebuffers.System is null)
             Console.Error.WriteLine("anti-aliasing is not available: the GL library lacks multisampled framebuffers");
         _buttonWatch = X11ButtonWatch.TryOpen();
         // Escape is a game key (menus), not "close the window".

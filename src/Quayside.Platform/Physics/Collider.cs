@@ -40,6 +40,17 @@ public abstract class Collider : Component
         set { if (_isTrigger != value) { _isTrigger = value; ShapeChanged(); } }
     }
 
+    /// <summary>
+    /// For a trigger whose handlers only care for one tag: it meets colliders with that tag alone,
+    /// and the rest (quays, other ships lying in it) cost no overlap test at every step. Null: all.
+    /// </summary>
+    public string? TriggerTag
+    {
+        get => _triggerTag;
+        set { if (_triggerTag != value) { _triggerTag = value; ShapeChanged(); } }
+    }
+    private string? _triggerTag;
+
     /// <summary>Centre of the volume in the object's local space.</summary>
     public Vector3 Center
     {

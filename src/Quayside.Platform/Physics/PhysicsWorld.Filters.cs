@@ -107,8 +107,12 @@ public sealed partial class PhysicsWorld
         var cb = ColliderOf(b);
         if (ca is null || cb is null) return true;
         if ((_layerCollides[ca.Layer] & (1u << cb.Layer)) == 0) return false;
+        if (!TriggerMeets(ca, cb) || !TriggerMeets(cb, ca)) return false;
         return _jointedPairs.Count == 0 || !_jointedPairs.ContainsKey(PairOf(ba, bb));
     }
+
+    private static bool TriggerMeets(Collider trigger, Collider other) =>
+        !trigger.IsTrigger || trigger.TriggerTag is not { } tag || other.GameObject.CompareTag(tag);
 
     private sealed class LayerBroadPhase(PhysicsWorld owner) : IBroadPhaseFilter
     {

@@ -18,7 +18,7 @@ public enum RenderStage
     Overlay3D,
     /// <summary>The 2D overlay: the UI.</summary>
     Overlay2D,
-    /// <summary>Buffer swap and event polling.</summary>
+    /// <summary>Resolving a multisampled scene into the window, buffer swap and event polling.</summary>
     Present,
 }
 

@@ -103,9 +103,9 @@ public static class VoyageFrameBench
         {
             string name = options.Extra[i], value = options.Extra[i + 1];
             if (name != "--blocks") throw new UsageException($"bench-voyage does not take '{name}'");
-            blocks = int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) && n >= 2 && n % 2 == 0
+            blocks = int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) && n >= 4 && n % 2 == 0
                 ? n
-                : throw new UsageException($"--blocks must be an even whole number of at least 2 (got '{value}')");
+                : throw new UsageException($"--blocks must be an even whole number of at least 4 (got '{value}')");
         }
         if (!options.Headless && openWindow is null) throw new InvalidOperationException("the windowed part needs a window backend");
         int seed = options.Seed ?? BenchCommand.Seed;
@@ -398,7 +398,7 @@ public static class VoyageFrameBench
     {
         var ci = CultureInfo.InvariantCulture;
         var sb = new StringBuilder();
-        sb.AppendLine(ci, $"Ghost and predictor on {r.scene}, seed {r.seed}{(r.worked ? "" : " (no ghost or no predictor in the scene: figures not valid)")}");
+        sb.AppendLine(ci, $"What the ghost and the predictor add, scene \"{r.scene}\", seed {r.seed}{(r.worked ? "" : " (no ghost or no predictor in the scene: figures not valid)")}");
         sb.AppendLine(ci, $"  ({r.method})");
         foreach (var p in new[] { r.window, r.headless })
         {

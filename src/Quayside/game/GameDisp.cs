@@ -94,7 +94,8 @@ public sealed partial class GameDisp : Component
     {
         if (Input.GetKey(Key.Escape)) GamePause();
         MeasureSpeed();
-        HudUpdate();
+        // The HUD only shows: frames run unseen (a replay catching up) leave it to the first seen one.
+        if (!GameObject.Engine.Unseen) HudUpdate();
     }
 
     /// <summary>

@@ -65,6 +65,8 @@ public sealed record HarbourTemplates(
         var box = obj.AddComponent<BoxCollider>();
         box.Size = new Vector3(0.6f, 1f, 2f);
         box.IsTrigger = true;
+        // Rays find it; of the hulls that cross it only the player's ship is worth an overlap test.
+        box.TriggerTag = Quayside.Ship.ShipRig.ShipTag;
         var ridge = GameObject.Instantiate(model, obj.Transform);
         ridge.Transform.LocalPosition = new Vector3(0f, -0.13f - BorderTopDepth / 10f, 0f);
         return obj;

@@ -20,6 +20,7 @@ public static partial class ShipTemplates
     {
         var box = root.AddComponent<BoxCollider>();
         box.IsTrigger = true;
+        box.TriggerTag = Quayside.Ship.ShipRig.ShipTag;
         box.Size = new Vector3(HornBeams * fit.Beam, HornHeight, HornLengths * fit.Length);
         box.Center = new Vector3(0f, 0f, fit.MidZ);
         return box;

@@ -21,6 +21,8 @@ public sealed class TugTrigger : Component, ITriggerHandler
     {
         boxCollider ??= GetComponent<BoxCollider>();
         if (windForce == 0 && isFarTrigger) { GameObject.Destroy(GameObject); return; }
+        // Only the player's ship sets it off: tugs waiting in it and ships moored there are not tested.
+        if (boxCollider is not null) boxCollider.TriggerTag = Quayside.Ship.ShipRig.ShipTag;
         StartSequence(ColliderOn());
     }
 

@@ -62,10 +62,11 @@ public class VoyageFrameBenchTests
     }
 
     [Theory]
-    [InlineData("3")]
+    [InlineData("2")]
+    [InlineData("5")]
     [InlineData("0")]
     [InlineData("x")]
-    public void Blocks_MustBeEvenAndAtLeastTwo(string blocks)
+    public void Blocks_MustBeEvenAndAtLeastFour(string blocks)
     {
         var options = CommandLine.Parse(["bench-voyage", "--headless", "--blocks", blocks]);
         var e = Assert.Throws<UsageException>(() => VoyageFrameBench.Run(options, openWindow: null, output: TextWriter.Null));

@@ -126,6 +126,8 @@ public sealed class VoyageRunTests : IDisposable
             host.Engine.FindObjectOfType<VoyageReplay>()!.Seek(seconds);
             host.Step(1, frameTime);
             while (host.Engine.FindObjectOfType<VoyageReplay>()!.CatchingUp) host.Step(1, frameTime);
+            // The report's seekMs: what this seek took, once it has landed.
+            Assert.True(host.Engine.FindObjectOfType<VoyageReplay>()!.request!.LastSeekMs > 0);
         }
         else
         {
@@ -146,5 +148,52 @@ public sealed class VoyageRunTests : IDisposable
         // The window's frames are longer; the catching up runs the headless frames all the same.
         var sought = Watch(_store, record, seekTo, 1f / 24f, watchedFirst);
         Assert.Equal(played, sought);
+    }
+
+    /// <summary>What the run is at each fixed step, before its physics: the player's ship, her controls, the sea, the traffic and the tugs.</summary>
+    private sealed class StepLog : Component
+    {
+        public GameDisp? disp;
+        public readonly List<string> Steps = new();
+
+        public override void FixedUpdate()
+        {
+            if (disp?.ship is not { } ship || disp.controls is not { } c) return;
+            var waves = GameObject.Engine.FindObjectOfType<Quayside.Env.WaveGenerator>();
+            var others = GameObject.Engine.FindObjectsOfType<ActiveShip>().Select(t => t.Transform.Position)
+                .Concat(GameObject.Engine.FindObjectsOfType<Quayside.Tugs.Tug3D>().Select(t => t.Transform.Position));
+            Steps.Add(FormattableString.Invariant($"{Time.FixedTime} {ship.Transform.Position} {ship.Transform.Rotation} {disp.shipBaseRigid?.Velocity} {disp.v} {c.Rpm} {c.RudderAngle} {c.TugSliders[0]} {waves?.offset} {waves?.Transform.Position} {disp.distSum} {string.Join(' ', others)}"));
+        }
+    }
+
+    private static List<string> Steps(KeyValueStore store, VoyageRecord record, float frameTime)
+    {
+        GameManager.instance = null;
+        using var host = new HeadlessHost();
+        ScriptPlayer.Pending = null;
+        ReplaySession.Pending = new ReplayRequest(record);
+        GameSetup.Start(host.Engine, CommandLine.Parse(["--scene", "play", "--frames", "1"]), store);
+        var log = new GameObject("StepLog").AddComponent<StepLog>();
+        log.disp = host.Engine.FindObjectOfType<GameDisp>();
+        // Up to the record's end, or to the ending's stop (game time stands still from then on).
+        while (host.Engine.TimeSinceLevelLoad + 1e-3 < record.Seconds && host.Engine.TimeScale > 0f) host.Step(1, frameTime);
+        return log.Steps;
+    }
+
+    // The frames a seek runs unseen are three headless frames long: the run must not follow the
+    // frame length up to them, step by step (a channel in strong wind with traffic, a harbour's
+    // free-sailing traffic, the tugs at work).
+    [Theory]
+    [InlineData(30, 5, 2, 2_400, null)]
+    [InlineData(11, 1, 1, 2_400, null)]
+    [InlineData(3, 13, 0, 60_000, "level3-tugs-ship0.script")]
+    public void CatchUpFrames_SailTheRunStepForStepAsHeadlessFrames(int level, int seed, int wind, int frames, string? script)
+    {
+        var record = Play(_store, level, seed, wind, frames, script, helmsman: script is null).Record;
+        var headless = Steps(_store, record, HeadlessHost.FrameTime);
+        var long3 = Steps(_store, record, VoyageReplay.CatchUpFrame);
+        Assert.True(headless.Count > 1000);
+        Assert.Equal(headless.Count, long3.Count);
+        for (int i = 0; i < headless.Count; i++) Assert.Equal(headless[i], long3[i]);
     }
 }

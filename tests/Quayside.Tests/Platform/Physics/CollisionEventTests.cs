@@ -81,6 +81,28 @@ public class CollisionEventTests
         if (!restInside) Assert.Equal(new Vector3(5f, 0f, 0f), body.Velocity);
     }
 
+    // A trigger told the one tag it cares for reports that tag alone; others pass unnoticed.
+    [Theory]
+    [InlineData(null, "Untagged", 1)]
+    [InlineData("Ship", "Ship", 1)]
+    [InlineData("Ship", "Untagged", 0)]
+    [InlineData("Ship", "ShipCol", 0)]
+    public void TaggedTrigger_MeetsOnlyThatTag(string? triggerTag, string bodyTag, int enters)
+    {
+        using var host = new HeadlessHost();
+        var zone = PhysicsScene.StaticBox("zone", new Vector3(0f, 1f, 0f), new Vector3(4f, 4f, 4f), trigger: true);
+        zone.GetComponent<BoxCollider>()!.TriggerTag = triggerTag;
+        var zoneLog = zone.AddComponent<EventLog>();
+        var body = PhysicsScene.Ball("ship", new Vector3(-6f, 1f, 0f), gravity: false);
+        body.GameObject.Tag = bodyTag;
+        body.Velocity = new Vector3(5f, 0f, 0f);
+        var log = body.GameObject.AddComponent<EventLog>();
+        host.FixedSteps(200);
+        Assert.Equal((enters, enters), (zoneLog.TriggerEnters, zoneLog.TriggerExits));
+        Assert.Equal((enters, enters), (log.TriggerEnters, log.TriggerExits));
+        Assert.Equal(new Vector3(5f, 0f, 0f), body.Velocity);
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]

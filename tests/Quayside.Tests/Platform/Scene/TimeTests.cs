@@ -68,4 +68,24 @@ public class TimeTests
         Assert.Equal(0.5f, Time.TimeSinceLevelLoad, 3);
         Assert.Equal(91 / 60f, Time.GameTime, 3);
     }
+
+    // A scene's first frame is cut below a fixed step, however long it took (a window's first
+    // frame holds the scene's build): the set-ups of that frame and its end come before any
+    // physics. The next frame runs its time in full, clamped as always.
+    [Theory]
+    [InlineData(1f / 60f, 1)]
+    [InlineData(0.05f, 3)]
+    [InlineData(2f, 5)]
+    public void FirstFrameOfAScene_RunsNoFixedStep(float frameTime, int stepsAfterSecondFrame)
+    {
+        using var host = new HeadlessHost();
+        StepCounter? counter = null;
+        host.Engine.RegisterScene(0, "a", () => counter = new GameObject("c").AddComponent<StepCounter>());
+        host.Engine.LoadSceneNow(0);
+        host.Step(1, frameTime);
+        Assert.Equal(0, counter!.Steps);
+        Assert.Equal(1f / 60f, Time.TimeSinceLevelLoad, 5);
+        host.Step(1, frameTime);
+        Assert.Equal(stepsAfterSecondFrame, counter.Steps);
+    }
 }
