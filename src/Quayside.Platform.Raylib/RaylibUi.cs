@@ -126,9 +126,16 @@ public sealed partial class RaylibUi : EngineSystem
         cut = null;
         var scissor = OverlayClip.ScissorRect(clip);
         var bounds = Bounds(rect, m);
-        if (bounds.Intersect(scissor) is { Width: <= 0f } or { Height: <= 0f }) return false;
+        // Under this clip's scissor already, drawing costs no change (a list's rows keep it).
+        if (_scissor && _scissorRect == clip) return true;
         // Text may run past its rectangle: only the scissor bounds it.
-        if (g is not UiText && OverlayClip.Within(bounds, scissor))
+        if (g is UiText)
+        {
+            SetScissor(true, clip);
+            return true;
+        }
+        if (bounds.Intersect(scissor) is { Width: <= 0f } or { Height: <= 0f }) return false;
+        if (OverlayClip.Within(bounds, scissor))
         {
             SetScissor(false, default);
             return true;

@@ -106,7 +106,7 @@ public sealed partial class GameDisp
         eff = score;
         rynda?.Play();
         SetTitle("COMPLETE!");
-        yield return new WaitForSeconds(1f);
+        yield return new WaitForFixedSeconds(1f);
 
         if (!run.SandBox)
         {
@@ -115,9 +115,9 @@ public sealed partial class GameDisp
             // The records stay with the game state, which outlives the scene.
             if (storesResults && GameManager.instance is { } gm)
                 SaveResults(run.Departure ? GameManager.SaveDepKey : GameManager.SaveKey, run.Departure ? gm.svDep : gm.sv);
-            yield return new WaitForSeconds(1.5f);
+            yield return new WaitForFixedSeconds(1.5f);
         }
-        yield return new WaitForSeconds(0.5f);
+        yield return new WaitForFixedSeconds(0.5f);
         if (saveNotice is not null) saveNotice.Text = saveError is null ? "" : "RESULT NOT SAVED: " + saveError.ToUpperInvariant();
         completePan?.SetActive(true);
         if (run.LevelDiff == Levels.Last || run.SandBox) nextButton?.SetActive(false);
@@ -206,7 +206,7 @@ public sealed partial class GameDisp
                 if (lights.spotOn) camMgr?.ToggleSpotLights();
                 IlluminationSwitch(i % 2 == 1);
             }
-            yield return screwPan is { ActiveSelf: true } ? new WaitForSeconds(0.1f) : new WaitForSeconds(random.Endings.NextFloat(0.1f, 0.6f));
+            yield return screwPan is { ActiveSelf: true } ? new WaitForFixedSeconds(0.1f) : new WaitForFixedSeconds(random.Endings.NextFloat(0.1f, 0.6f));
         }
 
         bridge.mapMask?.GameObject.SetActive(false);
@@ -223,7 +223,7 @@ public sealed partial class GameDisp
         // The ship component sits on the hull, below the base.
         ship?.GetComponentInChildren<IFaultCamera>()?.StartCamUpdate();
         rudderSound?.Stop();
-        yield return new WaitForSeconds(random.Endings.NextFloat(4f, 8f));
+        yield return new WaitForFixedSeconds(random.Endings.NextFloat(4f, 8f));
 
         if (reg?.shipExplosion is { } boom && reg.shipRigid[shipInd] is { } hullBody)
         {
@@ -231,7 +231,7 @@ public sealed partial class GameDisp
             boom.Transform.LocalPosition = new Vector3(0, 6, 0) + random.Endings.NextInsideUnitSphere() * 4f;
             if (random.Endings.NextValue() > 0.4f) boom.SetActive(true);
         }
-        yield return new WaitForSeconds(3f);
+        yield return new WaitForFixedSeconds(3f);
         endPan?.SetActive(true);
         yield return null;
     }
@@ -264,7 +264,7 @@ public sealed partial class GameDisp
         while (true)
         {
             if (body is not null && body.Mass * 1.02f <= limit) body.Mass *= 1.02f;
-            yield return new WaitForSeconds(0.5f);
+            yield return new WaitForFixedSeconds(0.5f);
         }
     }
 }

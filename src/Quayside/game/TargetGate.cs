@@ -105,7 +105,7 @@ public sealed class TargetGate : Component, ICollisionHandler
     {
         isCollisionChecked = true;
         float vOld = gameDisp?.v ?? 0f;
-        yield return new WaitForSeconds(0.2f);
+        yield return new WaitForFixedSeconds(0.2f);
         float loss = MathF.Abs(vOld - (gameDisp?.v ?? 0f));
         if (loss > SpeedLoss && shipScript is not null)
             shipScript.StartSequence(shipScript.NewCollision(contactPos, loss * DamagePerSpeed));

@@ -45,6 +45,8 @@ public static class RunReport
         Add("marks", (build?.Marks ?? 0).ToString(CultureInfo.InvariantCulture));
         Add("trafficShips", "[" + string.Join(",", engine.FindObjectsOfType<Quayside.Traffic.ActiveShip>().Select(t =>
             $"{{\"kind\":{System.Text.Json.JsonSerializer.Serialize(t.GameObject.Name)},\"sailedM\":{F(t.SailedM)},\"v\":{F(t.rig?.Velocity.Length() ?? 0f)},\"arrived\":{B(t.Arrived)}}}")) + "]");
+        var seekMs = engine.FindObjectOfType<Quayside.Voyage.VoyageReplay>()?.request?.LastSeekMs;
+        Add("seekMs", seekMs is double ms ? F((float)ms) : "null");
         Add("gameTime", F((float)engine.GameTime));
         Add("frames", engine.FrameCount.ToString(CultureInfo.InvariantCulture));
         return sb.Append('}').ToString();

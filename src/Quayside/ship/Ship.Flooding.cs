@@ -33,7 +33,7 @@ public partial class Ship
         gameDisp?.Breached(CollisionTitle, random);
         if (n == 0) StartSequence(CollisionUpdate());
         collisionCount = n + 1;
-        yield return new WaitForSeconds(1f);
+        yield return new WaitForFixedSeconds(1f);
         // Once the hull is lost it stays closed to new breaches.
         if (!IsLost) collisionCheck = true;
         yield return new WaitForSecondsRealtime(2f);

@@ -16,6 +16,10 @@ public sealed class ReplayRequest(VoyageRecord record)
     public bool Paused { get; set; }
     /// <summary>Scene to go back to when the replay is left.</summary>
     public int ExitScene { get; set; }
+    /// <summary>Wall-clock stamp (<see cref="System.Diagnostics.Stopwatch"/>) of the seek under way, if any.</summary>
+    public long? SeekAskedAt { get; set; }
+    /// <summary>Wall-clock milliseconds the last seek took, from asking (the scene's reload included) to landing.</summary>
+    public double? LastSeekMs { get; set; }
 }
 
 /// <summary>The replay the next play-scene load sails, per engine; null for a player's run.</summary>

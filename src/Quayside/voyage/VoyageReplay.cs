@@ -45,7 +45,12 @@ public sealed class VoyageReplay : Component
         replay.request = request;
         replay.disp = disp;
         // From the scene's first frame on: that frame's steps are part of the run too.
-        if (request.SeekTo > 0f) Engine.Require().CatchUpFrameTime = CatchUpFrame;
+        if (request.SeekTo > 0f)
+        {
+            Engine.Require().CatchUpFrameTime = CatchUpFrame;
+            // A seek from the command line is timed from here, the slider's from its release.
+            request.SeekAskedAt ??= System.Diagnostics.Stopwatch.GetTimestamp();
+        }
         var pause = UiFactory.Button(bar.Transform, "ReplayPause", request.Paused ? "PLAY" : "PAUSE", new Vector2(-410, 0), new Vector2(120, 44), fontSize: 18f);
         pause.OnClick += replay.TogglePause;
         replay.pauseLabel = pause.GameObject.GetComponentInChildren<UiText>();
@@ -86,6 +91,8 @@ public sealed class VoyageReplay : Component
             }
             _caughtUp = true;
             GameObject.Engine.CatchUpFrameTime = null;
+            if (request.SeekAskedAt is long asked) request.LastSeekMs = System.Diagnostics.Stopwatch.GetElapsedTime(asked).TotalMilliseconds;
+            request.SeekAskedAt = null;
         }
         // After the run controller's first frame, which sets the game speed to 1.
         if (!_speedSet)
@@ -112,6 +119,7 @@ public sealed class VoyageReplay : Component
     {
         if (request is null) return;
         request.SeekTo = Math.Clamp(seconds, 0f, request.Record.Seconds);
+        request.SeekAskedAt = System.Diagnostics.Stopwatch.GetTimestamp();
         ReplaySession.Pending = request;
         // The rest of this frame runs unseen; the new scene's first frame is cut to a headless one.
         if (request.SeekTo > 0f) GameObject.Engine.CatchUpFrameTime = CatchUpFrame;

@@ -126,6 +126,8 @@ public sealed class VoyageRunTests : IDisposable
             host.Engine.FindObjectOfType<VoyageReplay>()!.Seek(seconds);
             host.Step(1, frameTime);
             while (host.Engine.FindObjectOfType<VoyageReplay>()!.CatchingUp) host.Step(1, frameTime);
+            // The report's seekMs: what this seek took, once it has landed.
+            Assert.True(host.Engine.FindObjectOfType<VoyageReplay>()!.request!.LastSeekMs > 0);
         }
         else
         {
@@ -173,7 +175,8 @@ public sealed class VoyageRunTests : IDisposable
         GameSetup.Start(host.Engine, CommandLine.Parse(["--scene", "play", "--frames", "1"]), store);
         var log = new GameObject("StepLog").AddComponent<StepLog>();
         log.disp = host.Engine.FindObjectOfType<GameDisp>();
-        while (host.Engine.TimeSinceLevelLoad < record.Seconds) host.Step(1, frameTime);
+        // Up to the record's end, or to the ending's stop (game time stands still from then on).
+        while (host.Engine.TimeSinceLevelLoad + 1e-3 < record.Seconds && host.Engine.TimeScale > 0f) host.Step(1, frameTime);
         return log.Steps;
     }
 
@@ -190,7 +193,7 @@ public sealed class VoyageRunTests : IDisposable
         var headless = Steps(_store, record, HeadlessHost.FrameTime);
         var long3 = Steps(_store, record, VoyageReplay.CatchUpFrame);
         Assert.True(headless.Count > 1000);
-        int n = Math.Min(headless.Count, long3.Count);
-        for (int i = 0; i < n; i++) Assert.Equal(headless[i], long3[i]);
+        Assert.Equal(headless.Count, long3.Count);
+        for (int i = 0; i < headless.Count; i++) Assert.Equal(headless[i], long3[i]);
     }
 }
