@@ -150,7 +150,7 @@ public sealed partial class RaylibBackend
             if (_waterPrepared[v]) _water[v]!.Material.Maps[(int)MaterialMapIndex.Height].Texture = default;
     }
 
-    private unsafe void SetWaterUniforms(RaylibProgram p, Material m, Texture2D map)
+    private static unsafe void SetWaterUniforms(RaylibProgram p, Material m, Texture2D map)
     {
         p.Material.Maps[(int)MaterialMapIndex.Height].Texture = map;
         p.Set("waveScale1", m.GetFloat(WaveScale1Param, 1f));
@@ -160,27 +160,15 @@ public sealed partial class RaylibBackend
         p.Set("mainST", st.X == 0f && st.Y == 0f ? st with { X = 1f, Y = 1f } : st);
         bool calm = m.Shader == ShaderKind.CalmWater;
         p.Set("bumpST", calm ? m.GetVector(BumpMapStParam) : Vector4.Zero);
-        float metallic = Math.Clamp(m.GetFloat(MetallicParam, 1f), 0f, 1f);
-        float glossiness = Math.Clamp(m.GetFloat(GlossinessParam, 1f), 0.05f, 1f);
+        p.Set("metallic", Math.Clamp(m.GetFloat(MetallicParam, 1f), 0f, 1f));
+        p.Set("glossiness", Math.Clamp(m.GetFloat(GlossinessParam, 1f), 0.05f, 1f));
         p.Set("tint", m.Color.ToVector4());
         var crest = m.GetVector(CrestColorParam);
         p.Set("crestColor", crest == Vector4.Zero ? m.Color.ToVector3() : new Vector3(crest.X, crest.Y, crest.Z));
         p.Set("detailStrength", m.GetFloat(DetailStrengthParam, 0f));
         p.Set("normalStrength", m.GetFloat(NormalStrengthParam, 1f));
-        float reflection = Math.Clamp(RenderSettings.ReflectionIntensity, 0f, 1f);
-        p.Set("fresnelScale", reflection * (0.55f + 0.45f * metallic));
-        var ambient = RenderSettings.AmbientLight.ToVector3();
-        p.Set("ambient", ambient);
-        // The light is a quarter even on slopes turned away from the sun and the moon, and their
-        // glints only show while they stand above the horizon.
-        p.Set("litBase", ambient + 0.25f * (_sun.Color + _moonColor));
-        p.Set("litSun", 0.75f * _sun.Color);
-        p.Set("litMoon", 0.75f * _moonColor);
-        float gloss = glossiness * glossiness;
-        p.Set("glintColor", -_sun.Direction.Y >= 0f ? _sun.Color * glossiness : Vector3.Zero);
-        p.Set("moonGlintColor", -_moonDir.Y >= 0f ? _moonColor * glossiness : Vector3.Zero);
-        p.Set("glintPower", 20f * gloss);
-        p.Set("moonGlintPower", 30f * gloss);
+        p.Set("reflection", Math.Clamp(RenderSettings.ReflectionIntensity, 0f, 1f));
+        p.Set("ambient", RenderSettings.AmbientLight.ToVector3());
         var (zenith, horizon) = ReflectedSky();
         p.Set("skyZenith", zenith);
         p.Set("skyHorizon", horizon);

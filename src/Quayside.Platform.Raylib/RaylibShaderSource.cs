@@ -288,19 +288,9 @@ internal static class RaylibShaderSource
         uniform float normalStrength;
         out vec3 fragPosition;
         out vec3 fragNormal;
-        out vec3 fragPhase;
-        out vec3 fragPhaseBump;
+        out vec2 fragDetail;
+        out vec2 fragBump;
         out float fragCrest;
-
-        // The phases, in turns, of the three short wave trains the fragment shader ripples the
-        // light with. A phase is affine in the texture coordinates, so interpolating it gives
-        // each pixel what working it out there would, without the work. d is in tiles of the
-        // main texture (world-fixed).
-        vec3 rippleTurns(vec2 d)
-        {
-            return vec3(dot(vec2(0.80, 0.60), d) * 13.0, dot(vec2(-0.39, 0.92), d) * 21.7, dot(vec2(0.96, -0.28), d) * 34.3)
-                + vec3(0.0, 1.7, 3.4) / 6.2831853;
-        }
 
         int wrapIndex(int i, int n) { return i < 0 ? i + n : (i >= n ? i - n : i); }
         ivec2 wrapTexel(ivec2 t, int n) { return ivec2(wrapIndex(t.x, n), wrapIndex(t.y, n)); }
@@ -354,9 +344,8 @@ internal static class RaylibShaderSource
         #endif
             fragPosition = (matModel * vec4(local, 1.0)).xyz;
             fragNormal = normal;
-            fragPhase = rippleTurns(vertexTexCoord * mainST.xy + mainST.zw);
-            // The bump set turned by about 50 degrees, so the two never line up.
-            fragPhaseBump = rippleTurns(mat2(0.64, -0.77, 0.77, 0.64) * (vertexTexCoord * bumpST.xy + bumpST.zw));
+            fragDetail = vertexTexCoord * mainST.xy + mainST.zw;
+            fragBump = vertexTexCoord * bumpST.xy + bumpST.zw;
             fragCrest = sum - 1.0;
             gl_Position = mvp * vec4(local, 1.0);
         }
@@ -390,45 +379,30 @@ internal static class RaylibShaderSource
     private const string WaterFragmentBody = """
         in vec3 fragPosition;
         in vec3 fragNormal;
-        in vec3 fragPhase;
-        in vec3 fragPhaseBump;
+        in vec2 fragDetail;
+        in vec2 fragBump;
         in float fragCrest;
         uniform vec4 tint;
         uniform vec3 crestColor;
         uniform vec3 skyZenith;
         uniform vec3 skyHorizon;
+        uniform float reflection;
         uniform float detailStrength;
+        uniform float metallic;
+        uniform float glossiness;
         uniform vec3 sunDir;
         uniform vec3 sunColor;
         uniform vec3 ambient;
-        // Worked out once a draw instead of at every pixel: the mirror's strength (reflection
-        // and metallic), the light's part that does not depend on the slope and the part that
-        // does (sun, and moon with MOON), the glints' colours (dark with the light below the
-        // horizon, scaled by the glossiness) and the broad glints' powers.
-        uniform float fresnelScale;
-        uniform vec3 litBase;
-        uniform vec3 litSun;
-        uniform vec3 litMoon;
-        uniform vec3 glintColor;
-        uniform vec3 moonGlintColor;
-        uniform float glintPower;
-        uniform float moonGlintPower;
         out vec4 finalColor;
 
-        // cos(2 pi t) folded to a quarter turn on either side of a zero and summed as a short
-        // series (within 1e-7): a third of the software rasteriser's general cosine.
-        vec3 cosTurns(vec3 t)
+        // Slope of three short wave trains; d is in tiles of the main texture (world-fixed).
+        vec2 ripples(vec2 d)
         {
-            vec3 x = (0.25 - abs(fract(t + 0.5) - 0.5)) * 6.2831853;
-            vec3 x2 = x * x;
-            return x * (1.0 + x2 * (-1.0 / 6.0 + x2 * (1.0 / 120.0 + x2 * (-1.0 / 5040.0 + x2 * (1.0 / 362880.0 + x2 * (-1.0 / 39916800.0))))));
-        }
-
-        // Slope of the three wave trains at their phases.
-        vec2 ripples(vec3 t)
-        {
-            vec3 c = cosTurns(t);
-            return (vec2(0.80, 0.60) * c.x + vec2(-0.39, 0.92) * c.y + vec2(0.96, -0.28) * c.z) * 0.58;
+            const vec3 trains[3] = vec3[3](vec3(0.80, 0.60, 13.0), vec3(-0.39, 0.92, 21.7), vec3(0.96, -0.28, 34.3));
+            vec2 s = vec2(0.0);
+            for (int i = 0; i < 3; i++)
+                s += trains[i].xy * cos(dot(trains[i].xy, d) * trains[i].z * 6.2831853 + float(i) * 1.7);
+            return s * 0.58;
         }
 
         void main()
@@ -449,9 +423,10 @@ internal static class RaylibShaderSource
             float near = detailStrength * (1.0 - smoothstep(40.0, 350.0, dist));
             if (near > 0.0)
             {
-                vec2 r = ripples(fragPhase);
+                vec2 r = ripples(fragDetail);
             #ifdef BUMP
-                r = (r + ripples(fragPhaseBump)) * 0.7;
+                // The bump set turned by about 50 degrees, so the two never line up.
+                r = (r + ripples(mat2(0.64, -0.77, 0.77, 0.64) * fragBump)) * 0.7;
             #endif
                 r *= near;
                 n = normalize(n + vec3(r.x, 0.0, r.y));
@@ -473,7 +448,7 @@ internal static class RaylibShaderSource
             }
         #endif
             float grazing = 1.0 - facing, g2 = grazing * grazing;
-            float fresnel = (0.02 + 0.98 * g2 * g2 * grazing) * fresnelScale;
+            float fresnel = (0.02 + 0.98 * g2 * g2 * grazing) * reflection * mix(0.55, 1.0, metallic);
             vec3 rd = reflect(-toEye, n);
             float h = max(rd.y, 0.0);
             vec3 sky = mix(skyHorizon, skyZenith, skyRamp(h));
@@ -487,10 +462,10 @@ internal static class RaylibShaderSource
             vec3 body = mix(tint.rgb, crestColor, smoothstep(0.1, 0.45, fragCrest) * 0.7);
         #endif
             float diffuse = max(dot(n, toSun), 0.0);
-            vec3 lit = litBase + litSun * diffuse;
+            vec3 lit = ambient + sunColor * (0.25 + 0.75 * diffuse);
         #ifdef MOON
             vec3 toMoon = -moonDir;
-            lit += litMoon * max(dot(n, toMoon), 0.0);
+            lit += moonColor * (0.25 + 0.75 * max(dot(n, toMoon), 0.0));
         #endif
         #ifdef SPOTS
             lit += spotLight(fragPosition, n, 0.35) * 2.5;
@@ -498,22 +473,22 @@ internal static class RaylibShaderSource
             vec3 color = body * lit;
             color = mix(color, sky, fresnel);
 
+            float above = step(0.0, toSun.y);
             float glint = max(dot(n, normalize(toSun + toEye)), 0.0);
-            // Three highlights from one power: the broad one is glint^(20 gloss) = exp2(k log2
-            // glint), the middle one that to the 7.5th (glint^(150 gloss)), the sharpest the
-            // middle one to the sixth.
-            float broad = exp2(log2(max(glint, 1e-30)) * glintPower);
-            float b2 = broad * broad;
-            float mid = b2 * b2 * b2 * broad * sqrt(broad), mid2 = mid * mid;
+            float gloss = glossiness * glossiness;
+            // pow(glint, k) = exp2(k log2 glint): one logarithm serves the three highlights, and
+            // the sharpest is the middle one to the sixth power.
+            float lg = log2(max(glint, 1e-30)) * gloss;
+            float mid = exp2(lg * 150.0), mid2 = mid * mid;
             // Seen from high above (the top view) the whole picture lies near the mirror angle and
             // the glints would merge into one white blob: they fade as the eye looks steeply down.
-            float overhead = 1.0 - 0.85 * smoothstep(0.5, 0.9, toEye.y);
-            color += glintColor * overhead * (mid2 * mid2 * mid2 * 1.6 + mid * 0.35 + broad * 0.04);
+            float overhead = glossiness * (1.0 - 0.85 * smoothstep(0.5, 0.9, toEye.y));
+            color += sunColor * above * overhead * (mid2 * mid2 * mid2 * 1.6 + mid * 0.35 + exp2(lg * 20.0) * 0.04);
         #ifdef MOON
             // The moon's path on the water: broader and softer than the sun's glints (one power
             // serves both: the sharp one is the broad one cubed).
-            float moonGlint = exp2(log2(max(dot(n, normalize(toMoon + toEye)), 1e-30)) * moonGlintPower);
-            color += moonGlintColor * overhead * (moonGlint * moonGlint * moonGlint * 1.4 + moonGlint * 0.08);
+            float moonGlint = exp2(log2(max(dot(n, normalize(toMoon + toEye)), 1e-30)) * gloss * 30.0);
+            color += moonColor * step(0.0, toMoon.y) * overhead * (moonGlint * moonGlint * moonGlint * 1.4 + moonGlint * 0.08);
         #endif
         #ifdef FOG
             float clear = clamp((fogParams.y - dist) / max(fogParams.y - fogParams.x, 0.001), 0.0, 1.0);
