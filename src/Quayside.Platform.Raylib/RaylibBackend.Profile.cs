@@ -99,7 +99,8 @@ public sealed partial class RaylibBackend : IRenderProbe
         _stageMs[(int)_stage] += Stopwatch.GetElapsedTime(_stageStart).TotalMilliseconds;
     }
 
-    private void CountDraw(int triangles)
+    /// <summary>One GL draw call under the running stage (the 2D overlay's batch counts its own through this too).</summary>
+    internal void CountDraw(int triangles)
     {
         DrawCalls++;
         Triangles += triangles;

@@ -100,16 +100,17 @@ public sealed partial class RaylibBackend : EngineSystem, IFrameSurface
         _graphics = graphics ?? GraphicsSettings.Default;
         _frameCap = _graphics.FrameCap;
         bool kept = TakeKeptWindow(width, height, title, out bool keptMultisampled);
+        var flags = WindowFlags(_graphics, GlFramebuffers.Exported);
         if (!kept)
         {
             if (!DisplayProbe.CanConnect(out string why)) throw new InvalidOperationException(why);
             Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-            Raylib.SetConfigFlags(WindowFlags(_graphics, GlFramebuffers.Exported));
+            Raylib.SetConfigFlags(flags);
             Raylib.InitWindow(width, height, title);
             if (!Raylib.IsWindowReady()) throw new InvalidOperationException("could not open a window (is a display available?)");
         }
         _open = true;
-        _windowMultisampled = kept ? keptMultisampled : (WindowFlags(_graphics, GlFramebuffers.Exported) & ConfigFlags.Msaa4xHint) != 0;
+        _windowMultisampled = kept ? keptMultisampled : (flags & ConfigFlags.Msaa4xHint) != 0;
         _multisampleFailed = false;
         _maxSamples = -1;
         if (_graphics.Antialiasing && !_windowMultisampled && GlFramebuffers.System is null)
@@ -222,9 +223,6 @@ public sealed partial class RaylibBackend : EngineSystem, IFrameSurface
         if (!KeepWindow) Raylib.CloseWindow();
         else (_windowKept, _keptMultisampled) = (true, _windowMultisampled);
     }
-
-    /// <summary>One GL draw call of the 2D overlay's batch, counted under the running stage.</summary>
-    internal void CountOverlayDraw(int triangles) => CountDraw(triangles);
 
     private void Raise(Action? handler)
     {

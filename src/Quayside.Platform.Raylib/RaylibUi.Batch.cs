@@ -63,7 +63,7 @@ public sealed unsafe partial class RaylibUi
                 DrawMode.Triangles => d.VertexCount / 3,
                 _ => 0,
             };
-            _backend.CountOverlayDraw(triangles);
+            _backend.CountDraw(triangles);
         }
     }
 
