@@ -33,6 +33,8 @@ public sealed class Lookahead
     private float _psi, _r, _rudder, _rudderOrder, _bow, _stern, _dt;
     private float _m, _drag, _invI, _iH, _fixedAngularDrag, _baseOffset, _kAngularDrag;
     private int _step, _steps, _mark;
+    /// <summary>The look-ahead's own step, as long as the game's fixed step.</summary>
+    public const float StepSeconds = 0.02f;
 
     /// <summary>Where the ship was when the look-ahead began.</summary>
     public Vector2 From { get; private set; }
@@ -43,7 +45,7 @@ public sealed class Lookahead
 
     /// <summary>The predicted places (x, z) every <paramref name="every"/> seconds out to <paramref name="seconds"/>, all at once.</summary>
     /// <remarks>The list handed back is the look-ahead's own, filled again by the next call.</remarks>
-    public List<Vector2> Run(float seconds, float every, float dt = 0.02f)
+    public List<Vector2> Run(float seconds, float every, float dt = StepSeconds)
     {
         Begin(seconds, every, dt);
         Advance(int.MaxValue);
@@ -55,7 +57,7 @@ public sealed class Lookahead
     /// the result is the same however the steps are shared out, since nothing is read from the
     /// ship after this.
     /// </summary>
-    public void Begin(float seconds, float every, float dt = 0.02f)
+    public void Begin(float seconds, float every, float dt = StepSeconds)
     {
         _points.Clear();
         _step = _steps = 0;

@@ -52,7 +52,7 @@ public sealed class Predictor : Component
     }
 
     /// <summary>Steps of one look-ahead a frame.</summary>
-    public static int StepsPerSlice(float dt = 0.02f) => (int)MathF.Ceiling(MathF.Round(Settings.Seconds / dt) / Settings.Slices);
+    public static int StepsPerSlice(float dt = Lookahead.StepSeconds) => (int)MathF.Ceiling(MathF.Round(Settings.Seconds / dt) / Settings.Slices);
 
     public override void LateUpdate()
     {
