@@ -1,0 +1,73 @@
+using System.Numerics;
+using Quayside.Platform;
+
+namespace Quayside.Content;
+
+/// <summary>
+/// Joins finished meshes that never move apart into one, so the software rasteriser pays for one
+/// draw instead of many. Each part keeps its own normals (smooth or faceted) and carries its
+/// renderer's colour in its vertex colours; the merged mesh is drawn with a white material of the
+/// same look (shader, gloss) as the parts had.
+/// </summary>
+public sealed class MeshMerger
+{
+    private readonly List<Vector3> _vertices = new();
+    private readonly List<Vector3> _normals = new();
+    private readonly List<Color> _colors = new();
+    private readonly List<int> _triangles = new();
+
+    public int VertexCount => _vertices.Count;
+    public bool IsEmpty => _triangles.Count == 0;
+
+    /// <summary>
+    /// Adds <paramref name="mesh"/> placed by <paramref name="placement"/> (its frame in the merged
+    /// mesh's), its colours multiplied by <paramref name="tint"/>. With <paramref name="bothSides"/>
+    /// every face is added a second time turned the other way, so a thin plate shows its back
+    /// without the double-sided drawing state.
+    /// </summary>
+    public void Add(Mesh mesh, in Matrix4x4 placement, Color tint, bool bothSides = false)
+    {
+        ArgumentNullException.ThrowIfNull(mesh);
+        var v = mesh.Vertices;
+        bool hasNormals = mesh.Normals.Length == v.Length, hasColors = mesh.Colors.Length == v.Length;
+        // Normals follow the inverse transpose, so a squashed part keeps them square to its faces.
+        var normalMatrix = Matrix4x4.Invert(placement, out var inverse) ? Matrix4x4.Transpose(inverse) : placement;
+        bool mirrored = placement.GetDeterminant() < 0f;
+        for (int side = 0; side < (bothSides ? 2 : 1); side++)
+        {
+            bool back = side == 1;
+            int first = _vertices.Count;
+            for (int i = 0; i < v.Length; i++)
+            {
+                _vertices.Add(Vector3.Transform(v[i], placement));
+                var n = hasNormals ? Vector3.TransformNormal(mesh.Normals[i], normalMatrix) : Vector3.UnitY;
+                n = n.LengthSquared() > 1e-20f ? Vector3.Normalize(n) : Vector3.UnitY;
+                _normals.Add(back ? -n : n);
+                _colors.Add((hasColors ? mesh.Colors[i] : Color.White) * tint);
+            }
+            var t = mesh.Triangles;
+            // A mirrored placement or the back side turns the corners' order, which keeps the faces clockwise seen from where they show.
+            bool flip = mirrored != back;
+            for (int i = 0; i + 2 < t.Length; i += 3)
+            {
+                _triangles.Add(first + t[i]);
+                _triangles.Add(first + (flip ? t[i + 2] : t[i + 1]));
+                _triangles.Add(first + (flip ? t[i + 1] : t[i + 2]));
+            }
+        }
+    }
+
+    /// <summary>The parts added so far as one mesh; the merger can keep going afterwards.</summary>
+    public Mesh ToMesh(string name)
+    {
+        if (_vertices.Count > ModelBuilder.MaxVertices)
+            throw new InvalidOperationException($"merged mesh '{name}' has {_vertices.Count} vertices; split it (limit {ModelBuilder.MaxVertices})");
+        return new Mesh(name)
+        {
+            Vertices = _vertices.ToArray(),
+            Normals = _normals.ToArray(),
+            Colors = _colors.ToArray(),
+            Triangles = _triangles.ToArray(),
+        };
+    }
+}
