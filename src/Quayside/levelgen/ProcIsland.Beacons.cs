@@ -83,9 +83,8 @@ public sealed partial class ProcIsland
         {
             if (renderers[k] is not { } renderer) continue;
             var merger = new MeshMerger();
-            var toHolder = renderer.Transform.WorldToLocal;
             for (int i = k; i < beacons.Length; i += renderers.Length)
-                if (beacons[i] is { } mark) AddMark(merger, i, mark.Transform.LocalToWorld * toHolder, day);
+                if (beacons[i] is { } mark) AddMark(merger, i, MeshMerger.Placement(mark.Transform, renderer.Transform), day);
             renderer.Mesh = merger.ToMesh((day ? "cardinal.marks.day" : "cardinal.marks.night") + k);
         }
     }

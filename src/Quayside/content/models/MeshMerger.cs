@@ -57,6 +57,35 @@ public sealed class MeshMerger
         }
     }
 
+    /// <summary>
+    /// The frame of <paramref name="part"/> in <paramref name="holder"/>'s: the local placements
+    /// multiplied up to the nearest object the two share (no round trip through world space,
+    /// whose rounding would shift far-off parts by a hair), else through world space.
+    /// </summary>
+    public static Matrix4x4 Placement(Transform part, Transform holder)
+    {
+        ArgumentNullException.ThrowIfNull(part);
+        ArgumentNullException.ThrowIfNull(holder);
+        var holderUp = new List<Transform>();
+        for (var t = holder; t is not null; t = t.Parent) holderUp.Add(t);
+        var m = Matrix4x4.Identity;
+        for (var t = part; t is not null; t = t.Parent)
+        {
+            int shared = holderUp.IndexOf(t);
+            if (shared >= 0)
+            {
+                var toShared = Matrix4x4.Identity;
+                for (int i = 0; i < shared; i++) toShared *= Local(holderUp[i]);
+                return toShared.IsIdentity ? m : m * (Matrix4x4.Invert(toShared, out var back) ? back : Matrix4x4.Identity);
+            }
+            m *= Local(t);
+        }
+        return part.LocalToWorld * holder.WorldToLocal;
+    }
+
+    private static Matrix4x4 Local(Transform t) =>
+        Matrix4x4.CreateScale(t.LocalScale) * Matrix4x4.CreateFromQuaternion(t.LocalRotation) * Matrix4x4.CreateTranslation(t.LocalPosition);
+
     /// <summary>The parts added so far as one mesh; the merger can keep going afterwards.</summary>
     public Mesh ToMesh(string name)
     {
