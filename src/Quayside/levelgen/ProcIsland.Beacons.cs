@@ -8,8 +8,8 @@ namespace Quayside.LevelGen;
 /// The four cardinal marks of an island: a pillar buoy in the side's black and yellow bands, its
 /// topmark of two cones (the day mark, hidden at night) and a white lamp on top (shown at night)
 /// inside a curved lantern screen. Once the marks stand where they belong they never move, so the
-/// island draws all four as one mesh: one form with the topmarks by day, one without by night.
-/// Only the lamps, which blink, stay objects of their own.
+/// island draws them merged, two marks to a mesh: one form with the topmarks by day, one without
+/// by night. Only the lamps, which blink, stay objects of their own.
 /// </summary>
 public sealed partial class ProcIsland
 {
