@@ -29,6 +29,28 @@ public sealed partial class ProcIsland
     private static readonly Lazy<Mesh>[] TopMarks = Enumerable.Range(0, 4).Select(i => new Lazy<Mesh>(() => TopMarkMesh(i))).ToArray();
     private static readonly Lazy<Mesh> Screen = new(() => new CylMesh().Build());
 
+    /// <summary>Each side's whole mark in its own frame, by day (index 1) and by night (0): an island only moves copies of them.</summary>
+    private static readonly Lazy<Mesh>[,] Forms = MarkForms();
+
+    private static Lazy<Mesh>[,] MarkForms()
+    {
+        var forms = new Lazy<Mesh>[4, 2];
+        for (int side = 0; side < 4; side++)
+        {
+            for (int day = 0; day < 2; day++)
+            {
+                int s = side, d = day;
+                forms[s, d] = new Lazy<Mesh>(() =>
+                {
+                    var merger = new MeshMerger();
+                    AddMark(merger, s, Matrix4x4.Identity, d == 1);
+                    return merger.ToMesh("cardinal.mark" + s + (d == 1 ? ".day" : ".night"));
+                });
+            }
+        }
+        return forms;
+    }
+
     /// <summary>
     /// Marks drawn together in one mesh: two (north with south, east with west) keep each mesh
     /// small enough that the renderer never swaps in its coarse far copy, which would lose the
@@ -63,7 +85,7 @@ public sealed partial class ProcIsland
     /// One side's mark in the frame <paramref name="placement"/> puts it in: the banded pillar, the
     /// topmark when <paramref name="withTopMark"/>, and the dark lantern screen with both its faces.
     /// </summary>
-    public static void AddMark(MeshMerger merger, int side, in Matrix4x4 placement, bool withTopMark)
+    private static void AddMark(MeshMerger merger, int side, in Matrix4x4 placement, bool withTopMark)
     {
         merger.Add(Pillars[side].Value, placement, Color.White);
         if (withTopMark) merger.Add(TopMarks[side].Value, placement, Color.White);
@@ -84,7 +106,7 @@ public sealed partial class ProcIsland
             if (renderers[k] is not { } renderer) continue;
             var merger = new MeshMerger();
             for (int i = k; i < beacons.Length; i += renderers.Length)
-                if (beacons[i] is { } mark) AddMark(merger, i, MeshMerger.Placement(mark.Transform, renderer.Transform), day);
+                if (beacons[i] is { } mark) merger.Add(Forms[i, day ? 1 : 0].Value, MeshMerger.Placement(mark.Transform, renderer.Transform), Color.White);
             renderer.Mesh = merger.ToMesh((day ? "cardinal.marks.day" : "cardinal.marks.night") + k);
         }
     }
