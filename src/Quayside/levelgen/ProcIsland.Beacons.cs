@@ -8,8 +8,8 @@ namespace Quayside.LevelGen;
 /// The four cardinal marks of an island: a pillar buoy in the side's black and yellow bands, its
 /// topmark of two cones (the day mark, hidden at night) and a white lamp on top (shown at night)
 /// inside a curved lantern screen. Once the marks stand where they belong they never move, so the
-/// island draws all four as one mesh: one form with the topmarks by day, one without by night.
-/// Only the lamps, which blink, stay objects of their own.
+/// island draws them merged, two marks to a mesh: one form with the topmarks by day, one without
+/// by night. Only the lamps, which blink, stay objects of their own.
 /// </summary>
 public sealed partial class ProcIsland
 {
@@ -28,6 +28,28 @@ public sealed partial class ProcIsland
     private static readonly Lazy<Mesh>[] Pillars = Enumerable.Range(0, 4).Select(i => new Lazy<Mesh>(() => PillarMesh(i))).ToArray();
     private static readonly Lazy<Mesh>[] TopMarks = Enumerable.Range(0, 4).Select(i => new Lazy<Mesh>(() => TopMarkMesh(i))).ToArray();
     private static readonly Lazy<Mesh> Screen = new(() => new CylMesh().Build());
+
+    /// <summary>Each side's whole mark in its own frame, by day (index 1) and by night (0): an island only moves copies of them.</summary>
+    private static readonly Lazy<Mesh>[,] Forms = MarkForms();
+
+    private static Lazy<Mesh>[,] MarkForms()
+    {
+        var forms = new Lazy<Mesh>[4, 2];
+        for (int side = 0; side < 4; side++)
+        {
+            for (int day = 0; day < 2; day++)
+            {
+                int s = side, d = day;
+                forms[s, d] = new Lazy<Mesh>(() =>
+                {
+                    var merger = new MeshMerger();
+                    AddMark(merger, s, Matrix4x4.Identity, d == 1);
+                    return merger.ToMesh("cardinal.mark" + s + (d == 1 ? ".day" : ".night"));
+                });
+            }
+        }
+        return forms;
+    }
 
     /// <summary>
     /// Marks drawn together in one mesh: two (north with south, east with west) keep each mesh
@@ -63,7 +85,7 @@ public sealed partial class ProcIsland
     /// One side's mark in the frame <paramref name="placement"/> puts it in: the banded pillar, the
     /// topmark when <paramref name="withTopMark"/>, and the dark lantern screen with both its faces.
     /// </summary>
-    public static void AddMark(MeshMerger merger, int side, in Matrix4x4 placement, bool withTopMark)
+    private static void AddMark(MeshMerger merger, int side, in Matrix4x4 placement, bool withTopMark)
     {
         merger.Add(Pillars[side].Value, placement, Color.White);
         if (withTopMark) merger.Add(TopMarks[side].Value, placement, Color.White);
@@ -83,9 +105,8 @@ public sealed partial class ProcIsland
         {
             if (renderers[k] is not { } renderer) continue;
             var merger = new MeshMerger();
-            var toHolder = renderer.Transform.WorldToLocal;
             for (int i = k; i < beacons.Length; i += renderers.Length)
-                if (beacons[i] is { } mark) AddMark(merger, i, mark.Transform.LocalToWorld * toHolder, day);
+                if (beacons[i] is { } mark) merger.Add(Forms[i, day ? 1 : 0].Value, MeshMerger.Placement(mark.Transform, renderer.Transform), Color.White);
             renderer.Mesh = merger.ToMesh((day ? "cardinal.marks.day" : "cardinal.marks.night") + k);
         }
     }

@@ -81,6 +81,41 @@ public class MeshMergerTests
         Assert.Equal(tint, m.Colors[1]);
     }
 
+    [Theory]
+    [InlineData("child")]
+    [InlineData("sibling")]
+    [InlineData("cousin")]
+    [InlineData("unrelated")]
+    public void Placement_PutsAPartWhereItStandsSeenFromTheHolder(string kin)
+    {
+        using var host = new HeadlessHost();
+        var root = new GameObject("Root");
+        root.Transform.SetPositionAndRotation(new Vector3(3000f, -1f, -2000f), Euler.ToQuaternion(0f, 40f, 0f));
+        var holder = new GameObject("Holder", root.Transform);
+        holder.Transform.LocalPosition = new Vector3(0f, 2f, 5f);
+        holder.Transform.LocalScale = new Vector3(2f, 1f, 1f);
+        var parent = kin switch
+        {
+            "child" => holder.Transform,
+            "sibling" => root.Transform,
+            "cousin" => new GameObject("Uncle", root.Transform).Transform,
+            _ => null,
+        };
+        if (kin == "cousin") parent!.LocalRotation = Euler.ToQuaternion(0f, -25f, 0f);
+        var part = new GameObject("Part", parent);
+        part.Transform.LocalPosition = new Vector3(70f, 1f, -12f);
+        part.Transform.LocalRotation = Euler.ToQuaternion(10f, 80f, 0f);
+        part.Transform.LocalScale = new Vector3(1f, 3f, 0.5f);
+
+        var placement = MeshMerger.Placement(part.Transform, holder.Transform);
+
+        foreach (var p in new[] { Vector3.Zero, new Vector3(1f, 2f, 3f), new Vector3(-4f, 0f, 9f) })
+        {
+            var world = part.Transform.TransformPoint(p);
+            Assert.Equal(world, holder.Transform.TransformPoint(Vector3.Transform(p, placement)), new ApproxVector3(2e-3f));
+        }
+    }
+
     [Fact]
     public void ToMesh_RefusesMoreVerticesThanTheBackendCanIndex()
     {
