@@ -16,7 +16,7 @@ public sealed partial class RaylibBackend
     private int _spotCount;
     private Vector3 _spotCone;
     private Vector3 _moonDir = -Vector3.UnitY, _moonColor;
-    private RaylibProgram? _litSpot, _litVertexSpot;
+    private RaylibProgram? _litSpot, _litVertexSpot, _litMoonless, _litVertexMoonless;
 
     /// <summary>Spot lights shine in the frame being drawn: the lit and water shaders take their SPOTS form.</summary>
     private bool SpotsOn => _spotCount > 0;
@@ -86,13 +86,22 @@ public sealed partial class RaylibBackend
         return SpotReach.Lights(lamps[.._spotCount], _spotCone.Z, box.Centre, box.Extent);
     }
 
-    /// <summary>The lit program for a draw: per pixel or per vertex, with the spot lights when they shine and reach it (compiled the first time).</summary>
+    /// <summary>
+    /// The lit program for a draw: per pixel or per vertex, with the spot lights when they shine and
+    /// reach it, and without the moon's term while it is black (compiled the first time).
+    /// </summary>
     private RaylibProgram LitProgram(bool perVertex, bool spots)
     {
-        if (!SpotsOn || !spots) return perVertex ? _litVertex! : _lit!;
+        if (SpotsOn && spots)
+        {
+            if (perVertex)
+                return _litVertexSpot ??= AddProgram(new RaylibProgram("lit per vertex+spots", RaylibShaderSource.LitVertex(true, moon: true), RaylibShaderSource.ColorFragment));
+            return _litSpot ??= AddProgram(new RaylibProgram("lit+spots", RaylibShaderSource.MeshVertex, RaylibShaderSource.LitFragment(true, moon: true)));
+        }
+        if (MoonOn) return perVertex ? _litVertex! : _lit!;
         if (perVertex)
-            return _litVertexSpot ??= AddProgram(new RaylibProgram("lit per vertex+spots", RaylibShaderSource.LitVertex(true), RaylibShaderSource.ColorFragment));
-        return _litSpot ??= AddProgram(new RaylibProgram("lit+spots", RaylibShaderSource.MeshVertex, RaylibShaderSource.LitFragment(true)));
+            return _litVertexMoonless ??= AddProgram(new RaylibProgram("lit per vertex, no moon", RaylibShaderSource.LitVertex(false, moon: false), RaylibShaderSource.ColorFragment));
+        return _litMoonless ??= AddProgram(new RaylibProgram("lit, no moon", RaylibShaderSource.MeshVertex, RaylibShaderSource.LitFragment(false, moon: false)));
     }
 
     private RaylibProgram AddProgram(RaylibProgram program)
@@ -102,5 +111,6 @@ public sealed partial class RaylibBackend
         return program;
     }
 
-    private bool IsLit(RaylibProgram p) => p == _lit || p == _litVertex || p == _litSpot || p == _litVertexSpot;
+    private bool IsLit(RaylibProgram p) =>
+        p == _lit || p == _litVertex || p == _litSpot || p == _litVertexSpot || p == _litMoonless || p == _litVertexMoonless;
 }

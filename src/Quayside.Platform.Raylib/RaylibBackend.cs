@@ -283,8 +283,8 @@ public sealed partial class RaylibBackend : EngineSystem, IFrameSurface
     private void LoadResources()
     {
         _meshes = new RaylibMeshCache(e => Engine.ReportError(e));
-        _lit = new RaylibProgram("lit", RaylibShaderSource.MeshVertex, RaylibShaderSource.LitFragment(false));
-        _litVertex = new RaylibProgram("lit per vertex", RaylibShaderSource.LitVertex(false), RaylibShaderSource.ColorFragment);
+        _lit = new RaylibProgram("lit", RaylibShaderSource.MeshVertex, RaylibShaderSource.LitFragment(false, moon: true));
+        _litVertex = new RaylibProgram("lit per vertex", RaylibShaderSource.LitVertex(false, moon: true), RaylibShaderSource.ColorFragment);
         _unlit = new RaylibProgram("unlit", RaylibShaderSource.MeshVertex, RaylibShaderSource.UnlitFragment);
         _glow = new RaylibProgram("glow", RaylibShaderSource.MeshVertex, RaylibShaderSource.GlowFragment);
         _sky = new RaylibProgram("sky", RaylibShaderSource.SkyVertex, RaylibShaderSource.SkyFragment);
@@ -305,7 +305,7 @@ public sealed partial class RaylibBackend : EngineSystem, IFrameSurface
         FreeSceneTexture();
         FreeMultisample();
         _lit = _litVertex = _unlit = _glow = _sky = null;
-        _litSpot = _litVertexSpot = null;
+        _litSpot = _litVertexSpot = _litMoonless = _litVertexMoonless = null;
         Array.Clear(_water);
         _hasMainView = false;
     }

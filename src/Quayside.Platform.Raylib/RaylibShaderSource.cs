@@ -99,8 +99,14 @@ internal static class RaylibShaderSource
         out vec4 finalColor;
         """;
 
-    /// <summary>Sun (Lambert + Blinn specular), moon, ambient, spot lights (SPOTS), emission, fog. specular = (rgb, shininess).</summary>
-    public static string LitFragment(bool spots) => FragmentInputs + Spots(spots) + FogFunction + ExtraLightsFunction + LitFragmentBody;
+    /// <summary>
+    /// Sun (Lambert + Blinn specular), moon (MOON), ambient, spot lights (SPOTS), emission, fog.
+    /// specular = (rgb, shininess). Without the moon the light comes out bit for bit as with a
+    /// black one (its term adds exactly zero), at less work per pixel.
+    /// </summary>
+    public static string LitFragment(bool spots, bool moon) => FragmentInputs + Moon(moon) + Spots(spots) + FogFunction + ExtraLightsFunction + LitFragmentBody;
+
+    private static string Moon(bool moon) => moon ? "\n#define MOON\n" : "";
 
     private const string LitFragmentBody = """
         uniform vec3 sunDir;
@@ -118,7 +124,10 @@ internal static class RaylibShaderSource
             float diffuse = max(dot(n, toSun), 0.0);
             vec3 toEye = normalize(viewPos - fragPosition);
             float shine = diffuse > 0.0 ? pow(max(dot(n, normalize(toSun + toEye)), 0.0), specular.a) : 0.0;
-            vec3 light = ambient + sunColor * diffuse + moonColor * max(dot(n, -moonDir), 0.0);
+            vec3 light = ambient + sunColor * diffuse;
+        #ifdef MOON
+            light += moonColor * max(dot(n, -moonDir), 0.0);
+        #endif
         #ifdef SPOTS
             light += spotLight(fragPosition, n, 0.0);
         #endif
@@ -132,7 +141,7 @@ internal static class RaylibShaderSource
     /// the same at its corners, so the sun and ambient come out as per pixel; the highlight and
     /// the fog are blended across the face. Double-sided faces are lit on the side facing the eye.
     /// </summary>
-    public static string LitVertex(bool spots) => "#version 330\n" + Spots(spots) + FogFunction + ExtraLightsFunction + LitVertexBody;
+    public static string LitVertex(bool spots, bool moon) => "#version 330\n" + Moon(moon) + Spots(spots) + FogFunction + ExtraLightsFunction + LitVertexBody;
 
     private const string LitVertexBody = """
         in vec3 vertexPosition;
@@ -160,7 +169,10 @@ internal static class RaylibShaderSource
             vec3 toSun = -sunDir;
             float diffuse = max(dot(n, toSun), 0.0);
             float shine = diffuse > 0.0 ? pow(max(dot(n, normalize(toSun + toEye)), 0.0), specular.a) : 0.0;
-            vec3 light = ambient + sunColor * diffuse + moonColor * max(dot(n, -moonDir), 0.0);
+            vec3 light = ambient + sunColor * diffuse;
+        #ifdef MOON
+            light += moonColor * max(dot(n, -moonDir), 0.0);
+        #endif
         #ifdef SPOTS
             light += spotLight(position, n, 0.0);
         #endif
