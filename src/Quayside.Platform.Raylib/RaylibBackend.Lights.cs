@@ -16,7 +16,8 @@ public sealed partial class RaylibBackend
     private int _spotCount;
     private Vector3 _spotCone;
     private Vector3 _moonDir = -Vector3.UnitY, _moonColor;
-    private RaylibProgram? _litSpot, _litVertexSpot, _litMoonless, _litVertexMoonless;
+    /// <summary>The lit programs by <see cref="LitForm.Index"/>, each compiled the first time a draw needs it.</summary>
+    private readonly RaylibProgram?[] _litForms = new RaylibProgram?[16];
 
     /// <summary>Spot lights shine in the frame being drawn: the lit and water shaders take their SPOTS form.</summary>
     private bool SpotsOn => _spotCount > 0;
@@ -88,20 +89,14 @@ public sealed partial class RaylibBackend
 
     /// <summary>
     /// The lit program for a draw: per pixel or per vertex, with the spot lights when they shine and
-    /// reach it, and without the moon's term while it is black (compiled the first time).
+    /// reach it, and without the sun's or the moon's terms while that light is black.
     /// </summary>
     private RaylibProgram LitProgram(bool perVertex, bool spots)
     {
-        if (SpotsOn && spots)
-        {
-            if (perVertex)
-                return _litVertexSpot ??= AddProgram(new RaylibProgram("lit per vertex+spots", RaylibShaderSource.LitVertex(true, moon: true), RaylibShaderSource.ColorFragment));
-            return _litSpot ??= AddProgram(new RaylibProgram("lit+spots", RaylibShaderSource.MeshVertex, RaylibShaderSource.LitFragment(true, moon: true)));
-        }
-        if (MoonOn) return perVertex ? _litVertex! : _lit!;
-        if (perVertex)
-            return _litVertexMoonless ??= AddProgram(new RaylibProgram("lit per vertex, no moon", RaylibShaderSource.LitVertex(false, moon: false), RaylibShaderSource.ColorFragment));
-        return _litMoonless ??= AddProgram(new RaylibProgram("lit, no moon", RaylibShaderSource.MeshVertex, RaylibShaderSource.LitFragment(false, moon: false)));
+        var form = new LitForm(perVertex, Sun: _sun.Color != Vector3.Zero, Moon: MoonOn, Spots: spots && SpotsOn);
+        return _litForms[form.Index] ??= AddProgram(perVertex
+            ? new RaylibProgram("lit per vertex " + form, RaylibShaderSource.LitVertex(form), RaylibShaderSource.ColorFragment)
+            : new RaylibProgram("lit " + form, RaylibShaderSource.MeshVertex, RaylibShaderSource.LitFragment(form)));
     }
 
     private RaylibProgram AddProgram(RaylibProgram program)
@@ -111,6 +106,5 @@ public sealed partial class RaylibBackend
         return program;
     }
 
-    private bool IsLit(RaylibProgram p) =>
-        p == _lit || p == _litVertex || p == _litSpot || p == _litVertexSpot || p == _litMoonless || p == _litVertexMoonless;
+    private bool IsLit(RaylibProgram p) => Array.IndexOf(_litForms, p) >= 0;
 }

@@ -20,7 +20,7 @@ public sealed partial class RaylibBackend : EngineSystem, IFrameSurface
     private readonly List<Camera> _targetCameras = new();
     private readonly Dictionary<RenderTarget, TargetTexture> _targets = new(ReferenceEqualityComparer.Instance);
     private RaylibMeshCache? _meshes;
-    private RaylibProgram? _lit, _litVertex, _unlit, _glow, _sky;
+    private RaylibProgram? _unlit, _glow, _sky;
     private readonly List<RaylibProgram> _programs = new();
     private Mesh? _skyDome;
     private string? _screenshotPath;
@@ -283,13 +283,11 @@ public sealed partial class RaylibBackend : EngineSystem, IFrameSurface
     private void LoadResources()
     {
         _meshes = new RaylibMeshCache(e => Engine.ReportError(e));
-        _lit = new RaylibProgram("lit", RaylibShaderSource.MeshVertex, RaylibShaderSource.LitFragment(false, moon: true));
-        _litVertex = new RaylibProgram("lit per vertex", RaylibShaderSource.LitVertex(false, moon: true), RaylibShaderSource.ColorFragment);
         _unlit = new RaylibProgram("unlit", RaylibShaderSource.MeshVertex, RaylibShaderSource.UnlitFragment);
         _glow = new RaylibProgram("glow", RaylibShaderSource.MeshVertex, RaylibShaderSource.GlowFragment);
         _sky = new RaylibProgram("sky", RaylibShaderSource.SkyVertex, RaylibShaderSource.SkyFragment);
         _programs.Clear();
-        _programs.AddRange([_lit, _litVertex, _unlit, _glow, _sky]);
+        _programs.AddRange([_unlit, _glow, _sky]);
         _skyDome = BuildSkyDome();
     }
 
@@ -304,8 +302,8 @@ public sealed partial class RaylibBackend : EngineSystem, IFrameSurface
         FreeTextures();
         FreeSceneTexture();
         FreeMultisample();
-        _lit = _litVertex = _unlit = _glow = _sky = null;
-        _litSpot = _litVertexSpot = _litMoonless = _litVertexMoonless = null;
+        _unlit = _glow = _sky = null;
+        Array.Clear(_litForms);
         Array.Clear(_water);
         _hasMainView = false;
     }

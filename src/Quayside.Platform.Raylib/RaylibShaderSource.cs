@@ -4,6 +4,13 @@ namespace Quayside.Platform.Backends;
 /// GLSL 330 sources. Positions, normals, the sun and the camera are in game world space (the
 /// mirror lives in the view matrix only), so the lighting maths reads like the game's.
 /// </summary>
+/// <summary>Which lights a lit program takes in; each one left out is black in the frame drawn.</summary>
+internal readonly record struct LitForm(bool PerVertex, bool Sun, bool Moon, bool Spots)
+{
+    /// <summary>A number per form, 0-15, for keeping the compiled programs.</summary>
+    public int Index => (PerVertex ? 1 : 0) | (Sun ? 2 : 0) | (Moon ? 4 : 0) | (Spots ? 8 : 0);
+}
+
 internal static class RaylibShaderSource
 {
     public const string MeshVertex = """
@@ -100,13 +107,14 @@ internal static class RaylibShaderSource
         """;
 
     /// <summary>
-    /// Sun (Lambert + Blinn specular), moon (MOON), ambient, spot lights (SPOTS), emission, fog.
-    /// specular = (rgb, shininess). Without the moon the light comes out bit for bit as with a
-    /// black one (its term adds exactly zero), at less work per pixel.
+    /// Sun (SUN: Lambert + Blinn specular), moon (MOON), ambient, spot lights (SPOTS), emission,
+    /// fog. specular = (rgb, shininess). A light left out is one that is black: its terms would add
+    /// exactly zero, so the form without them gives the same colours for less work.
     /// </summary>
-    public static string LitFragment(bool spots, bool moon) => FragmentInputs + Moon(moon) + Spots(spots) + FogFunction + ExtraLightsFunction + LitFragmentBody;
+    public static string LitFragment(in LitForm form) => FragmentInputs + Defines(form) + FogFunction + ExtraLightsFunction + LitFragmentBody;
 
-    private static string Moon(bool moon) => moon ? "\n#define MOON\n" : "";
+    private static string Defines(in LitForm form) =>
+        (form.Sun ? "\n#define SUN\n" : "") + (form.Moon ? "\n#define MOON\n" : "") + Spots(form.Spots);
 
     private const string LitFragmentBody = """
         uniform vec3 sunDir;
@@ -120,18 +128,26 @@ internal static class RaylibShaderSource
             // GL calls counter-clockwise faces front; ours are clockwise, so the back of a
             // double-sided face is the one GL reports as front.
             if (gl_FrontFacing) n = -n;
+        #ifdef SUN
             vec3 toSun = -sunDir;
             float diffuse = max(dot(n, toSun), 0.0);
             vec3 toEye = normalize(viewPos - fragPosition);
             float shine = diffuse > 0.0 ? pow(max(dot(n, normalize(toSun + toEye)), 0.0), specular.a) : 0.0;
             vec3 light = ambient + sunColor * diffuse;
+        #else
+            vec3 light = ambient;
+        #endif
         #ifdef MOON
             light += moonColor * max(dot(n, -moonDir), 0.0);
         #endif
         #ifdef SPOTS
             light += spotLight(fragPosition, n, 0.0);
         #endif
+        #ifdef SUN
             vec3 color = base.rgb * light + specular.rgb * sunColor * shine + emission;
+        #else
+            vec3 color = base.rgb * light + emission;
+        #endif
             finalColor = vec4(mix(fogColor, color, fogFactor(fragPosition)), base.a);
         }
         """;
@@ -141,7 +157,7 @@ internal static class RaylibShaderSource
     /// the same at its corners, so the sun and ambient come out as per pixel; the highlight and
     /// the fog are blended across the face. Double-sided faces are lit on the side facing the eye.
     /// </summary>
-    public static string LitVertex(bool spots, bool moon) => "#version 330\n" + Moon(moon) + Spots(spots) + FogFunction + ExtraLightsFunction + LitVertexBody;
+    public static string LitVertex(in LitForm form) => "#version 330\n" + Defines(form) + FogFunction + ExtraLightsFunction + LitVertexBody;
 
     private const string LitVertexBody = """
         in vec3 vertexPosition;
@@ -166,17 +182,25 @@ internal static class RaylibShaderSource
             // The back of a double-sided face shows its other side (per pixel: the face GL calls front).
             if (twoSided > 0.5 && dot(n, toEye) < 0.0) n = -n;
             vec4 base = tint * vertexColor;
+        #ifdef SUN
             vec3 toSun = -sunDir;
             float diffuse = max(dot(n, toSun), 0.0);
             float shine = diffuse > 0.0 ? pow(max(dot(n, normalize(toSun + toEye)), 0.0), specular.a) : 0.0;
             vec3 light = ambient + sunColor * diffuse;
+        #else
+            vec3 light = ambient;
+        #endif
         #ifdef MOON
             light += moonColor * max(dot(n, -moonDir), 0.0);
         #endif
         #ifdef SPOTS
             light += spotLight(position, n, 0.0);
         #endif
+        #ifdef SUN
             vec3 color = base.rgb * light + specular.rgb * sunColor * shine + emission;
+        #else
+            vec3 color = base.rgb * light + emission;
+        #endif
             fragColor = vec4(mix(fogColor, color, fogFactor(position)), base.a);
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
