@@ -21,13 +21,15 @@ public sealed partial class RaylibBackend
 
     private readonly Dictionary<Texture2DData, GpuTexture> _textures = new(ReferenceEqualityComparer.Instance);
     private readonly List<Texture2DData> _staleTextures = new();
+    /// <summary>Room for every index <see cref="WaterVariant"/> gives.</summary>
+    internal const int WaterForms = 512;
     /// <summary>The water shader's forms made so far, by <see cref="WaterVariant"/>.</summary>
-    private readonly RaylibProgram?[] _water = new RaylibProgram?[256];
+    private readonly RaylibProgram?[] _water = new RaylibProgram?[WaterForms];
     private readonly List<DrawItem> _waterChunks = new();
     /// <summary>The visible water renderers of the scene being drawn, by index, held back until the other opaque meshes are in.</summary>
     private readonly List<int> _waterLater = new();
     /// <summary>Forms whose uniforms the current water draw has set.</summary>
-    private readonly bool[] _waterPrepared = new bool[256];
+    private readonly bool[] _waterPrepared = new bool[WaterForms];
 
     private sealed class GpuTexture(Texture2D texture, int version)
     {
@@ -42,11 +44,12 @@ public sealed partial class RaylibBackend
     /// <summary>
     /// Index of a form of the water shader: ripples (bit 0), the calm water's second ripple set
     /// (bit 1, only with ripples), the underside (bit 2), a height map whose size is a power of
-    /// two (bit 3, only with a map), no height map (bit 4), fog (bit 5), spot lights (bit 6), the moon (bit 7).
+    /// two (bit 3, only with a map), no height map (bit 4), fog (bit 5), spot lights (bit 6), the moon (bit 7),
+    /// a glossiness of exactly 1 (bit 8).
     /// </summary>
-    private static int WaterVariant(bool ripples, bool bump, bool underside, bool hasMap, bool powerOfTwo, bool fog, bool spots, bool moon) =>
+    internal static int WaterVariant(bool ripples, bool bump, bool underside, bool hasMap, bool powerOfTwo, bool fog, bool spots, bool moon, bool fullGloss) =>
         (ripples ? 1 : 0) | (ripples && bump ? 2 : 0) | (underside ? 4 : 0) | (hasMap && powerOfTwo ? 8 : 0) | (hasMap ? 0 : 16) | (fog ? 32 : 0)
-        | (spots ? 64 : 0) | (moon ? 128 : 0);
+        | (spots ? 64 : 0) | (moon ? 128 : 0) | (fullGloss ? 256 : 0);
 
     /// <summary>A form of the water shader, compiled the first time a draw needs it.</summary>
     private RaylibProgram WaterProgram(int variant)
@@ -54,10 +57,10 @@ public sealed partial class RaylibBackend
         if (_water[variant] is { } made) return made;
         bool ripples = (variant & 1) != 0, bump = (variant & 2) != 0, underside = (variant & 4) != 0;
         bool powerOfTwo = (variant & 8) != 0, flat = (variant & 16) != 0, fog = (variant & 32) != 0, spots = (variant & 64) != 0;
-        bool moon = (variant & 128) != 0;
+        bool moon = (variant & 128) != 0, fullGloss = (variant & 256) != 0;
         var program = new RaylibProgram(
-            $"water{(flat ? "+flat" : "")}{(ripples ? "+ripples" : "")}{(bump ? "+bump" : "")}{(underside ? "+underside" : "")}{(powerOfTwo ? "+pow2" : "")}{(fog ? "+fog" : "")}{(spots ? "+spots" : "")}{(moon ? "+moon" : "")}",
-            RaylibShaderSource.WaterVertex(flat, powerOfTwo), RaylibShaderSource.WaterFragment(flat, ripples, bump, underside, fog, spots, moon));
+            $"water{(flat ? "+flat" : "")}{(ripples ? "+ripples" : "")}{(bump ? "+bump" : "")}{(underside ? "+underside" : "")}{(powerOfTwo ? "+pow2" : "")}{(fog ? "+fog" : "")}{(spots ? "+spots" : "")}{(moon ? "+moon" : "")}{(fullGloss ? "+gloss1" : "")}",
+            RaylibShaderSource.WaterVertex(flat, powerOfTwo), RaylibShaderSource.WaterFragment(flat, ripples, bump, underside, fog, spots, moon, fullGloss));
         // Only a texture in a material map slot is bound by DrawMesh; the height slot carries the wave map.
         unsafe
         {
@@ -129,11 +132,12 @@ public sealed partial class RaylibBackend
         var model = Matrix4x4.Transpose(world);
         Array.Clear(_waterPrepared);
         bool fog = RenderSettings.Fog;
+        bool fullGloss = Glossiness(m) == 1f;
         if (twoSided) Rlgl.DisableBackfaceCulling();
         foreach (var item in _waterChunks)
         {
             bool ripples = anyRipples && item.DistanceSquared < RaylibShaderSource.RippleFadeEnd * RaylibShaderSource.RippleFadeEnd;
-            int variant = WaterVariant(ripples, calm, twoSided, displaced, powerOfTwo, fog, SpotsOn, MoonOn);
+            int variant = WaterVariant(ripples, calm, twoSided, displaced, powerOfTwo, fog, SpotsOn, MoonOn, fullGloss);
             var p = WaterProgram(variant);
             if (!_waterPrepared[variant])
             {
@@ -161,7 +165,7 @@ public sealed partial class RaylibBackend
         bool calm = m.Shader == ShaderKind.CalmWater;
         p.Set("bumpST", calm ? m.GetVector(BumpMapStParam) : Vector4.Zero);
         p.Set("metallic", Math.Clamp(m.GetFloat(MetallicParam, 1f), 0f, 1f));
-        p.Set("glossiness", Math.Clamp(m.GetFloat(GlossinessParam, 1f), 0.05f, 1f));
+        p.Set("glossiness", Glossiness(m));
         p.Set("tint", m.Color.ToVector4());
         var crest = m.GetVector(CrestColorParam);
         p.Set("crestColor", crest == Vector4.Zero ? m.Color.ToVector3() : new Vector3(crest.X, crest.Y, crest.Z));
@@ -173,6 +177,8 @@ public sealed partial class RaylibBackend
         p.Set("skyZenith", zenith);
         p.Set("skyHorizon", horizon);
     }
+
+    private static float Glossiness(Material m) => Math.Clamp(m.GetFloat(GlossinessParam, 1f), 0.05f, 1f);
 
     /// <summary>The water's real surface (calm, or displaced by a wave map), as opposed to a flat deep-water plane.</summary>
     private static bool IsSurface(Material m, Texture2D map) => m.Shader == ShaderKind.CalmWater || map.Id != 0;

@@ -361,11 +361,14 @@ internal static class RaylibShaderSource
     /// crests), RIPPLES (left out where every pixel is past <see cref="RippleFadeEnd"/> or the
     /// material has none), BUMP (calm water's second ripple set), UNDERSIDE (only drawn two-sided),
     /// FOG (only while the scene has fog: above water it has none), SPOTS (while the spot lights
-    /// shine), MOON (while the moon does: by day it is black).
+    /// shine), MOON (while the moon does: by day it is black). FULL_GLOSS (glossiness exactly 1,
+    /// as on the wave surface): the glints' whole-number powers come from repeated squaring, which
+    /// the rasteriser does far faster than the logarithm and exponentials of a general power.
     /// </summary>
-    public static string WaterFragment(bool flat, bool ripples, bool bump, bool underside, bool fog, bool spots, bool moon) =>
+    public static string WaterFragment(bool flat, bool ripples, bool bump, bool underside, bool fog, bool spots, bool moon, bool fullGloss) =>
         "#version 330\n" + (flat ? "#define FLAT\n" : "") + (ripples ? "#define RIPPLES\n" : "") + (bump ? "#define BUMP\n" : "")
         + (underside ? "#define UNDERSIDE\n" : "") + (fog ? "#define FOG\n" : "") + (moon ? "#define MOON\n" : "") + Spots(spots)
+        + (fullGloss ? "#define FULL_GLOSS\n" : "")
         + FogFunction + ExtraLightsFunction
         + SkyRampFunction + WaterFragmentBody;
 
@@ -476,18 +479,34 @@ internal static class RaylibShaderSource
             float above = step(0.0, toSun.y);
             float glint = max(dot(n, normalize(toSun + toEye)), 0.0);
             float gloss = glossiness * glossiness;
+        #ifdef FULL_GLOSS
+            // glint^20 and glint^150 (150 = 128 + 16 + 4 + 2) by squaring.
+            float q2 = glint * glint, q4 = q2 * q2, q8 = q4 * q4, q16 = q8 * q8;
+            float q32 = q16 * q16, q64 = q32 * q32, q128 = q64 * q64;
+            float broad = q16 * q4;
+            float mid = q128 * q16 * q4 * q2, mid2 = mid * mid;
+        #else
             // pow(glint, k) = exp2(k log2 glint): one logarithm serves the three highlights, and
             // the sharpest is the middle one to the sixth power.
             float lg = log2(max(glint, 1e-30)) * gloss;
             float mid = exp2(lg * 150.0), mid2 = mid * mid;
+            float broad = exp2(lg * 20.0);
+        #endif
             // Seen from high above (the top view) the whole picture lies near the mirror angle and
             // the glints would merge into one white blob: they fade as the eye looks steeply down.
             float overhead = glossiness * (1.0 - 0.85 * smoothstep(0.5, 0.9, toEye.y));
-            color += sunColor * above * overhead * (mid2 * mid2 * mid2 * 1.6 + mid * 0.35 + exp2(lg * 20.0) * 0.04);
+            color += sunColor * above * overhead * (mid2 * mid2 * mid2 * 1.6 + mid * 0.35 + broad * 0.04);
         #ifdef MOON
             // The moon's path on the water: broader and softer than the sun's glints (one power
             // serves both: the sharp one is the broad one cubed).
+        #ifdef FULL_GLOSS
+            // ^30 = ^16 ^8 ^4 ^2.
+            float m1 = max(dot(n, normalize(toMoon + toEye)), 0.0);
+            float m2 = m1 * m1, m4 = m2 * m2, m8 = m4 * m4;
+            float moonGlint = m8 * m8 * m8 * m4 * m2;
+        #else
             float moonGlint = exp2(log2(max(dot(n, normalize(toMoon + toEye)), 1e-30)) * gloss * 30.0);
+        #endif
             color += moonColor * step(0.0, toMoon.y) * overhead * (moonGlint * moonGlint * moonGlint * 1.4 + moonGlint * 0.08);
         #endif
         #ifdef FOG
