@@ -78,10 +78,18 @@ public sealed partial class RaylibBackend
         }
     }
 
-    /// <summary>The lit program for a draw: per pixel or per vertex, with the spot lights when they shine (compiled the first time).</summary>
-    private RaylibProgram LitProgram(bool perVertex)
+    /// <summary>Whether a lamp of this frame can light a world box (<see cref="SpotReach"/>).</summary>
+    private bool SpotsReach((Vector3 Centre, Vector3 Extent) box)
     {
-        if (!SpotsOn) return perVertex ? _litVertex! : _lit!;
+        Span<Vector3> lamps = stackalloc Vector3[MaxSpots];
+        for (int i = 0; i < _spotCount; i++) lamps[i] = _spots[i].Position;
+        return SpotReach.Lights(lamps[.._spotCount], _spotCone.Z, box.Centre, box.Extent);
+    }
+
+    /// <summary>The lit program for a draw: per pixel or per vertex, with the spot lights when they shine and reach it (compiled the first time).</summary>
+    private RaylibProgram LitProgram(bool perVertex, bool spots)
+    {
+        if (!SpotsOn || !spots) return perVertex ? _litVertex! : _lit!;
         if (perVertex)
             return _litVertexSpot ??= AddProgram(new RaylibProgram("lit per vertex+spots", RaylibShaderSource.LitVertex(true), RaylibShaderSource.ColorFragment));
         return _litSpot ??= AddProgram(new RaylibProgram("lit+spots", RaylibShaderSource.MeshVertex, RaylibShaderSource.LitFragment(true)));

@@ -318,19 +318,21 @@ public sealed partial class RaylibBackend
         int prepared = 0;
         var model = Matrix4x4.Transpose(world);
         bool pieces = gpu.Chunks.Length > 1;
+        bool spots = SpotsOn && !pieces && SpotsReach(Frustum.WorldBox(gpu.LocalMin, gpu.LocalMax, world));
         for (int k = 0; k < gpu.Chunks.Length; k++)
         {
             float radius = screenRadius;
             if (pieces)
             {
                 var (min, max) = LocalBounds(gpu, k, displaced: false);
-                var (centre, extent) = Frustum.WorldBox(min, max, world);
-                if (!Visible(centre, extent)) continue;
-                radius = ScreenRadius(centre, extent);
+                var box = Frustum.WorldBox(min, max, world);
+                if (!Visible(box.Centre, box.Extent)) continue;
+                radius = ScreenRadius(box.Centre, box.Extent);
+                spots = SpotsOn && SpotsReach(box);
             }
             bool perVertex = radius < VertexLitScreenRadius;
-            var program = LitProgram(perVertex);
-            int bit = perVertex ? 1 : 2;
+            var program = LitProgram(perVertex, spots);
+            int bit = (perVertex ? 1 : 2) << (spots ? 2 : 0);
             if ((prepared & bit) == 0)
             {
                 program.Set("tint", tint);

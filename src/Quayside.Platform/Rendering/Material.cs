@@ -53,6 +53,26 @@ public sealed class Material
         return m;
     }
 
+    /// <summary>
+    /// Shaded alike apart from the colour and the two-sidedness: the same shader, emission and
+    /// named parameters and textures. Meshes drawn with such materials can be merged into one
+    /// drawn with either, once their colours are in their vertices and their backs are faces.
+    /// </summary>
+    public bool ShadesLike(Material other)
+    {
+        ArgumentNullException.ThrowIfNull(other);
+        return Shader == other.Shader && Emission == other.Emission && Transparent == other.Transparent
+               && Same(_floats, other._floats) && Same(_vectors, other._vectors) && Same(_textures, other._textures);
+    }
+
+    private static bool Same<T>(Dictionary<string, T> a, Dictionary<string, T> b)
+    {
+        if (a.Count != b.Count) return false;
+        foreach (var kv in a)
+            if (!b.TryGetValue(kv.Key, out var v) || !EqualityComparer<T>.Default.Equals(kv.Value, v)) return false;
+        return true;
+    }
+
     public void SetFloat(string name, float value) => _floats[name] = value;
     public float GetFloat(string name, float fallback = 0f) => _floats.TryGetValue(name, out var v) ? v : fallback;
     public bool HasFloat(string name) => _floats.ContainsKey(name);

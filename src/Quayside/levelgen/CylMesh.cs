@@ -13,6 +13,13 @@ public sealed class CylMesh : Component
 
     public override void Start()
     {
+        var mesh = Build();
+        if (GetComponent<MeshRenderer>() is { } renderer) renderer.Mesh = mesh;
+    }
+
+    /// <summary>The strip as a new mesh with smooth normals (also for objects that draw it merged with others).</summary>
+    public Mesh Build()
+    {
         meshBuilder = new MeshBuilder();
         BuildQuadForGrid(new Vector3(0.38268343f, 0f, -0.9238795f), false);
         BuildQuadForGrid(new Vector3(0.38268343f, 1f, -0.9238795f), false);
@@ -24,7 +31,7 @@ public sealed class CylMesh : Component
         }
         var mesh = meshBuilder.CreateMesh("cylmesh");
         mesh.RecalculateNormals();
-        if (GetComponent<MeshRenderer>() is { } renderer) renderer.Mesh = mesh;
+        return mesh;
     }
 
     /// <summary>Adds a vertex of the arc; with triangles on, also the quad it closes.</summary>

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quayside.Content;
 using Quayside.Game;
 using Quayside.Platform;
 
@@ -59,6 +60,11 @@ public sealed partial class ProcHarbour
         if (lighthouse is not null) GameObject.Destroy(lighthouse);
         if (lighthousePrefab is not null && marks[1] is { } head)
             lighthouse = GameObject.Instantiate(lighthousePrefab, head.Transform.Position + LighthouseOffset, Quaternion.Identity, Transform);
+        // Once built nothing here moves: the marks, border ridges and lighthouse draw as a few
+        // merged meshes; their lamps, lit at night, stay apart.
+        var parts = markParent.GetComponentsInChildren<MeshRenderer>().AsEnumerable();
+        if (lighthouse is not null) parts = parts.Concat(lighthouse.GetComponentsInChildren<MeshRenderer>());
+        MergedDrawing.Merge(markParent.Transform, parts.ToList(), MarksDrawnName);
     }
 
     private GameObject? PlayerShipBase()

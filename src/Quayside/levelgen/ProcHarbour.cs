@@ -16,6 +16,8 @@ public sealed partial class ProcHarbour : Component
     public const float NauticalMile = 1850f;
     /// <summary>The lamp child of a channel mark, inactive by day.</summary>
     public const string MarkLightName = "Light";
+    /// <summary>The merged meshes that draw the built channel's marks, borders and lighthouse.</summary>
+    public const string MarksDrawnName = "MarksDrawn";
 
     /// <summary>Last shoreline ring, degrees from south through east; scene setting.</summary>
     public int m_SegmentCount;

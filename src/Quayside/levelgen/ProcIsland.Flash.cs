@@ -23,6 +23,7 @@ public sealed partial class ProcIsland
         {
             foreach (var c in coroutines) StopSequence(c);
             foreach (var mark in markBase) mark?.SetActive(true);
+            foreach (var mark in nightMarks) mark?.SetActive(false);
             foreach (var light in flash) light?.SetActive(false);
             return;
         }
@@ -32,6 +33,7 @@ public sealed partial class ProcIsland
         coroutines[2] = StartSequence(AllFlash(2, 6));
         coroutines[3] = StartSequence(AllFlash(3, 9));
         foreach (var mark in markBase) mark?.SetActive(false);
+        foreach (var mark in nightMarks) mark?.SetActive(true);
     }
 
     // The waits are the same every time: made once, not at every blink of every island.

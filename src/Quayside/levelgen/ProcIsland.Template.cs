@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quayside.Content;
 using Quayside.Game;
 using Quayside.Platform;
 
@@ -6,11 +7,6 @@ namespace Quayside.LevelGen;
 
 public sealed partial class ProcIsland
 {
-    /// <summary>
-    /// The island template: an unscaled root (placed by the level builder), the terrain object
-    /// carrying the generator, its renderer and the six materials, and the four cardinal marks at
-    /// north, east, south and west on the waterline (the root stands 1 m below it).
-    /// </summary>
     /// <summary>0 north (+z), 1 east (+x), 2 south, 3 west.</summary>
     public static Vector3 CardinalDirection(int side) => side switch
     {
@@ -20,6 +16,12 @@ public sealed partial class ProcIsland
         _ => -Vector3.UnitX,
     };
 
+    /// <summary>
+    /// The island template: an unscaled root (placed by the level builder), the terrain object
+    /// carrying the generator, its renderer and the six materials, the four cardinal marks at
+    /// north, east, south and west on the waterline (the root stands 1 m below it)
+    /// with their lamps, and the marks' day and night renderers.
+    /// </summary>
     public static Template CreateTemplate(IslandSettings settings, Template? capsule = null) => new("Island", () =>
     {
         var root = new GameObject("Island");
@@ -40,19 +42,36 @@ public sealed partial class ProcIsland
         island.beaconStandOff = settings.beaconStandOff;
         terrain.AddComponent<MeshRenderer>().Material = island.materials[0];
 
-        var marks = new GameObject[4];
         // Until the first frame finds the shore, the marks wait at the grid's edge on their bearing.
         float r = settings.m_SegmentCount / 2f * settings.cellSize * settings.m_Width;
         for (int i = 0; i < 4; i++)
         {
-            var (mark, day, lamp) = Beacon(i, root.Transform);
+            var (mark, lamp) = Beacon(i, root.Transform);
             // The root lies 1 m below the water; the marks float on it.
             mark.Transform.LocalPosition = CardinalDirection(i) * r + new Vector3(0f, 1f, 0f);
             island.beacons[i] = mark;
             island.flash[i] = lamp;
-            marks[i] = day;
         }
-        island.markBase = marks;
+        // One material for both forms: the marks' paint and the screens' dark steel are vertex colours.
+        var paint = ModelMaterials.Painted("cardinal.marks");
+        int meshes = 4 / MarksPerMesh;
+        island.marksByDay = new MeshRenderer[meshes];
+        island.marksByNight = new MeshRenderer[meshes];
+        MeshRenderer Form(string name)
+        {
+            // The meshes come on the first frame, once the marks stand off the shore.
+            var form = new GameObject(name, root.Transform).AddComponent<MeshRenderer>();
+            form.Material = paint;
+            return form;
+        }
+        for (int k = 0; k < meshes; k++)
+        {
+            island.marksByDay[k] = Form(DayMarkName);
+            island.marksByNight[k] = Form(NightMarkName);
+            island.marksByNight[k]!.GameObject.SetActive(false);
+        }
+        island.markBase = island.marksByDay.Select(m => m!.GameObject).ToArray();
+        island.nightMarks = island.marksByNight.Select(m => m!.GameObject).ToArray();
         return root;
     });
 }

@@ -76,6 +76,7 @@ public sealed partial class ProcIsland : Component
         if (_renderer is not null)
             _renderer.Mesh = TerrainMaterials.Faceted(IslandMesh, matNum, WaterLevel(), TopLevel(), HeightRatio(), SeabedShownTo());
         BuildShore();
+        BuildMarks();
     }
 
     public override void OnDestroy()

@@ -163,6 +163,38 @@ public class ShipModelTests
         Assert.Single(heights);
     }
 
+    public static TheoryData<string> NightLitModels()
+    {
+        var data = new TheoryData<string>();
+        foreach (int i in new[] { 0, 3, 8 }) data.Add("ship" + i);
+        foreach (var t in new[] { HarbourModels.TugBlue, HarbourModels.Traffic[1], HarbourModels.Moored[3] }) data.Add(t.Name);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(NightLitModels))]
+    public void NightLights_DrawOneMeshPerLampColour_WithEveryLampInItsPlace(string model)
+    {
+        using var host = new HeadlessHost();
+        var root = model.StartsWith("ship", StringComparison.Ordinal)
+            ? Build(int.Parse(model[4..], System.Globalization.CultureInfo.InvariantCulture))
+            : GameObject.Instantiate(HarbourModels.All().First(t => t.Name == model));
+        var parts = Parts(root);
+        var night = One(parts, ShipParts.NightLights);
+        var drawn = night.GameObject.GetComponentsInChildren<MeshRenderer>(includeInactive: true);
+        var colours = drawn.Select(r => r.Material!.Color).ToList();
+        // White masthead and stern lights share a mesh; red and green stay apart (a glow's colour is its material's).
+        Assert.Equal(colours.Distinct().Count(), drawn.Count);
+        Assert.Contains(Palette.PortLight, colours);
+        Assert.Contains(Palette.StarboardLight, colours);
+        Assert.Contains(drawn, r => r.GameObject.Name == ModelParts.LampsDrawnName);
+        foreach (var lamp in new[] { ShipParts.MastheadLight, ShipParts.PortLight, ShipParts.StarboardLight, ShipParts.SternLight })
+        {
+            var at = One(parts, lamp).Position;
+            Assert.Contains(drawn, r => r.Mesh!.Vertices.Any(v => Vector3.Distance(r.Transform.TransformPoint(v), at) < 1.5f));
+        }
+    }
+
     [Fact]
     public void WindowSlotShips_HaveTheWindowsAsTheirFirstRenderer()
     {

@@ -325,6 +325,27 @@ public class ProcHarbourTests
         Assert.All(f.Marks(true), m => Assert.False(m.Find(ProcHarbour.MarkLightName)!.GameObject.ActiveSelf));
     }
 
+    [Fact]
+    public void BuiltChannel_DrawsItsBorderRidgesMergedWhereTheyLie_AndKeepsTheirTriggers()
+    {
+        using var f = new ChannelFixture(40, 3);
+        var borders = f.Borders(true).Concat(f.Borders(false)).ToList();
+        Assert.NotEmpty(borders);
+        var drawn = f.Placed.Where(t => t.GameObject.Name == ProcHarbour.MarksDrawnName)
+            .Select(t => t.GameObject.GetComponent<MeshRenderer>()!)
+            .SelectMany(r => r.Mesh!.Vertices.Select(r.Transform.TransformPoint))
+            .ToList();
+        var approx = new ApproxVector3(0.01f);
+        foreach (var border in borders)
+        {
+            Assert.True(border.GameObject.GetComponent<BoxCollider>()!.IsTrigger);
+            var ridge = border.GameObject.GetComponentInChildren<MeshRenderer>()!;
+            Assert.False(ridge.Enabled);
+            // Spanned ridges are stretched and turned: every corner still lands where it did.
+            foreach (var v in ridge.Mesh!.Vertices) Assert.Contains(ridge.Transform.TransformPoint(v), drawn, approx);
+        }
+    }
+
     private static void DaySwitchRaise(ChannelFixture f, bool isDay) => Quayside.Game.DaySwitchNotifier.Raise(f.Day.daySwitch, isDay);
 
     [Fact]

@@ -96,6 +96,46 @@ public class ProcIslandTests
         Assert.Same(s.Island.materials[s.Island.matNum], s.Island.GetComponent<MeshRenderer>()!.Material);
     }
 
+    /// <summary>The island's renderers that draw now, terrain left out.</summary>
+    private static List<MeshRenderer> Drawn(IslandScene s) =>
+        s.Root.GetComponentsInChildren<MeshRenderer>()
+            .Where(r => r.GameObject.ActiveInHierarchy && r.Mesh is { TriangleCount: > 0 } && r.GetComponent<ProcIsland>() is null)
+            .ToList();
+
+    /// <summary>World vertices of the marks' merged meshes within 2 m (horizontally) of a mark, as height above the water and distance off its axis.</summary>
+    private static List<(float Height, float Off)> MarkVertices(IEnumerable<MeshRenderer> forms, Vector3 mark) =>
+        forms.Where(r => r.GetComponent<LampGlow>() is null)
+            .SelectMany(r => r.Mesh!.Vertices.Select(v => r.Transform.TransformPoint(v)))
+            .Select(p => (p.Y, Off: Vector2.Distance(new Vector2(p.X, p.Z), new Vector2(mark.X, mark.Z))))
+            .Where(p => p.Off < 2f)
+            .ToList();
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Marks_AreDrawnInTwoMeshesWhereTheyStand_TheTopmarksByDayOnly(bool night)
+    {
+        using var s = new IslandScene(8, at: new Vector3(-500f, -1f, 900f));
+        if (night) DaySwitchNotifier.Raise(s.Day.daySwitch, false);
+        var drawn = Drawn(s);
+        // Two merged meshes for the four marks; besides them only the lamps, which blink at night.
+        Assert.Equal(2, drawn.Count(r => r.GetComponent<LampGlow>() is null));
+        var lamps = drawn.Where(r => r.GetComponent<LampGlow>() is not null).ToList();
+        if (night) Assert.All(lamps, l => Assert.Contains(l.GameObject, s.Island.flash));
+        else Assert.Empty(lamps);
+        for (int i = 0; i < 4; i++)
+        {
+            var mark = s.Island.beacons[i]!.Transform.Position;
+            var v = MarkVertices(drawn, mark);
+            // From the pillar's foot under the water to the top of the lantern screen.
+            Assert.Equal(-1.5f, v.Min(p => p.Height), 3);
+            Assert.Equal(ProcIsland.LampHeight + 0.5f, v.Max(p => p.Height), 3);
+            // Between the pillar's top and the screen only the topmark's cones reach wider than the pole.
+            bool topmark = v.Any(p => p.Height is > 6.7f and < 8.8f && p.Off > 0.2f);
+            Assert.True(topmark != night, $"mark {i}: topmark {(topmark ? "shown" : "missing")}");
+        }
+    }
+
     [Theory]
     [InlineData(10)]
     [InlineData(64)]

@@ -61,17 +61,19 @@ public static partial class HarbourModels
         quay.Mesh = b.ToMesh("berth.quay");
         quay.Material = ModelMaterials.Painted("berth.quay");
         var lamps = quay.Add(new ModelNode(ShipParts.NightLights) { Active = false });
+        // The masts are one mesh apart from the quay's: one draw for all of them, and the quay's
+        // coarse far copy, which would melt them away, stays as it was.
+        var mb = new ModelBuilder();
         for (float z = -half + 30f; z < half; z += 60f)
         {
-            var mast = new ModelNode("LightMast", new Vector3(x1 - 4f, QuayHeight, z));
-            var mb = new ModelBuilder();
-            mb.Cylinder(Vector3.Zero, new Vector3(0, 14f, 0), 0.25f, 6, Palette.Steel, caps: false);
-            mb.Box(new Vector3(0, 14.2f, 0), new Vector3(1.6f, 0.4f, 0.8f), Palette.DarkSteel);
-            mast.Mesh = mb.ToMesh("berth.lightmast");
-            mast.Material = ModelMaterials.Painted("berth.lightmast");
-            quay.Add(mast);
+            using (mb.Push(new Vector3(x1 - 4f, QuayHeight, z)))
+            {
+                mb.Cylinder(Vector3.Zero, new Vector3(0, 14f, 0), 0.25f, 6, Palette.Steel, caps: false);
+                mb.Box(new Vector3(0, 14.2f, 0), new Vector3(1.6f, 0.4f, 0.8f), Palette.DarkSteel);
+            }
             lamps.Add(ModelParts.LampNode("Lamp" + (int)z, new Vector3(x1 - 4f, QuayHeight + 13.8f, z), Palette.WhiteLight, 0.6f));
         }
+        quay.Add(new ModelNode("LightMasts") { Mesh = mb.ToMesh("berth.lightmasts"), Material = ModelMaterials.Painted("berth.lightmasts") });
 
         // The frame marker: an outline of the ship's place on the water.
         var fb = new ModelBuilder();

@@ -149,6 +149,7 @@ public sealed class ModelParts
             Mesh = Body.ToMesh(Root.Name + ".body"),
             Material = ModelMaterials.Painted(Root.Name + ".paint"),
         });
+        if (_nightLights is { } night) MergeLamps(night);
         if (Illumination && !Lit.IsEmpty)
         {
             Root.Add(new ModelNode(ShipParts.Illumination)
@@ -159,5 +160,38 @@ public sealed class ModelParts
             });
         }
         return Root;
+    }
+
+    /// <summary>Name of a night-lights child that draws every lamp of one colour.</summary>
+    public const string LampsDrawnName = "LampsDrawn";
+
+    /// <summary>
+    /// The night lights switch on and off together and never move on the ship, so the lamps of
+    /// one colour (material alike in every way) are drawn as one mesh; the named lamps stay as
+    /// points. Colours stay apart: a glow's colour is its tint and emission, which no vertex colour carries.
+    /// </summary>
+    private static void MergeLamps(ModelNode night)
+    {
+        var groups = night.Children
+            .Where(n => n.Mesh == LampMesh.Value && n.Material is { Shader: ShaderKind.Glow } && n.Children.Count == 0)
+            .GroupBy(n => (n.Material!.Color, n.Material.Emission))
+            .Where(g => g.Count() > 1)
+            .ToList();
+        foreach (var group in groups)
+        {
+            var b = new ModelBuilder();
+            foreach (var lamp in group)
+            {
+                using (b.Push(Matrix4x4.CreateScale(lamp.Scale) * Matrix4x4.CreateFromQuaternion(lamp.Rotation) * Matrix4x4.CreateTranslation(lamp.Position)))
+                    b.Append(LampMesh.Value);
+            }
+            var first = group.First();
+            night.Add(new ModelNode(LampsDrawnName) { Mesh = b.ToMesh(first.Material!.Name + ".lamps"), Material = first.Material.Clone(first.Material.Name + "s") });
+            foreach (var lamp in group)
+            {
+                lamp.Mesh = null;
+                lamp.Material = null;
+            }
+        }
     }
 }
