@@ -21,13 +21,15 @@ public sealed partial class RaylibBackend
 
     private readonly Dictionary<Texture2DData, GpuTexture> _textures = new(ReferenceEqualityComparer.Instance);
     private readonly List<Texture2DData> _staleTextures = new();
+    /// <summary>Room for every index <see cref="WaterVariant"/> gives.</summary>
+    internal const int WaterForms = 256;
     /// <summary>The water shader's forms made so far, by <see cref="WaterVariant"/>.</summary>
-    private readonly RaylibProgram?[] _water = new RaylibProgram?[256];
+    private readonly RaylibProgram?[] _water = new RaylibProgram?[WaterForms];
     private readonly List<DrawItem> _waterChunks = new();
     /// <summary>The visible water renderers of the scene being drawn, by index, held back until the other opaque meshes are in.</summary>
     private readonly List<int> _waterLater = new();
     /// <summary>Forms whose uniforms the current water draw has set.</summary>
-    private readonly bool[] _waterPrepared = new bool[256];
+    private readonly bool[] _waterPrepared = new bool[WaterForms];
 
     private sealed class GpuTexture(Texture2D texture, int version)
     {
@@ -44,7 +46,7 @@ public sealed partial class RaylibBackend
     /// (bit 1, only with ripples), the underside (bit 2), a height map whose size is a power of
     /// two (bit 3, only with a map), no height map (bit 4), fog (bit 5), spot lights (bit 6), the moon (bit 7).
     /// </summary>
-    private static int WaterVariant(bool ripples, bool bump, bool underside, bool hasMap, bool powerOfTwo, bool fog, bool spots, bool moon) =>
+    internal static int WaterVariant(bool ripples, bool bump, bool underside, bool hasMap, bool powerOfTwo, bool fog, bool spots, bool moon) =>
         (ripples ? 1 : 0) | (ripples && bump ? 2 : 0) | (underside ? 4 : 0) | (hasMap && powerOfTwo ? 8 : 0) | (hasMap ? 0 : 16) | (fog ? 32 : 0)
         | (spots ? 64 : 0) | (moon ? 128 : 0);
 
