@@ -16,10 +16,13 @@ public sealed class FirstStartGraphics : Component
     public const int MinFrames = 10;
 
     /// <summary>
-    /// The menu's frame in ms that leaves a level room for 60 frames a second: on the software
-    /// rasteriser a level costs about 1.4 times the menu (19.3 against 13.9 ms), and 16.7 / 1.4 ≈ 12.
+    /// The menu's frame in ms that leaves a level room for 60 frames a second. On the software
+    /// rasteriser the busiest level (the traffic archipelago) costs about twice the menu without
+    /// multisampling (16.9 against 8.6 ms) and 1.7 times with it (22.3 against 13.5), so
+    /// 16.7 / 2 ≈ 8.5. The older 12 ms (a level at 1.4 menus) let a machine start at 4× where
+    /// that level ran at 21-22 ms.
     /// </summary>
-    public const double MenuBudgetMs = 12.0;
+    public const double MenuBudgetMs = 8.5;
 
     /// <summary>
     /// From the richest to the cheapest, each with its menu frame time over the defaults'. Measured

@@ -7,16 +7,16 @@ public sealed class FirstStartGraphicsTests
 {
     private static double[] Frames(double ms, int count = 60) => Enumerable.Repeat(ms, count).ToArray();
 
-    // The menu's frame at the defaults against the 12 ms budget, through each step's cost.
+    // The menu's frame at the defaults against the 8.5 ms budget, through each step's cost.
     [Theory]
     [InlineData(6.0, 0)]
-    [InlineData(12.0, 0)]
-    [InlineData(12.5, 1)]   // 7.5 without multisampling
-    [InlineData(20.0, 1)]   // 12.0: on the budget still fits
-    [InlineData(21.0, 2)]   // 12.6 without it, 11.6 with low water
-    [InlineData(25.0, 3)]   // 11.3 at 80 %
-    [InlineData(30.0, 4)]   // 11.4 at 70 %
-    [InlineData(35.0, 5)]
+    [InlineData(8.5, 0)]
+    [InlineData(9.0, 1)]    // 5.4 without multisampling
+    [InlineData(14.0, 1)]   // 8.4: under the budget still fits
+    [InlineData(14.5, 2)]   // 8.7 without it, 8.0 with low water
+    [InlineData(17.0, 3)]   // 9.35 with low water, 7.65 at 80 %
+    [InlineData(21.0, 4)]   // 9.45 at 80 %, 8.0 at 70 %
+    [InlineData(25.0, 5)]   // 9.5 at 70 %: only the cheapest fits
     [InlineData(90.0, 5)]   // nothing holds 60: the cheapest
     public void Choose_TakesTheRichestStepThatFitsTheBudget(double medianMs, int step) =>
         Assert.Equal(FirstStartGraphics.Steps[step].Settings, FirstStartGraphics.Choose(Frames(medianMs)));
