@@ -93,16 +93,13 @@ public sealed class MeshMerger
             if (shared >= 0)
             {
                 var toShared = Matrix4x4.Identity;
-                for (int i = 0; i < shared; i++) toShared *= Local(holderUp[i]);
+                for (int i = 0; i < shared; i++) toShared *= holderUp[i].LocalMatrix;
                 return toShared.IsIdentity ? m : m * (Matrix4x4.Invert(toShared, out var back) ? back : Matrix4x4.Identity);
             }
-            m *= Local(t);
+            m *= t.LocalMatrix;
         }
         return part.LocalToWorld * holder.WorldToLocal;
     }
-
-    private static Matrix4x4 Local(Transform t) =>
-        Matrix4x4.CreateScale(t.LocalScale) * Matrix4x4.CreateFromQuaternion(t.LocalRotation) * Matrix4x4.CreateTranslation(t.LocalPosition);
 
     /// <summary>The parts added so far as one mesh; the merger can keep going afterwards.</summary>
     public Mesh ToMesh(string name)
