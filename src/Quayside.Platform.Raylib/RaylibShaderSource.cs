@@ -4,13 +4,6 @@ namespace Quayside.Platform.Backends;
 /// GLSL 330 sources. Positions, normals, the sun and the camera are in game world space (the
 /// mirror lives in the view matrix only), so the lighting maths reads like the game's.
 /// </summary>
-/// <summary>Which lights a lit program takes in; each one left out is black in the frame drawn.</summary>
-internal readonly record struct LitForm(bool PerVertex, bool Sun, bool Moon, bool Spots)
-{
-    /// <summary>A number per form, 0-15, for keeping the compiled programs.</summary>
-    public int Index => (PerVertex ? 1 : 0) | (Sun ? 2 : 0) | (Moon ? 4 : 0) | (Spots ? 8 : 0);
-}
-
 internal static class RaylibShaderSource
 {
     public const string MeshVertex = """
@@ -111,77 +104,23 @@ internal static class RaylibShaderSource
     /// fog. specular = (rgb, shininess). A light left out is one that is black: its terms would add
     /// exactly zero, so the form without them gives the same colours for less work.
     /// </summary>
-    public static string LitFragment(in LitForm form) => FragmentInputs + Defines(form) + FogFunction + ExtraLightsFunction + LitFragmentBody;
+    public static string LitFragment(in LitForm form) =>
+        FragmentInputs + Defines(form) + FogFunction + ExtraLightsFunction + LitColorFunction + LitFragmentBody;
 
     private static string Defines(in LitForm form) =>
         (form.Sun ? "\n#define SUN\n" : "") + (form.Moon ? "\n#define MOON\n" : "") + Spots(form.Spots);
 
-    private const string LitFragmentBody = """
-        uniform vec3 sunDir;
-        uniform vec3 sunColor;
-        uniform vec3 ambient;
-        uniform vec4 specular;
-        void main()
-        {
-            vec4 base = tint * fragColor;
-            vec3 n = normalize(fragNormal);
-            // GL calls counter-clockwise faces front; ours are clockwise, so the back of a
-            // double-sided face is the one GL reports as front.
-            if (gl_FrontFacing) n = -n;
-        #ifdef SUN
-            vec3 toSun = -sunDir;
-            float diffuse = max(dot(n, toSun), 0.0);
-            vec3 toEye = normalize(viewPos - fragPosition);
-            float shine = diffuse > 0.0 ? pow(max(dot(n, normalize(toSun + toEye)), 0.0), specular.a) : 0.0;
-            vec3 light = ambient + sunColor * diffuse;
-        #else
-            vec3 light = ambient;
-        #endif
-        #ifdef MOON
-            light += moonColor * max(dot(n, -moonDir), 0.0);
-        #endif
-        #ifdef SPOTS
-            light += spotLight(fragPosition, n, 0.0);
-        #endif
-        #ifdef SUN
-            vec3 color = base.rgb * light + specular.rgb * sunColor * shine + emission;
-        #else
-            vec3 color = base.rgb * light + emission;
-        #endif
-            finalColor = vec4(mix(fogColor, color, fogFactor(fragPosition)), base.a);
-        }
-        """;
-
     /// <summary>
-    /// The lit look worked out at each vertex (for meshes small on screen): a face's normal is
-    /// the same at its corners, so the sun and ambient come out as per pixel; the highlight and
-    /// the fog are blended across the face. Double-sided faces are lit on the side facing the eye.
+    /// The lit colour of a surface point, shared by the per-pixel and per-vertex forms (each passes
+    /// its own point, normal and eye direction); `emission` is declared before it.
     /// </summary>
-    public static string LitVertex(in LitForm form) => "#version 330\n" + Defines(form) + FogFunction + ExtraLightsFunction + LitVertexBody;
-
-    private const string LitVertexBody = """
-        in vec3 vertexPosition;
-        in vec3 vertexNormal;
-        in vec4 vertexColor;
-        uniform mat4 mvp;
-        uniform mat4 matModel;
-        uniform mat4 matNormal;
-        uniform vec4 tint;
-        uniform vec3 emission;
+    private const string LitColorFunction = """
         uniform vec3 sunDir;
         uniform vec3 sunColor;
         uniform vec3 ambient;
         uniform vec4 specular;
-        uniform float twoSided;
-        out vec4 fragColor;
-        void main()
+        vec3 litColor(vec3 albedo, vec3 position, vec3 n, vec3 toEye)
         {
-            vec3 position = (matModel * vec4(vertexPosition, 1.0)).xyz;
-            vec3 n = normalize((matNormal * vec4(vertexNormal, 0.0)).xyz);
-            vec3 toEye = normalize(viewPos - position);
-            // The back of a double-sided face shows its other side (per pixel: the face GL calls front).
-            if (twoSided > 0.5 && dot(n, toEye) < 0.0) n = -n;
-            vec4 base = tint * vertexColor;
         #ifdef SUN
             vec3 toSun = -sunDir;
             float diffuse = max(dot(n, toSun), 0.0);
@@ -197,10 +136,57 @@ internal static class RaylibShaderSource
             light += spotLight(position, n, 0.0);
         #endif
         #ifdef SUN
-            vec3 color = base.rgb * light + specular.rgb * sunColor * shine + emission;
+            return albedo * light + specular.rgb * sunColor * shine + emission;
         #else
-            vec3 color = base.rgb * light + emission;
+            return albedo * light + emission;
         #endif
+        }
+        """;
+
+    private const string LitFragmentBody = """
+        void main()
+        {
+            vec4 base = tint * fragColor;
+            vec3 n = normalize(fragNormal);
+            // GL calls counter-clockwise faces front; ours are clockwise, so the back of a
+            // double-sided face is the one GL reports as front.
+            if (gl_FrontFacing) n = -n;
+            vec3 color = litColor(base.rgb, fragPosition, n, normalize(viewPos - fragPosition));
+            finalColor = vec4(mix(fogColor, color, fogFactor(fragPosition)), base.a);
+        }
+        """;
+
+    /// <summary>
+    /// The lit look worked out at each vertex (for meshes small on screen): a face's normal is
+    /// the same at its corners, so the sun and ambient come out as per pixel; the highlight and
+    /// the fog are blended across the face. Double-sided faces are lit on the side facing the eye.
+    /// </summary>
+    public static string LitVertex(in LitForm form) =>
+        "#version 330\n" + Defines(form) + FogFunction + ExtraLightsFunction + LitVertexInputs + LitColorFunction + LitVertexBody;
+
+    private const string LitVertexInputs = """
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        uniform vec4 tint;
+        uniform vec3 emission;
+        uniform float twoSided;
+        out vec4 fragColor;
+        """;
+
+    private const string LitVertexBody = """
+        void main()
+        {
+            vec3 position = (matModel * vec4(vertexPosition, 1.0)).xyz;
+            vec3 n = normalize((matNormal * vec4(vertexNormal, 0.0)).xyz);
+            vec3 toEye = normalize(viewPos - position);
+            // The back of a double-sided face shows its other side (per pixel: the face GL calls front).
+            if (twoSided > 0.5 && dot(n, toEye) < 0.0) n = -n;
+            vec4 base = tint * vertexColor;
+            vec3 color = litColor(base.rgb, position, n, toEye);
             fragColor = vec4(mix(fogColor, color, fogFactor(position)), base.a);
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
@@ -533,4 +519,11 @@ internal static class RaylibShaderSource
             finalColor = vec4(color, tint.a);
         }
         """;
+}
+
+/// <summary>Which lights a lit program takes in; each one left out is black in the frame drawn.</summary>
+internal readonly record struct LitForm(bool PerVertex, bool Sun, bool Moon, bool Spots)
+{
+    /// <summary>A number per form, 0-15, for keeping the compiled programs.</summary>
+    public int Index => (PerVertex ? 1 : 0) | (Sun ? 2 : 0) | (Moon ? 4 : 0) | (Spots ? 8 : 0);
 }
